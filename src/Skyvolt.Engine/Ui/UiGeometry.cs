@@ -46,7 +46,7 @@ public static class UiGeometry
         var uv = UvRect(sprite);
         var color = image.Color;
         if (image.PreserveAspect && image.Kind != ImageKind.Sliced && sprite is not null)
-            FitAspect(sprite, image.Rect?.Pivot ?? new Vector2(0.5f, 0.5f), ref rectMin, ref rectSize);
+            FitAspect(sprite, ref rectMin, ref rectSize);
         return image.Kind switch
         {
             ImageKind.Sliced when sprite is not null && sprite.Border != Vector4.Zero =>
@@ -67,10 +67,12 @@ public static class UiGeometry
             new Vector2((float)(r.X + r.Width) / texture.Width, (float)r.Y / texture.Height));
     }
 
-    private static void FitAspect(Sprite sprite, Vector2 pivot, ref Vector2 min, ref Vector2 size)
+    /// <summary>Shrinks the rectangle to the sprite's shape, keeping the pivot (the own space's origin) where it is.</summary>
+    private static void FitAspect(Sprite sprite, ref Vector2 min, ref Vector2 size)
     {
         if (sprite.Rect.Width <= 0 || sprite.Rect.Height <= 0 || size.X <= 0f || size.Y <= 0f)
             return;
+        var pivot = -min / size;
         var aspect = (float)sprite.Rect.Width / sprite.Rect.Height;
         var fitted = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
         min += (size - fitted) * pivot;
