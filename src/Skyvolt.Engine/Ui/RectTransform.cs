@@ -37,6 +37,7 @@ public sealed class RectTransform : Component
     private Vector3 _scale;
     private Vector2 _screenSize;
     private int _validatedPass;
+    private UiSystem? _ui;
 
     // The cached layout.
     private Vector2 _size;
@@ -191,7 +192,11 @@ public sealed class RectTransform : Component
         return ContainsLaidOut(screen);
     }
 
-    internal override void OnAttached() => Game.Ui.StructureChanged();
+    internal override void OnAttached()
+    {
+        _ui = Game.Ui;
+        _ui.StructureChanged();
+    }
 
     internal override void OnDetached() => Game.Ui.StructureChanged();
 
@@ -223,14 +228,15 @@ public sealed class RectTransform : Component
     {
         if (pass != 0 && _validatedPass == pass)
             return;
-        var ui = Game.Ui;
-        var parentNode = Node.Parent;
+        var ui = _ui ??= Game.Ui;
+        var node = Node;
+        var parentNode = node.Parent;
         if (parentNode != _parentNode || ui.StructureVersion != _structureVersion)
         {
             _parentNode = parentNode;
             _structureVersion = ui.StructureVersion;
             var newParent = parentNode?.GetComponent<RectTransform>();
-            var driven = newParent is null && Node.GetComponent<Canvas>() is not null;
+            var driven = newParent is null && node.GetComponent<Canvas>() is not null;
             if (newParent != _parentRect || driven != _drivenByCanvas)
                 _layoutOfVersion = -1;
             _parentRect = newParent;
@@ -250,14 +256,14 @@ public sealed class RectTransform : Component
             upToDate = _screenSize == screen;
         }
 
-        upToDate = upToDate && _layoutOfVersion == _version && _rotation == Node.LocalRotation && _scale == Node.LocalScale;
+        upToDate = upToDate && _layoutOfVersion == _version && _rotation == node.LocalRotation && _scale == node.LocalScale;
         _validatedPass = pass;
         if (upToDate)
             return;
 
         _layoutOfVersion = _version;
-        _rotation = Node.LocalRotation;
-        _scale = Node.LocalScale;
+        _rotation = node.LocalRotation;
+        _scale = node.LocalScale;
         _screenSize = screen;
         _parentLayoutStamp = parentRect?.LayoutStamp ?? 0;
         LayoutStamp = ui.NextLayoutStamp();

@@ -284,57 +284,69 @@ public sealed class UiSystem
         return false;
     }
 
-    private void Visit(Node node, Canvas canvas, Matrix4x4 press, bool pressed, List<UiDrawItem>? draw, List<HitTarget>? hits)
+    private void Visit(Node node, Canvas canvas, in Matrix4x4 press, bool pressed, List<UiDrawItem>? draw, List<HitTarget>? hits)
     {
         if (!node.ActiveInHierarchy)
             return;
         var components = node.ComponentList;
         RectTransform? rect = null;
+        UiButton? held = null;
+        var graphics = 0;
         for (var i = 0; i < components.Count; i++)
         {
-            var component = components[i];
-            if (component.IsDestroyed)
-                continue;
-            if (component is RectTransform r)
-                rect ??= r;
-            else if (component is Canvas { Enabled: false })
-                return;
+            switch (components[i])
+            {
+                case { IsDestroyed: true }:
+                    break;
+                case RectTransform r:
+                    rect ??= r;
+                    break;
+                case UiGraphic:
+                    graphics++;
+                    break;
+                case Canvas { Enabled: false }:
+                    return;
+                case UiButton { IsPressed: true } b:
+                    held = b;
+                    break;
+            }
         }
 
+        var childPress = press;
         if (rect is not null)
         {
             rect.EnsureLayout(_pass);
-            if (draw is not null)
-                ApplyPressFeedback(components, rect, ref press, ref pressed);
-            for (var i = 0; i < components.Count; i++)
+            if (draw is not null && held is not null && held.IsActiveAndEnabled && held.PressedScale != 1f)
             {
-                if (components[i] is not UiGraphic { IsDestroyed: false, Enabled: true } graphic)
+                ApplyPressFeedback(held, rect, ref childPress, pressed);
+                pressed = true;
+            }
+
+            for (var i = 0; graphics > 0 && i < components.Count; i++)
+            {
+                if (components[i] is not UiGraphic { IsDestroyed: false } graphic)
                     continue;
-                draw?.Add(new UiDrawItem(graphic, canvas, pressed ? rect.LaidOutMatrix * press : rect.LaidOutMatrix, rect.LaidOutMin, rect.LaidOutSize));
+                graphics--;
+                if (!graphic.Enabled)
+                    continue;
+                draw?.Add(new UiDrawItem(graphic, canvas, pressed ? rect.LaidOutMatrix * childPress : rect.LaidOutMatrix, rect.LaidOutMin, rect.LaidOutSize));
                 if (graphic.RaycastTarget)
                     hits?.Add(new HitTarget(graphic, rect));
             }
         }
 
         for (var i = 0; i < node.ChildCount; i++)
-            Visit(node.GetChild(i), canvas, press, pressed, draw, hits);
+            Visit(node.GetChild(i), canvas, childPress, pressed, draw, hits);
     }
 
     /// <summary>A held button and everything on it draw shrunk about the button's pivot.</summary>
-    private static void ApplyPressFeedback(List<Component> components, RectTransform rect, ref Matrix4x4 press, ref bool pressed)
+    private static void ApplyPressFeedback(UiButton button, RectTransform rect, ref Matrix4x4 press, bool pressed)
     {
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not UiButton { IsPressed: true, IsActiveAndEnabled: true } button || button.PressedScale == 1f)
-                continue;
-            var pivot = rect.LaidOutMatrix.Translation;
-            if (pressed)
-                pivot = Vector3.Transform(pivot, press);
-            var about = new Vector3(pivot.X, pivot.Y, 0f);
-            var scale = Matrix4x4.CreateScale(button.PressedScale, button.PressedScale, 1f, about);
-            press = pressed ? press * scale : scale;
-            pressed = true;
-            return;
-        }
+        var pivot = rect.LaidOutMatrix.Translation;
+        if (pressed)
+            pivot = Vector3.Transform(pivot, press);
+        var about = new Vector3(pivot.X, pivot.Y, 0f);
+        var scale = Matrix4x4.CreateScale(button.PressedScale, button.PressedScale, 1f, about);
+        press = pressed ? press * scale : scale;
     }
 }
