@@ -29,6 +29,12 @@ public readonly struct UiDrawItem
 
     public Vector2 RectSize { get; }
 
+    /// <summary>How much the graphic's own x and y axes are stretched on screen: text is drawn at its size times these.</summary>
+    public Vector2 Scale => new(new Vector2(Matrix.M11, Matrix.M12).Length(), new Vector2(Matrix.M21, Matrix.M22).Length());
+
+    /// <summary>The turn of the graphic's x axis on screen, in degrees, anticlockwise as seen (y up).</summary>
+    public float RotationDegrees => MathF.Atan2(Matrix.M12, Matrix.M11) * GameMath.Rad2Deg;
+
     public UiImage? Image => Graphic as UiImage;
 
     public UiLabel? Label => Graphic as UiLabel;

@@ -71,8 +71,14 @@ public sealed class UiImage : UiGraphic
 
     public FillMethod FillMethod { get; set; }
 
-    /// <summary>Fraction shown when filled, 0 to 1.</summary>
-    public float FillAmount { get; set; } = 1f;
+    private float _fillAmount = 1f;
+
+    /// <summary>Fraction shown when filled, kept between 0 and 1.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
+    }
 
     public bool PreserveAspect { get; set; }
 
@@ -307,10 +313,11 @@ public sealed class UiLabel : UiGraphic
 }
 
 /// <summary>
-/// Calls <see cref="OnClick"/> when a touch goes down and up on it. Every touch that went down on it and
-/// comes up over it clicks once, so two fingers lifted in one frame click twice, unless the first click
-/// leaves the button unable to click (deactivated, destroyed or not interactable). A click asked for while
-/// the button's own click is running is ignored. Deactivating a held button releases it without a click.
+/// Calls <see cref="OnClick"/> when a touch goes down and up on it (on a raycast graphic of its node or
+/// below). Every touch that went down on it and comes up over it clicks once, so two fingers lifted in one
+/// frame click twice, unless the first click leaves the button unable to click (deactivated, destroyed or
+/// not interactable). A click asked for while the button's own click is running is ignored. Deactivating
+/// a held button releases it without a click.
 /// </summary>
 public sealed class UiButton : Behaviour
 {

@@ -169,6 +169,10 @@ public class UiWidgetTests
         Assert.Equal(0.1875f, Bounds(vertical, v => v.Uv).Min.Y, 4);
         image.FillAmount = 0f;
         Assert.Empty(Build(image, size, at));
+        image.FillAmount = 1.5f;
+        Assert.Equal(1f, image.FillAmount);
+        image.FillAmount = float.NaN;
+        Assert.Equal(0f, image.FillAmount);
 
         // Preserving the 2:1 sprite's shape in a square keeps it centred on the pivot.
         image.Kind = ImageKind.Simple;
@@ -235,6 +239,8 @@ public class UiWidgetTests
         t.Game.Ui.CollectDrawList(list);
         var buffer = new UiVertex[UiGeometry.MaxImageVertices];
 
+        Assert.Equal(90f, list[0].RotationDegrees, 3);
+        Assert.Equal(Vector2.One, list[0].Scale, new Near());
         var count = list[0].BuildImageGeometry(buffer);
         var bounds = Bounds(buffer[..count], v => v.Position);
         Assert.Equal(new Vector2(270, 150), bounds.Min, new Near());
