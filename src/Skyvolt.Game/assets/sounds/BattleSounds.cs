@@ -38,7 +38,7 @@ internal static class BattleSounds
     {
         const double seconds = 1.1;
         var pitch = Curve.Vibrato(Curve.Exponential(1900, 650, seconds), 7, 0.01);
-        var whistle = Wave.Tone(seconds, pitch).Mix(Wave.Tone(seconds, pitch.Times(Curve.Constant(2)), Shape.Triangle), 0.08);
+        var whistle = Wave.Tone(seconds, pitch).Mix(Wave.Tone(seconds, pitch.Times(Curve.Constant(2)), Waveform.Triangle), 0.08);
         var air = Wave.Noise(seconds, NoiseColor.White, r).BandPass(pitch, 6);
         var swell = Curve.Points(0, 0, 0.1, 0.25, 0.9, 1, seconds, 0);
         return whistle.Mix(air, 1.6).Shape(swell).OnePoleHighPass(300);
@@ -98,8 +98,8 @@ internal static class BattleSounds
     {
         const double seconds = 0.55;
         var pitch = Curve.Points(0, 90, 0.12, 170, 0.4, 190, seconds, 120);
-        var motor = Wave.Tone(seconds, pitch, Shape.Saw)
-            .Mix(Wave.Tone(seconds, pitch.Times(Curve.Constant(3.02)), Shape.Square, 0.3), 0.3)
+        var motor = Wave.Tone(seconds, pitch, Waveform.Saw)
+            .Mix(Wave.Tone(seconds, pitch.Times(Curve.Constant(3.02)), Waveform.Square, 0.3), 0.3)
             .Tremolo(pitch.Times(Curve.Constant(0.25)), 0.35)
             .BandPass(900, 0.8)
             .Shape(Curve.Points(0, 0, 0.05, 1, 0.42, 0.9, 0.47, 0));
@@ -115,7 +115,7 @@ internal static class BattleSounds
     {
         const double seconds = 1.0;
         var pitch = Curve.Points(0, 45, 0.2, 62, 0.8, 66, seconds, 50);
-        var motor = Wave.Tone(seconds, pitch, Shape.Saw).LowPass(700).Saturate(2);
+        var motor = Wave.Tone(seconds, pitch, Waveform.Saw).LowPass(700).Saturate(2);
         var ratchet = Wave.Silence(seconds);
         for (var t = 0.05; t < 0.85; t += 0.055)
             ratchet.Mix(Click(r, 1100, 0.004, 0.3), 0.5, t);
@@ -138,8 +138,8 @@ internal static class BattleSounds
         const int cycles = 3;
         const double seconds = period * cycles;
         const double firing = 72 / period; // 30 Hz
-        var engine = Wave.Tone(seconds, firing, Shape.Saw)
-            .Mix(Wave.Tone(seconds, firing / 2, Shape.Square, 0.3), 0.5)
+        var engine = Wave.Tone(seconds, firing, Waveform.Saw)
+            .Mix(Wave.Tone(seconds, firing / 2, Waveform.Square, 0.3), 0.5)
             .Tremolo(Curve.Constant(firing / 2), 0.4)
             .LowPass(260, 1.4)
             .Saturate(2.5);

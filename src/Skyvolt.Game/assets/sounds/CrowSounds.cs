@@ -65,8 +65,8 @@ internal static class CrowSounds
         var jitter = Wave.Noise(seconds, NoiseColor.Brown, r).LowPass(30).Normalize(1);
         var contour = Curve.Points(0, start, seconds * 0.25, peak, seconds, end);
         Func<double, double> pitch = t => contour(t) * (1 + (0.03 * jitter.Samples[Math.Min(Wave.ToSamples(t), jitter.Length - 1)]));
-        var voice = Wave.Tone(seconds, pitch, Shape.Saw)
-            .Mix(Wave.Tone(seconds, pitch.Times(Curve.Constant(0.5)), Shape.Square, 0.3), 0.45 * rasp)
+        var voice = Wave.Tone(seconds, pitch, Waveform.Saw)
+            .Mix(Wave.Tone(seconds, pitch.Times(Curve.Constant(0.5)), Waveform.Square, 0.3), 0.45 * rasp)
             .Mix(Wave.Noise(seconds, NoiseColor.White, r), 0.25 * rasp)
             .Tremolo(pitch.Times(Curve.Constant(0.5)), 0.5 * rasp);
         if (rattle > 0)

@@ -9,7 +9,7 @@ internal static class InterfaceSounds
     public static Wave BannerShow(SynthRandom r) =>
         Wave.Silence(0.32)
             .Mix(Whoosh(r, 0.28, 900, 5500, 2.2, 0.75), 1.0)
-            .Mix(Wave.Tone(0.25, Curve.Exponential(500, 1100, 0.25), Shape.Triangle).Shape(Env.Swell(0.25, 0.8)), 0.15);
+            .Mix(Wave.Tone(0.25, Curve.Exponential(500, 1100, 0.25), Waveform.Triangle).Shape(Env.Swell(0.25, 0.8)), 0.15);
 
     /// <summary>The banner opening to full height: a bright chord strike with a soft low hit.</summary>
     public static Wave BannerOpen(SynthRandom r) =>
@@ -31,21 +31,21 @@ internal static class InterfaceSounds
     public static Wave BannerChange(SynthRandom r) =>
         Wave.Silence(0.14)
             .Mix(Click(r, 3000, 0.0015, 0.3), 0.5)
-            .Mix(Beep(Note(84), 0.09, Shape.Sine), 0.5, 0.008)
-            .Mix(Beep(Note(91), 0.06, Shape.Sine), 0.25, 0.03);
+            .Mix(Beep(Note(84), 0.09, Waveform.Sine), 0.5, 0.008)
+            .Mix(Beep(Note(91), 0.06, Waveform.Sine), 0.25, 0.03);
 
     /// <summary>Pausing: two soft notes stepping down.</summary>
     public static Wave PauseShow(SynthRandom r) =>
         Wave.Silence(0.3)
-            .Mix(Beep(Note(79), 0.11, Shape.Triangle), 1.0)
-            .Mix(Beep(Note(72), 0.16, Shape.Triangle), 1.0, 0.1)
+            .Mix(Beep(Note(79), 0.11, Waveform.Triangle), 1.0)
+            .Mix(Beep(Note(72), 0.16, Waveform.Triangle), 1.0, 0.1)
             .Mix(Click(r, 2000, 0.002, 0.2), 0.2);
 
     /// <summary>Resuming: two brighter notes stepping up.</summary>
     public static Wave PauseHide(SynthRandom r) =>
         Wave.Silence(0.28)
-            .Mix(Beep(Note(74), 0.09, Shape.Square, 2500), 0.6)
-            .Mix(Beep(Note(81), 0.15, Shape.Square, 2500), 0.6, 0.08)
+            .Mix(Beep(Note(74), 0.09, Waveform.Square, 2500), 0.6)
+            .Mix(Beep(Note(81), 0.15, Waveform.Square, 2500), 0.6, 0.08)
             .Mix(Click(r, 2600, 0.002, 0.2), 0.2);
 
     /// <summary>A nice shot: a sparkling two-note chime upward.</summary>
@@ -98,7 +98,7 @@ internal static class InterfaceSounds
     /// <summary>The player dying: a blow, then a mournful tone sliding down and wavering out.</summary>
     public static Wave Die(SynthRandom r)
     {
-        var fall = Wave.Tone(1.0, Curve.Exponential(392, 98, 0.95), Shape.Square, 0.35)
+        var fall = Wave.Tone(1.0, Curve.Exponential(392, 98, 0.95), Waveform.Square, 0.35)
             .LowPass(1800)
             .Tremolo(Curve.Linear(5, 12, 1.0), 0.45)
             .Shape(Env.Adsr(0.02, 0.2, 0.7, 0.7, 0.3));
@@ -113,7 +113,7 @@ internal static class InterfaceSounds
     /// <summary>The player hurt: a hard thwack and a short pained grunt.</summary>
     public static Wave Hurt(SynthRandom r)
     {
-        var grunt = Wave.Tone(0.18, Curve.Points(0, 170, 0.05, 190, 0.18, 120), Shape.Saw)
+        var grunt = Wave.Tone(0.18, Curve.Points(0, 170, 0.05, 190, 0.18, 120), Waveform.Saw)
             .Mix(Wave.Noise(0.18, NoiseColor.White, r), 0.15)
             .Formants((650, 4, 1.0), (1100, 5, 0.6), (2450, 6, 0.25))
             .Shape(Env.Adsr(0.01, 0.04, 0.7, 0.12, 0.06));
@@ -136,7 +136,7 @@ internal static class InterfaceSounds
             jingle.Mix(Bell(Note(note), 1.5, 0.5), 0.3, 0.5);
         var pad = Wave.Silence(1.5);
         foreach (var note in (double[])[60, 64, 67])
-            pad.Mix(Wave.Tone(1.5, Curve.Vibrato(Curve.Constant(Note(note)), 4.5, 0.003), Shape.Triangle), 0.3);
+            pad.Mix(Wave.Tone(1.5, Curve.Vibrato(Curve.Constant(Note(note)), 4.5, 0.003), Waveform.Triangle), 0.3);
         pad.Shape(Env.Adsr(0.08, 0.3, 0.6, 1.0, 0.5));
         return jingle.Mix(pad, 0.35, 0.5)
             .Mix(Wave.Dust(0.8, Curve.Exponential(200, 10, 0.8), r).BandPass(9000, 2), 0.3, 0.5)
@@ -183,14 +183,14 @@ internal static class InterfaceSounds
         Wave.Silence(0.35)
             .Mix(Click(r, 1700, 0.003, 0.5), 0.8)
             .Mix(Click(r, 2900, 0.002, 0.4), 0.6, 0.04)
-            .Mix(Beep(Note(81), 0.08, Shape.Square, 3000), 0.35, 0.07)
-            .Mix(Beep(Note(88), 0.14, Shape.Square, 3000), 0.35, 0.14);
+            .Mix(Beep(Note(81), 0.08, Waveform.Square, 3000), 0.35, 0.07)
+            .Mix(Beep(Note(88), 0.14, Waveform.Square, 3000), 0.35, 0.14);
 
     /// <summary>Not enough coins: a dull two-note buzz going down.</summary>
     public static Wave Fail(SynthRandom r) =>
         Wave.Silence(0.55)
-            .Mix(Beep(Note(62), 0.18, Shape.Square, 1200), 0.6)
-            .Mix(Beep(Note(57), 0.3, Shape.Square, 1000), 0.7, 0.2)
+            .Mix(Beep(Note(62), 0.18, Waveform.Square, 1200), 0.6)
+            .Mix(Beep(Note(57), 0.3, Waveform.Square, 1000), 0.7, 0.2)
             .Mix(Click(r, 900, 0.004, 0.2), 0.25)
             .Tremolo(Curve.Constant(30), 0.25);
 
@@ -226,7 +226,7 @@ internal static class InterfaceSounds
     private static Wave Brass(double frequency, double seconds)
     {
         var pitch = Curve.Vibrato(Curve.Points(0, frequency * 0.985, 0.03, frequency), 5.5, 0.004);
-        return Wave.Tone(seconds, pitch, Shape.Saw)
+        return Wave.Tone(seconds, pitch, Waveform.Saw)
             .LowPass(Curve.Points(0, frequency * 1.5, 0.04, frequency * 7, 0.2, frequency * 4), 1.0)
             .Shape(Env.Adsr(0.015, 0.08, 0.75, seconds * 0.8, seconds * 0.2));
     }

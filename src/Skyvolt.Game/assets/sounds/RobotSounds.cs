@@ -8,7 +8,7 @@ internal static class RobotSounds
     /// <summary>A part locking on: a short servo whine ending in a heavy clunk that rings.</summary>
     public static Wave Clunk(SynthRandom r)
     {
-        var servo = Wave.Tone(0.16, Curve.Exponential(300, 650, 0.16), Shape.Saw).BandPass(1200, 1.5).Shape(Env.Swell(0.16, 0.7));
+        var servo = Wave.Tone(0.16, Curve.Exponential(300, 650, 0.16), Waveform.Saw).BandPass(1200, 1.5).Shape(Env.Swell(0.16, 0.7));
         return Wave.Silence(0.65)
             .Mix(servo, 0.5)
             .Mix(Thump(115, 60, 0.06), 1.0, 0.15)
@@ -63,7 +63,7 @@ internal static class RobotSounds
         var roar = Wave.Noise(seconds, NoiseColor.Pink, r)
             .Mix(Wave.Dust(seconds, Curve.Constant(1500), r), 0.4)
             .BandPass(Curve.Exponential(280, 1900, 2.0), 1.1);
-        var turbine = Wave.Tone(seconds, Curve.Exponential(180, 950, 2.0), Shape.Saw).LowPass(2500);
+        var turbine = Wave.Tone(seconds, Curve.Exponential(180, 950, 2.0), Waveform.Saw).LowPass(2500);
         var rumble = Wave.Noise(seconds, NoiseColor.Brown, r).LowPass(150);
         return roar.Mix(turbine, 0.12)
             .Mix(rumble, 0.8)
@@ -91,7 +91,7 @@ internal static class RobotSounds
         var move = Wave.Silence(1.45);
         foreach (var step in (double[])[0, 0.65])
         {
-            var servo = Wave.Tone(0.3, Curve.Points(0, 160, 0.2, 260, 0.3, 230), Shape.Saw)
+            var servo = Wave.Tone(0.3, Curve.Points(0, 160, 0.2, 260, 0.3, 230), Waveform.Saw)
                 .Tremolo(Curve.Constant(45), 0.4)
                 .BandPass(800, 1.2)
                 .Shape(Env.Swell(0.3, 0.6));
@@ -109,7 +109,7 @@ internal static class RobotSounds
     public static Wave Electric(SynthRandom r)
     {
         const double seconds = 1.5;
-        var buzz = Wave.Tone(seconds, Curve.Vibrato(Curve.Constant(120), 5, 0.02), Shape.Square, 0.4)
+        var buzz = Wave.Tone(seconds, Curve.Vibrato(Curve.Constant(120), 5, 0.02), Waveform.Square, 0.4)
             .LowPass(2400)
             .Tremolo(Curve.Constant(11), 0.5);
         var crackle = Wave.Dust(seconds, Curve.Constant(1800), r).HighPass(3000).Mix(Wave.Dust(seconds, Curve.Constant(300), r).BandPass(1500, 0.8), 1.5);
@@ -117,7 +117,7 @@ internal static class RobotSounds
         for (var i = 0; i < 7; i++)
         {
             var length = r.Range(0.04, 0.11);
-            var arc = Wave.Noise(length, NoiseColor.White, r).Mix(Wave.Tone(length, r.Range(900, 2400), Shape.Saw), 0.5)
+            var arc = Wave.Noise(length, NoiseColor.White, r).Mix(Wave.Tone(length, r.Range(900, 2400), Waveform.Saw), 0.5)
                 .Shape(Env.Percussive(0.001, length * 0.3));
             arcs.Mix(arc, r.Range(0.5, 1.0), r.Range(0, seconds - 0.15));
         }
@@ -136,7 +136,7 @@ internal static class RobotSounds
         var surge = Wave.Fm(rise, Curve.Exponential(90, 880, rise), 2, Curve.Linear(1, 4, rise)).Shape(Curve.Points(0, 0, rise * 0.9, 1, rise, 0.6));
         var chord = Wave.Silence(1.2);
         foreach (var note in (double[])[45, 52, 57, 61, 64])
-            chord.Mix(Wave.Tone(1.2, Curve.Vibrato(Curve.Constant(Note(note)), 5, 0.004), Shape.Saw), 0.3);
+            chord.Mix(Wave.Tone(1.2, Curve.Vibrato(Curve.Constant(Note(note)), 5, 0.004), Waveform.Saw), 0.3);
         chord.LowPass(Curve.Exponential(5000, 900, 1.2)).Shape(Env.Adsr(0.01, 0.3, 0.6, 0.8, 0.4));
         return Wave.Silence(1.9)
             .Mix(surge, 0.6)

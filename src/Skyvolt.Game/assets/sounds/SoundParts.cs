@@ -132,7 +132,7 @@ internal static class SoundParts
     }
 
     /// <summary>A soft synth note (a chip-style beep rounded off): <paramref name="shape"/> through a low-pass, with a short attack and release.</summary>
-    public static Wave Beep(double frequency, double seconds, Shape shape, double cutoff = 4000)
+    public static Wave Beep(double frequency, double seconds, Waveform shape, double cutoff = 4000)
     {
         return Wave.Tone(seconds, frequency, shape)
             .LowPass(cutoff)

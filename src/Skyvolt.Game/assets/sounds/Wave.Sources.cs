@@ -3,14 +3,14 @@ namespace Skyvolt;
 /// <summary>Where sounds start: tones, noise, struck partials and sparse impulses.</summary>
 internal sealed partial class Wave
 {
-    public static Wave Tone(double seconds, double frequency, Shape shape = Skyvolt.Shape.Sine, double pulseWidth = 0.5) =>
+    public static Wave Tone(double seconds, double frequency, Waveform shape = Waveform.Sine, double pulseWidth = 0.5) =>
         Tone(seconds, Curve.Constant(frequency), shape, pulseWidth);
 
     /// <summary>
     /// An oscillator following a frequency curve in Hz. Saw and square are band-limited at their edges
     /// (polyBLEP), so high sweeps do not fold back into whistles.
     /// </summary>
-    public static Wave Tone(double seconds, Func<double, double> frequency, Shape shape = Skyvolt.Shape.Sine, double pulseWidth = 0.5)
+    public static Wave Tone(double seconds, Func<double, double> frequency, Waveform shape = Waveform.Sine, double pulseWidth = 0.5)
     {
         var wave = Silence(seconds);
         var samples = wave._samples;
@@ -21,13 +21,13 @@ internal sealed partial class Wave
             double value;
             switch (shape)
             {
-                case Skyvolt.Shape.Sine:
+                case Waveform.Sine:
                     value = Math.Sin(2 * Math.PI * phase);
                     break;
-                case Skyvolt.Shape.Saw:
+                case Waveform.Saw:
                     value = (2 * phase) - 1 - PolyBlep(phase, step);
                     break;
-                case Skyvolt.Shape.Square:
+                case Waveform.Square:
                     value = Square(phase, step, pulseWidth);
                     break;
                 default:

@@ -2,8 +2,8 @@ using Skyvolt.Engine;
 
 namespace Skyvolt;
 
-/// <summary>Waveforms of <see cref="Wave.Tone(double, Func{double, double}, Shape, double)"/>.</summary>
-internal enum Shape
+/// <summary>The oscillator shapes of <see cref="Wave.Tone(double, Func{double, double}, Waveform, double)"/>.</summary>
+internal enum Waveform
 {
     Sine,
     Triangle,
