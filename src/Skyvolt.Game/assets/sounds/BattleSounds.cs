@@ -133,9 +133,10 @@ internal static class BattleSounds
     public static Wave TankMove(SynthRandom r)
     {
         // Every part repeats every period: tones at whole multiples of 1/period, one noise cycle played
-        // three times. After the first cycles every filter has settled, and the last cycle is kept.
+        // twice. Within the first cycle every filter and the reverb have settled (the reverb is down
+        // by far more than 100 dB after 2.4 s), so the second cycle is kept.
         const double period = 2.4;
-        const int cycles = 3;
+        const int cycles = 2;
         const double seconds = period * cycles;
         const double firing = 72 / period; // 30 Hz
         var engine = Wave.Tone(seconds, firing, Waveform.Saw)
