@@ -1,5 +1,4 @@
-// The one central manager of the game scene: the state of a run, its start and end, score and combo,
-// the back key and app pause, haptics, country flags and a few shared helpers.
+// The central manager of the game scene: the run's state, its start and end, score and combo, and shared helpers.
 using System.Numerics;
 using Skyvolt.Engine;
 
