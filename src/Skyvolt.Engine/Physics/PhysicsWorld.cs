@@ -218,6 +218,8 @@ public sealed class PhysicsWorld
     {
         var body = rb.Body!;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        // Frozen axes hold a dynamic body; a kinematic one goes wherever its node goes.
+        body.AllowedMotion = rb.IsKinematic ? MotionAxes.All : Rigidbody.AllowedMotion(rb.Constraints);
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
         body.SetActivationState(true);
@@ -261,7 +263,6 @@ public sealed class PhysicsWorld
         var body = rb.Body ??= World.CreateRigidBody();
         rb.InWorld = true;
         body.AffectedByGravity = rb.UseGravity;
-        body.AllowedMotion = Rigidbody.AllowedMotion(rb.Constraints);
         body.EnableCcd = rb.ContinuousCollision;
         rb.AppliedDampingStep = -1f;
         ApplyMotionType(rb);

@@ -160,14 +160,15 @@ public sealed class Rigidbody : Component
         set => _maxAngularVelocity = MathF.Max(0f, value);
     }
 
+    /// <summary>World axes a dynamic body may not move along or turn about; a kinematic body follows its node regardless.</summary>
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
         set
         {
             _constraints = value;
-            if (Body is not null)
-                Body.AllowedMotion = AllowedMotion(value);
+            if (InWorld && !_isKinematic)
+                Body!.AllowedMotion = AllowedMotion(value);
         }
     }
 
