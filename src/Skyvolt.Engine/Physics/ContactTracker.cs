@@ -288,8 +288,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     {
         if (!node.ActiveInHierarchy)
             return;
+        // Components a callback adds did not exist when the contact happened.
         var components = node.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || !Receives(b))
                 continue;
@@ -343,8 +345,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     {
         if (!node.ActiveInHierarchy)
             return;
+        // Components a callback adds did not exist when the contact happened.
         var components = node.ComponentList;
-        for (var i = 0; i < components.Count; i++)
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || !Receives(b))
                 continue;
