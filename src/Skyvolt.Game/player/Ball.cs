@@ -6,6 +6,8 @@ namespace Skyvolt;
 
 public partial class Ball : BallBase
 {
+    public SphereCollider m_col = null!;
+
     /// <summary>Multiple of the world's gravity the ball applies to itself every physics step.</summary>
     public float m_gravity = 0.7f;
 

@@ -12,6 +12,7 @@ public partial class BallBase : MyAction
     /// <summary>0 plain ball, 1 trash, 2 barrel, 3 hammer, 4 box.</summary>
     public int m_iType;
 
+    public Rigidbody m_rigid = null!;
     public int m_iJumsu;
     public bool m_bTarget;
     public bool m_bFollowTarget;

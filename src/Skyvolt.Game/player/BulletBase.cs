@@ -12,6 +12,7 @@ public partial class BulletBase : Behaviour
     /// <summary>0 bullet, 1 bazooka shell.</summary>
     public int m_iType;
 
+    public Rigidbody m_rigid = null!;
 
     // Stores the type, fetches the rigid body and turns its engine gravity off.
     public virtual void Setup(int iType) => throw new NotImplementedException();

@@ -5,6 +5,8 @@ namespace Skyvolt;
 
 public partial class Shell : Behaviour
 {
+    public Rigidbody m_rigid = null!;
+
     /// <summary>In the air, not yet landed.</summary>
     public bool m_bFly;
 }

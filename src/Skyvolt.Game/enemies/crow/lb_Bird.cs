@@ -35,6 +35,7 @@ public partial class lb_Bird : MyAction
     public bool onGround = true;
     public Animator anim = null!;
     public bool dead;
+    public BoxCollider birdCollider = null!;
     public float agitationLevel = 0.5f;
 
     // Hashes of "Base Layer.Idle", "flying", "peck", "ruffle", "preen", "landing", "die".
@@ -48,6 +49,9 @@ public partial class lb_Bird : MyAction
 
     /// <summary>The steering flight is active.</summary>
     public bool m_bFly;
+
+    public SphereCollider m_SphereCol = null!;
+    public Rigidbody m_rigid = null!;
 
     /// <summary>The node of the steering point (carries BirdTarget).</summary>
     public Node m_target = null!;

@@ -27,7 +27,11 @@ public partial class TankBase : MyAction
     public Node? m_trLockOn;
     public float m_fTime;
 
+    /// <summary>Every collider of the unit's descendants, in the order of <see cref="m_rigid"/>.</summary>
     public List<Collider> m_col = new();
+
+    /// <summary>Every rigid body of the unit's descendants: the pieces it breaks into.</summary>
+    public List<Rigidbody> m_rigid = new();
 
     public bool m_bLive;
     public bool m_bTankTarget;

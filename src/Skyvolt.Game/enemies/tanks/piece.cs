@@ -5,4 +5,5 @@ namespace Skyvolt;
 
 public partial class piece : Behaviour
 {
+    public Rigidbody m_rigid = null!;
 }
