@@ -1,0 +1,110 @@
+// The crow: perches in stage 1, flies, lands, rides the robot and escapes; the tanks' missiles hurt it.
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt;
+
+public partial class lb_Bird : MyAction
+{
+    private static readonly GameLocal<lb_Bird> s_instance = new();
+
+    public static lb_Bird Instance
+    {
+        get => s_instance.Get();
+        set => s_instance.Value = value;
+    }
+
+    /// <summary>Idle behaviours; only preen, ruffle and peck do anything.</summary>
+    public enum birdBehaviors
+    {
+        sing = 0,
+        preen = 1,
+        ruffle = 2,
+        peck = 3,
+        hopForward = 4,
+        hopBackward = 5,
+        hopLeft = 6,
+        hopRight = 7,
+    }
+
+    public bool fleeCrows = true;
+    public bool idle = true;
+    public bool flying;
+    public bool landing;
+    public bool perched;
+    public bool onGround = true;
+    public Animator anim = null!;
+    public bool dead;
+    public BoxCollider birdCollider = null!;
+    public float agitationLevel = 0.5f;
+
+    // Hashes of "Base Layer.Idle", "flying", "peck", "ruffle", "preen", "landing", "die".
+    public int idleAnimationHash;
+    public int flyingTriggerHash;
+    public int peckTriggerHash;
+    public int ruffleTriggerHash;
+    public int preenTriggerHash;
+    public int landingTriggerHash;
+    public int dieTriggerHash;
+
+    /// <summary>The steering flight is active.</summary>
+    public bool m_bFly;
+
+    public SphereCollider m_SphereCol = null!;
+    public Rigidbody m_rigid = null!;
+
+    /// <summary>The node of the steering point (carries BirdTarget).</summary>
+    public Node m_target = null!;
+
+    public bool m_bReadyLanding;
+
+    /// <summary>The crosshairs may lock on the crow for bonus points.</summary>
+    public bool m_bBirdBonusTarget;
+
+    public float m_fRotSpeed = 1f;
+
+    /// <summary>The flight kind last set by FlyBird (0, 4 or 400).</summary>
+    public float m_iType;
+
+    public Node m_effAura = null!;
+    public bool m_bCrowEnding;
+    public Bird_Energy m_Energy = null!;
+    public float m_fRemainSaveEnergy;
+    public Vector3 bColCenter;
+    public Vector3 bColSize;
+    public Quaternion m_initQuter;
+
+    protected override void Awake() => Instance = this;
+
+    public void StartBird() => throw new NotImplementedException();
+
+    public void CrowReset() => throw new NotImplementedException();
+
+    public void ClearSaveEnergy() => throw new NotImplementedException();
+
+    // ---- later stages: the crow's flights, perches and energy come with their own work ----------
+
+    // later stage: take-off (0 stage-2 patrol, 4 stage-4 perch, 5 robot core, 400 bonus flight)
+    public void FlyBird(int iType) => throw new NotImplementedException();
+
+    // later stage
+    public void StartStage3() => throw new NotImplementedException();
+
+    // later stage
+    public void StartStage4() => throw new NotImplementedException();
+
+    // later stage
+    public void StartStage5() => throw new NotImplementedException();
+
+    // later stage: 3 the stage-3 perch, 4 or 5 the stage-4 perch
+    public void SetCrowPosition(int iType) => throw new NotImplementedException();
+
+    // later stage: damage from missiles, balls and crosshair hits
+    public void DamageCrow(float fValue) => throw new NotImplementedException();
+
+    // later stage: the fall
+    public void KillBirdWithForce(Vector3 force) => throw new NotImplementedException();
+
+    // later stage: the bar's displayed fraction 0..1
+    public float GetEnergy() => throw new NotImplementedException();
+}
