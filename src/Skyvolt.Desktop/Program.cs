@@ -1,0 +1,77 @@
+using Skyvolt.Desktop.CommandLine;
+using Skyvolt.Desktop.Hosting;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Desktop;
+
+public static class Program
+{
+    /// <summary>Exit code of a command line that could not be understood.</summary>
+    public const int UsageError = 2;
+
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = OptionParser.Parse(args);
+        }
+        catch (OptionException e)
+        {
+            Console.Error.WriteLine($"Skyvolt: {e.Message}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return UsageError;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(OptionParser.HelpText());
+            return 0;
+        }
+
+        var dataDirectory = options.DataDirectory ?? DefaultDataDirectory();
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Skyvolt: cannot use the data directory {dataDirectory}: {e.Message}");
+            return 1;
+        }
+
+        var sceneOptions = new SceneOptions { DataDirectory = dataDirectory, Headless = options.Headless };
+        if (options.Headless)
+        {
+            var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink() });
+            var scene = SkyvoltGame.CreateScene(game, sceneOptions);
+            var summary = HeadlessRun.Run(game, options);
+            Console.Out.WriteLine(summary.ToJsonLine(scene));
+            return 0;
+        }
+
+        using var window = WindowHost.Open();
+        var windowGame = new Game(new GameOptions
+        {
+            Seed = options.Seed,
+            LogSink = new ConsoleLogSink(),
+            AudioSink = window.AudioSink,
+            PixelWidth = window.PixelWidth,
+            PixelHeight = window.PixelHeight,
+        });
+        var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
+        var result = window.Run(windowGame, options, windowScene);
+        Console.Out.WriteLine(result.ToJsonLine(windowScene));
+        return 0;
+    }
+
+    /// <summary>"$XDG_DATA_HOME/skyvolt", or "~/.local/share/skyvolt" when that is unset or relative.</summary>
+    private static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "skyvolt");
+    }
+}
