@@ -40,7 +40,7 @@ public static class Program
             return 1;
         }
 
-        var sceneOptions = new SceneOptions { DataDirectory = dataDirectory, Headless = options.Headless };
+        var sceneOptions = new SceneOptions { DataDirectory = dataDirectory, Headless = options.Headless, Scene = options.Scene };
         if (options.Headless)
         {
             var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink() });

@@ -19,6 +19,9 @@ public sealed class DesktopOptions
     /// <summary>Where the game keeps its files; null uses the desktop default.</summary>
     public string? DataDirectory { get; set; }
 
+    /// <summary>The scene to run (see <see cref="SkyvoltGame.SceneNames"/>).</summary>
+    public string Scene { get; set; } = SkyvoltGame.DefaultScene;
+
     public bool ShowHelp { get; set; }
 
     public const double DefaultHeadlessSeconds = 10;

@@ -26,6 +26,7 @@ public static class OptionParser
         new("--headless", null, "no window: fixed 1/60 s frames, prints one JSON line at the end", (o, _) => o.Headless = true),
         new("--seed", "N", "seed of the game's random numbers", (o, v) => o.Seed = ParseSeed(v)),
         new("--data-dir", "DIR", "where settings and records are kept", (o, v) => o.DataDirectory = ParsePath("--data-dir", v)),
+        new("--scene", "NAME", "scene to run: demo (default) or axes (the renderer's test pattern)", (o, v) => o.Scene = ParseChoice("--scene", v, SkyvoltGame.SceneNames)),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     ];
 
@@ -124,6 +125,14 @@ public static class OptionParser
             || !double.IsFinite(s) || s <= 0 || s > 86_400)
             throw new OptionException($"{option} needs a number of seconds above 0 (at most a day), not '{value}'");
         return s;
+    }
+
+    private static string ParseChoice(string option, string value, IReadOnlyList<string> choices)
+    {
+        foreach (var choice in choices)
+            if (choice == value)
+                return choice;
+        throw new OptionException($"{option} is one of {string.Join(", ", choices)}, not '{value}'");
     }
 
     private static string ParsePath(string option, string value)

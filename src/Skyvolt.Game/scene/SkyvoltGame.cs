@@ -11,6 +11,9 @@ public sealed class SceneOptions
 
     /// <summary>No window: nobody watches and the frame time is fixed.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Which scene to build: one of <see cref="SkyvoltGame.SceneNames"/>.</summary>
+    public string Scene { get; init; } = SkyvoltGame.DefaultScene;
 }
 
 /// <summary>The running scene, as the host sees it: what it adds to the run's one-line summary.</summary>
@@ -25,10 +28,20 @@ public abstract class SceneRun
 /// <summary>The entry the executable calls to fill a new game with the scene it runs.</summary>
 public static class SkyvoltGame
 {
+    public const string DefaultScene = "demo";
+
+    /// <summary>The scenes the executable can start: the demo, and the renderer's test pattern.</summary>
+    public static readonly IReadOnlyList<string> SceneNames = ["demo", "axes"];
+
     public static SceneRun CreateScene(Game game, SceneOptions options)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
-        return DemoScene.Build(game);
+        return options.Scene switch
+        {
+            "axes" => AxesScene.Build(game),
+            "demo" => DemoScene.Build(game),
+            _ => throw new ArgumentException($"No scene is called \"{options.Scene}\"", nameof(options)),
+        };
     }
 }
