@@ -1,0 +1,127 @@
+using Skyvolt.Engine;
+
+namespace Skyvolt;
+
+/// <summary>
+/// A started action as the registry keeps it: the timed routine running it and the behaviour that owns
+/// that routine (only the owner may stop it).
+/// </summary>
+public readonly struct ActionHandle : IEquatable<ActionHandle>
+{
+    public ActionHandle(RoutineHandle routine, MyAction owner)
+    {
+        Routine = routine;
+        Owner = owner;
+    }
+
+    public RoutineHandle Routine { get; }
+
+    public MyAction? Owner { get; }
+
+    /// <summary>False once the action ended, was stopped, or never started (its owner was inactive).</summary>
+    public bool IsRunning => Routine.IsRunning;
+
+    public bool Equals(ActionHandle other) => Routine == other.Routine && ReferenceEquals(Owner, other.Owner);
+
+    public override bool Equals(object? obj) => obj is ActionHandle h && Equals(h);
+
+    public override int GetHashCode() => Routine.GetHashCode();
+
+    public static bool operator ==(ActionHandle a, ActionHandle b) => a.Equals(b);
+
+    public static bool operator !=(ActionHandle a, ActionHandle b) => !a.Equals(b);
+}
+
+/// <summary>
+/// The running actions of the game, by node and then by tag. It only records what was started: an
+/// action replaced under the same tag keeps running unrecorded, and clearing stops nothing.
+/// Tables of nodes that leave the registry are kept for reuse, so starting actions allocates nothing
+/// once the game has warmed up.
+/// </summary>
+public sealed class ActionRegistry
+{
+    private readonly Dictionary<Node, Dictionary<int, ActionHandle>> _tables = new(64);
+    private readonly Stack<Dictionary<int, ActionHandle>> _freeTables = new();
+
+    /// <summary>How many nodes have at least one entry.</summary>
+    public int Count => _tables.Count;
+
+    public bool ContainsKey(Node g) => _tables.ContainsKey(g);
+
+    /// <summary>How many tags are registered on <paramref name="g"/>.</summary>
+    public int TagCount(Node g) => _tables.TryGetValue(g, out var table) ? table.Count : 0;
+
+    public bool Contains(Node g, int iTag) => _tables.TryGetValue(g, out var table) && table.ContainsKey(iTag);
+
+    public bool TryGetHandle(Node g, int iTag, out ActionHandle handle)
+    {
+        if (_tables.TryGetValue(g, out var table))
+            return table.TryGetValue(iTag, out handle);
+        handle = default;
+        return false;
+    }
+
+    /// <summary>Records (tag → handle) on the node, replacing an entry with the same tag.</summary>
+    internal void Set(Node g, int iTag, ActionHandle handle)
+    {
+        if (!_tables.TryGetValue(g, out var table))
+        {
+            table = _freeTables.Count > 0 ? _freeTables.Pop() : new Dictionary<int, ActionHandle>(4);
+            _tables.Add(g, table);
+        }
+
+        table.Remove(iTag);
+        table.Add(iTag, handle);
+    }
+
+    /// <summary>Deletes (node, tag) if present, and the node once its table is empty.</summary>
+    internal bool Remove(Node g, int iTag, out ActionHandle handle)
+    {
+        if (!_tables.TryGetValue(g, out var table) || !table.Remove(iTag, out handle))
+        {
+            handle = default;
+            return false;
+        }
+
+        if (table.Count == 0)
+        {
+            _tables.Remove(g);
+            _freeTables.Push(table);
+        }
+
+        return true;
+    }
+
+    internal void Clear()
+    {
+        foreach (var table in _tables.Values)
+        {
+            table.Clear();
+            _freeTables.Push(table);
+        }
+
+        _tables.Clear();
+    }
+}
+
+/// <summary>
+/// What every <see cref="MyAction"/> of one game shares: the registry, the automatic tag counter and
+/// the pool of action states. Kept per game so that games stepped side by side share nothing.
+/// </summary>
+internal sealed class ActionShared
+{
+    public readonly ActionRegistry Registry = new();
+    public readonly Stack<ActionRoutine> FreeRoutines = new(64);
+    public int Count;
+
+    public static ActionShared Current => GameState<ActionShared>.Current;
+
+    public ActionRoutine RentRoutine()
+    {
+        if (FreeRoutines.Count == 0)
+            return new ActionRoutine(this);
+        var routine = FreeRoutines.Pop();
+        routine.Rented();
+        return routine;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Skyvolt.Tests.Support;
+
+public class ScreenUtilityTests
+{
+    [Fact]
+    public void SearchsPrefersTheNodeItselfThenSearchesEachChildsSubtreeBeforeTheNext()
+    {
+        var t = new TestGame();
+        var player = t.Node("player");
+        var body = t.Node("body", player);
+        var deep = t.Node("WeaponContainer", t.Node("hand", body));
+        var sibling = t.Node("WeaponContainer", player);
+        var hidden = t.Node("hidden", player);
+        hidden.SetActive(false);
+        var inside = t.Node("gun", hidden);
+
+        Assert.Same(deep, Utility.Searchs(player, "WeaponContainer"));
+        Assert.Same(sibling, Utility.Searchs(sibling, "WeaponContainer"));
+        Assert.Same(player, Utility.Searchs(player, "player"));
+        Assert.Same(inside, Utility.Searchs(player, "gun"));
+        Assert.Null(Utility.Searchs(player, "weaponcontainer"));
+        Assert.Null(Utility.Searchs(body, "hidden"));
+
+        var same = t.Node("x");
+        t.Node("x", same);
+        Assert.Same(same, Utility.Searchs(same, "x"));
+    }
+
+    [Fact]
+    public void ChangeLayersRecursivelySetsTheWholeSubtreeAndLeavesItForAnUnknownName()
+    {
+        var t = new TestGame();
+        var score = t.Game.Layers.Define("score");
+        var tank = t.Node("tank");
+        var turret = t.Node("turret", tank);
+        var barrel = t.Node("barrel", turret);
+        turret.SetActive(false);
+
+        Utility.ChangeLayersRecursively(tank, "score", bStatic: false);
+        Assert.All([tank, turret, barrel], n => Assert.Equal(score, n.Layer));
+        Assert.All([tank, turret, barrel], n => Assert.False(n.IsStatic));
+
+        Utility.ChangeLayersRecursively(turret, "Default", bStatic: true);
+        Assert.Equal(score, tank.Layer);
+        Assert.All([turret, barrel], n => Assert.Equal(0, n.Layer));
+        Assert.All([turret, barrel], n => Assert.True(n.IsStatic));
+        Assert.False(tank.IsStatic);
+
+        Utility.ChangeLayersRecursively(tank, "colligin_obj", bStatic: true);
+        Utility.ChangeLayersRecursively(tank, "colligin_obj", bStatic: true);
+        Assert.Equal(score, tank.Layer);
+        Assert.False(tank.IsStatic);
+        Assert.Single(t.Log.Lines, l => l.Message.Contains("colligin_obj"));
+    }
+
+    [Fact]
+    public void ActiveMeHidesItsNodeAfterItsLifetimeAndCountsAgainWhenShownAgain()
+    {
+        var t = new TestGame(frameTime: 0.25f);
+        var banner = t.Node("banner");
+        var me = banner.AddComponent<ActiveMe>();
+        Assert.Equal(5f, me.activeTimer);
+        t.Step(19);
+        Assert.True(banner.ActiveSelf);
+        t.Step();
+        Assert.False(banner.ActiveSelf);
+
+        banner.SetActive(true);
+        Assert.Equal(0f, me.timer);
+        t.Step(19);
+        Assert.True(banner.ActiveSelf);
+        t.Step();
+        Assert.False(banner.ActiveSelf);
+
+        me.activeTimer = 0f;
+        t.Game.Time.TimeScale = 0f; // even a frame of no time is long enough
+        banner.SetActive(true);
+        t.Step();
+        Assert.False(banner.ActiveSelf);
+    }
+
+    [Fact]
+    public void RotateAutoTurnsFiveDegreesAFrameAboutTheNodesOwnZAxis()
+    {
+        var t = new TestGame();
+        var coin = t.Node("coin");
+        coin.LocalEulerAngles = new Vector3(0, 90, 0);
+        coin.AddComponent<RotateAuto>();
+        t.Game.Time.TimeScale = 0.5f; // a fixed step per frame, not per second
+        t.Step(3);
+        var angles = coin.LocalEulerAngles;
+        Assert.Equal(0f, angles.X, 1e-3f);
+        Assert.Equal(90f, angles.Y, 1e-3f);
+        Assert.Equal(15f, angles.Z, 1e-3f);
+    }
+}
