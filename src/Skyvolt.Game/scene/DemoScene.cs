@@ -49,9 +49,9 @@ public static class DemoScene
         camera.Clear = CameraClear.Sky;
         camera.Background = new Color(0.86f, 0.9f, 0.93f, 1f);
         camera.SkyTop = new Color(0.3f, 0.55f, 0.92f, 1f);
-        camera.FogColor = camera.Background;
-        camera.FogStart = 28f;
-        camera.FogEnd = 75f;
+        camera.FogColor = new Color(0.78f, 0.86f, 0.93f, 1f);
+        camera.FogStart = 30f;
+        camera.FogEnd = 110f;
     }
 
     private static void BuildLight(Game game)
@@ -146,8 +146,8 @@ public static class DemoScene
     private static void BuildEffects(Game game)
     {
         var sun = game.CreateNode("Sun");
-        sun.Position = new Vector3(-38f, 30f, 80f);
-        sun.LocalScale = Vector3.One * 14f;
+        sun.Position = new Vector3(-30f, 21f, 100f);
+        sun.LocalScale = Vector3.One * 18f;
         var sprite = sun.AddComponent<SpriteRenderer>();
         sprite.Sprite = DemoArt.Sun();
         sprite.Billboard = true;
@@ -227,6 +227,10 @@ public static class DemoScene
         buttonBehaviour.OnClick = run.OnThrowClicked;
         ui.Button = buttonBehaviour;
 
+        var panelBehaviour = panel.AddComponent<DemoPanel>();
+        panelBehaviour.Button = button;
+        ui.PanelBehaviour = panelBehaviour;
+
         var caption = Element(game, button, "Caption", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var captionLabel = caption.AddComponent<UiLabel>();
         captionLabel.Text = "Throw!";
@@ -257,6 +261,8 @@ public static class DemoScene
         public UiLabel Languages { get; set; } = null!;
 
         public UiButton Button { get; set; } = null!;
+
+        public DemoPanel PanelBehaviour { get; set; } = null!;
     }
 
     /// <summary>What the demo counts for the run's summary.</summary>
@@ -266,7 +272,11 @@ public static class DemoScene
 
         public int Clicks { get; private set; }
 
-        internal void OnThrowClicked() => Clicks++;
+        internal void OnThrowClicked()
+        {
+            Clicks++;
+            Interface.PanelBehaviour.Bounce();
+        }
 
         public override void WriteSummary(Utf8JsonWriter json) => json.WriteNumber("clicks", Clicks);
     }
