@@ -59,7 +59,8 @@ public sealed class Texture2D
 public readonly record struct PixelRect(int X, int Y, int Width, int Height);
 
 /// <summary>
-/// A region of a texture shown as a picture. <see cref="Pivot"/> is normalised (0, 0 bottom left);
+/// A region of a texture shown as a picture; <see cref="Rect"/> is in texture pixels with rows counted
+/// from the top, as the pixels are stored. <see cref="Pivot"/> is normalised (0, 0 bottom left);
 /// <see cref="PixelsPerUnit"/> sets its world size on a sprite renderer; <see cref="Border"/>
 /// (left, bottom, right, top in pixels) keeps corners unstretched when a UI image slices it.
 /// </summary>

@@ -1,0 +1,49 @@
+using Skyvolt.Engine;
+
+namespace Skyvolt;
+
+/// <summary>
+/// The outside world as the game sees it: every service the game's rules reach beyond the engine
+/// (stored preferences, the clock, the device, the app's packaged files). One holder per game, reached
+/// through <see cref="Current"/>; the host installs it right after making the game. Further services are
+/// further members here, each with a harmless default, so existing hosts keep compiling.
+/// </summary>
+public sealed class Platform
+{
+    private static readonly GameLocal<Platform> s_current = new();
+
+    /// <summary>The key-value store the saved records live in.</summary>
+    public required IPreferenceStore Preferences { get; init; }
+
+    /// <summary>The local clock, as ticks, and local date and time formatting.</summary>
+    public required IClock Clock { get; init; }
+
+    /// <summary>What the game asks of the device: its language and region.</summary>
+    public required IDeviceInfo Device { get; init; }
+
+    /// <summary>Files packaged with the app (language files, fonts).</summary>
+    public required IAppFiles Files { get; init; }
+
+    /// <summary>The platform of the current game; installing one is the host's job, so a missing one throws.</summary>
+    public static Platform Current
+    {
+        get => s_current.Get();
+        set => s_current.Value = value;
+    }
+
+    /// <summary>The platform of the current game, or null when no game is current or none was installed.</summary>
+    public static Platform? CurrentOrNull => Game.CurrentOrNull is null ? null : s_current.Value;
+
+    /// <summary>
+    /// A platform that touches nothing outside the process: preferences in memory, a clock that moves
+    /// only when told, a fixed device language, and the packaged files beside the running assembly.
+    /// For tests, benchmarks and headless runs.
+    /// </summary>
+    public static Platform CreateInMemory(string deviceLanguage = "English", string? regionCode = null, long? nowTicks = null) => new()
+    {
+        Preferences = new MemoryPreferenceStore(),
+        Clock = new ManualClock(nowTicks ?? ManualClock.DefaultStartTicks),
+        Device = new FixedDeviceInfo(deviceLanguage, regionCode),
+        Files = new DirectoryAppFiles(AppContext.BaseDirectory),
+    };
+}
