@@ -29,7 +29,7 @@ public static class Program
             return 0;
         }
 
-        var dataDirectory = options.DataDirectory ?? DefaultDataDirectory();
+        var dataDirectory = options.DataDirectory ?? DesktopPlatform.DefaultDataDirectory();
         try
         {
             Directory.CreateDirectory(dataDirectory);
@@ -44,6 +44,8 @@ public static class Program
         if (options.Headless)
         {
             var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink() });
+            // Headless runs touch nothing outside the process, so a seed always plays the same run.
+            Platform.Current = Platform.CreateInMemory();
             var scene = SkyvoltGame.CreateScene(game, sceneOptions);
             var summary = HeadlessRun.Run(game, options);
             Console.Out.WriteLine(summary.ToJsonLine(scene));
@@ -59,19 +61,11 @@ public static class Program
             PixelWidth = window.PixelWidth,
             PixelHeight = window.PixelHeight,
         });
+        Platform.Current = DesktopPlatform.Create(dataDirectory, windowGame.Log);
+        window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
         var result = window.Run(windowGame, options, windowScene);
         Console.Out.WriteLine(result.ToJsonLine(windowScene));
         return 0;
-    }
-
-    /// <summary>"$XDG_DATA_HOME/skyvolt", or "~/.local/share/skyvolt" when that is unset or relative.</summary>
-    private static string DefaultDataDirectory()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "skyvolt");
     }
 }

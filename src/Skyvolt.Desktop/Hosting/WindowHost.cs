@@ -53,7 +53,16 @@ public sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (it is the back key); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
-        return new WindowHost(new FontLibrary());
+        var fonts = new FontLibrary();
+        fonts.LoadInterfaceFaces(AppContext.BaseDirectory, message => Console.Error.WriteLine($"[Warning] {message}"));
+        return new WindowHost(fonts);
+    }
+
+    /// <summary>Gives the game's interface the window's font metrics, so labels lay out as they are drawn.</summary>
+    public void Attach(Game game)
+    {
+        game.Ui.TextMeasurer = new RaylibTextMeasurer(_fonts);
+        game.Screen.Resize(PixelWidth, PixelHeight);
     }
 
     public IAudioSink AudioSink => Audio;

@@ -2,20 +2,23 @@ using System.Numerics;
 using Raylib_cs;
 using Skyvolt.Desktop.Text;
 using Skyvolt.Engine;
+using Color = Skyvolt.Engine.Color;
 
 namespace Skyvolt.Desktop.Rendering;
 
 /// <summary>
-/// Draws the interface canvases over the 3D view: canvases in increasing sorting order, inside one
-/// in tree order, so later siblings cover earlier ones. Logical pixels (origin bottom left) become
-/// device pixels here.
+/// Draws the interface over the 3D view from the interface layer's draw list (canvases by sorting
+/// order, then tree order): images as the textured triangles the layer builds, labels as the runs
+/// it lays out. Logical pixels (origin bottom left) become device pixels here.
 /// </summary>
 internal sealed class UiRenderer
 {
     private readonly GpuCache _cache;
     private readonly FontLibrary _fonts;
-    private Canvas[] _canvases = new Canvas[8];
+    private readonly List<UiDrawItem> _items = new(256);
+    private readonly UiVertex[] _vertices = new UiVertex[UiGeometry.MaxImageVertices];
     private Screen _screen = null!;
+    private uint _texture;
 
     public UiRenderer(GpuCache cache, FontLibrary fonts)
     {
@@ -26,151 +29,101 @@ internal sealed class UiRenderer
     public void Draw(Game game)
     {
         _screen = game.Screen;
-        var count = SortCanvases(game.Ui.Canvases);
+        game.Ui.CollectDrawList(_items);
+        if (_items.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
-        for (var i = 0; i < count; i++)
-            DrawNode(_canvases[i].Node);
+        _texture = 0;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.Graphic is UiImage image)
+                DrawImage(item, image);
+            else if (item.Graphic is UiLabel label)
+                DrawLabel(item, label);
+        }
+
+        Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private int SortCanvases(List<Canvas> canvases)
-    {
-        if (_canvases.Length < canvases.Count)
-            Array.Resize(ref _canvases, canvases.Count * 2);
-        var count = 0;
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            var c = canvases[i];
-            if (!c.IsActiveAndEnabled)
-                continue;
-            var j = count++;
-            while (j > 0 && _canvases[j - 1].SortingOrder > c.SortingOrder)
-            {
-                _canvases[j] = _canvases[j - 1];
-                j--;
-            }
-
-            _canvases[j] = c;
-        }
-
-        return count;
-    }
-
-    private void DrawNode(Node node)
-    {
-        if (!node.ActiveInHierarchy)
-            return;
-        if (node.TryGetComponent<UiImage>(out var image) && image.IsVisible)
-            DrawImage(image);
-        if (node.TryGetComponent<UiLabel>(out var label) && label.IsVisible)
-            DrawLabel(label);
-        for (var i = 0; i < node.ChildCount; i++)
-            DrawNode(node.GetChild(i));
-    }
-
     private Vector2 Device(Vector2 logical) => _screen.ToDevicePixels(logical);
 
-    private void DrawImage(UiImage image)
+    private void DrawImage(in UiDrawItem item, UiImage image)
     {
-        var rect = image.Rect;
-        if (rect is null || image.Color.A <= 0f)
+        var count = item.BuildImageGeometry(_vertices);
+        if (count == 0)
             return;
-        Span<Vector2> c = stackalloc Vector2[4];
-        rect.GetScreenCorners(c);
-        var (bl, tl, tr, br) = (c[0], c[1], c[2], c[3]);
-        float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
-        var textureId = Rlgl.GetTextureIdDefault();
-        if (image.Sprite is { } sprite)
+        var textureId = image.Sprite is { } sprite ? _cache.GetTexture(sprite.Texture).Id : Rlgl.GetTextureIdDefault();
+        if (textureId != _texture || Rlgl.CheckRenderBatchLimit(count))
         {
-            var texture = _cache.GetTexture(sprite.Texture);
-            textureId = texture.Id;
-            var r = sprite.Rect;
-            u0 = (float)r.X / texture.Width;
-            v0 = (float)r.Y / texture.Height;
-            u1 = (float)(r.X + r.Width) / texture.Width;
-            v1 = (float)(r.Y + r.Height) / texture.Height;
+            // A new texture starts a new batch: raylib's batch would otherwise draw the next
+            // triangles in the mode of a stale draw call.
+            Rlgl.DrawRenderBatchActive();
+            _texture = textureId;
         }
 
-        if (image.Kind == ImageKind.Filled)
-        {
-            var f = Math.Clamp(image.FillAmount, 0f, 1f);
-            if (f <= 0f)
-                return;
-            if (image.FillMethod == FillMethod.Vertical)
-            {
-                tl = Vector2.Lerp(bl, tl, f);
-                tr = Vector2.Lerp(br, tr, f);
-                v0 = GameMath.LerpUnclamped(v1, v0, f);
-            }
-            else
-            {
-                br = Vector2.Lerp(bl, br, f);
-                tr = Vector2.Lerp(tl, tr, f);
-                u1 = GameMath.LerpUnclamped(u0, u1, f);
-            }
-        }
-
-        var (cr, cg, cb, ca) = image.Color.ToBytes();
+        Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(cr, cg, cb, ca);
-        Corner(bl, u0, v1);
-        Corner(br, u1, v1);
-        Corner(tr, u1, v0);
-        Corner(tl, u0, v0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private void Corner(Vector2 logical, float u, float v)
-    {
-        var d = Device(logical);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(d.X, d.Y);
-    }
-
-    private void DrawLabel(UiLabel label)
-    {
-        var rect = label.Rect;
-        if (rect is null || label.Text.Length == 0 || label.Color.A <= 0f)
-            return;
-        Span<Vector2> c = stackalloc Vector2[4];
-        rect.GetScreenCorners(c);
-        var topLeft = Device(c[1]);
-        var bottomRight = Device(c[3]);
-        var box = bottomRight - topLeft;
-        var font = _fonts.Face(label.FontFace);
-        var size = label.FontSize * _screen.Scale;
-        var lineHeight = size * label.LineSpacing;
-        var text = label.Text.AsSpan();
-        var lines = text.Count('\n') + 1;
-        var blockHeight = lineHeight * lines;
-        var column = (int)label.Alignment % 3;
-        var row = (int)label.Alignment / 3;
-        var y = topLeft.Y + (row switch { 0 => 0f, 1 => (box.Y - blockHeight) * 0.5f, _ => box.Y - blockHeight });
-        var color = GlSpace.ToRaylib(label.Color);
-        var outline = label.OutlineColor.A > 0f ? GlSpace.ToRaylib(label.OutlineColor) : default;
-        var outlineWidth = label.OutlineWidth * _screen.Scale;
-        foreach (var range in text.Split('\n'))
+        for (var v = 0; v < count; v++)
         {
-            var line = text[range];
-            var width = _fonts.MeasureLine(font, line, size);
-            var x = topLeft.X + (column switch { 0 => 0f, 1 => (box.X - width) * 0.5f, _ => box.X - width });
-            var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (label.OutlineColor.A > 0f)
+            ref readonly var vertex = ref _vertices[v];
+            var (r, g, b, a) = vertex.Color.ToBytes();
+            var d = Device(vertex.Position);
+            Rlgl.Color4ub(r, g, b, a);
+            Rlgl.TexCoord2f(vertex.Uv.X, vertex.Uv.Y);
+            Rlgl.Vertex2f(d.X, d.Y);
+        }
+
+        Rlgl.End();
+    }
+
+    private void DrawLabel(in UiDrawItem item, UiLabel label)
+    {
+        var layout = item.GetTextLayout();
+        if (layout is null || layout.RunCount == 0)
+            return;
+        var font = _fonts.Face(label.ResolvedFontFace);
+        var matrix = item.Matrix;
+        // Device pixels per unit of the label's own space, with its scale (a held button shrinks).
+        var scale = Vector2.TransformNormal(Vector2.UnitY, matrix).Length() * _screen.Scale;
+        var outline = label.OutlineColor.A > 0f;
+        var outlineWidth = MathF.Max(1f, label.OutlineWidth * scale);
+        var text = label.Text.AsSpan();
+        var runs = layout.Runs;
+        for (var i = 0; i < runs.Length; i++)
+        {
+            ref readonly var run = ref runs[i];
+            if (run.Length == 0 || run.Start + run.Length > text.Length)
+                continue;
+            var glyphs = text.Slice(run.Start, run.Length);
+            var size = run.Size * scale;
+            // The run's box is a line high; the glyphs sit in its middle.
+            var top = run.Position + new Vector2(0f, -(run.Height - run.Size) * 0.5f);
+            var at = Device(Vector2.Transform(top, matrix));
+            at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+            var color = run.ResolveColor(label.Color);
+            if (color.A <= 0f)
+                continue;
+            if (outline)
             {
+                var edge = label.OutlineColor;
+                var shade = GlSpace.ToRaylib(new Color(edge.R, edge.G, edge.B, edge.A * color.A));
                 for (var k = 0; k < 8; k++)
                 {
-                    var (s, co) = MathF.SinCos(k * MathF.PI / 4f);
-                    _fonts.DrawLine(font, line, at + (new Vector2(co, s) * outlineWidth), size, outline);
+                    var (s, c) = MathF.SinCos(k * MathF.PI / 4f);
+                    _fonts.DrawLine(font, glyphs, at + (new Vector2(c, s) * outlineWidth), size, shade);
                 }
             }
 
-            _fonts.DrawLine(font, line, at, size, color);
-            y += lineHeight;
+            _fonts.DrawLine(font, glyphs, at, size, GlSpace.ToRaylib(color));
         }
+
+        // Text drew quads with the font's texture; the next image starts afresh.
+        _texture = 0;
     }
 }

@@ -27,16 +27,57 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>The face used when a label names none.</summary>
     public Font DefaultFace { get; private set; }
 
-    /// <summary>Loads a face from a font file with exactly the characters it must draw.</summary>
-    public bool Load(string name, string path, int baseSize, ReadOnlySpan<int> codepoints)
+    /// <summary>Glyphs are rendered this many pixels high and scaled (with mipmaps) to the size drawn.</summary>
+    public const int BaseSize = 64;
+
+    /// <summary>
+    /// Loads the interface faces, one per language, each with exactly the characters its list
+    /// holds. A face that cannot be loaded is logged and its labels fall back to the built-in face.
+    /// </summary>
+    public void LoadInterfaceFaces(string appFolder, Action<string> log)
     {
-        if (!File.Exists(path))
+        foreach (var face in FontFaces.All)
+        {
+            var fontPath = Path.Combine(appFolder, face.FontPath);
+            var charsPath = Path.Combine(appFolder, face.CharsPath);
+            try
+            {
+                if (!Load(face.Name, fontPath, BaseSize, CodepointsOf(File.ReadAllText(charsPath, Encoding.UTF8))))
+                    log($"Font face \"{face.Name}\" could not be loaded from {fontPath}");
+            }
+            catch (IOException e)
+            {
+                log($"Font face \"{face.Name}\": {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Every character of <paramref name="text"/> once, in order of first appearance.</summary>
+    public static int[] CodepointsOf(string text)
+    {
+        var seen = new HashSet<int>();
+        var points = new List<int>(text.Length);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value is '\n' or '\r' || !seen.Add(rune.Value))
+                continue;
+            points.Add(rune.Value);
+        }
+
+        return points.ToArray();
+    }
+
+    /// <summary>Loads a face from a font file with exactly the characters it must draw.</summary>
+    public bool Load(string name, string path, int baseSize, int[] codepoints)
+    {
+        if (!File.Exists(path) || codepoints.Length == 0)
             return false;
-        var points = codepoints.ToArray();
-        var font = Raylib.LoadFontEx(path, baseSize, points, points.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        var font = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == _fallback.Texture.Id)
             return false;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Text is mostly drawn smaller than the glyphs were rendered: mipmaps keep it crisp, not grainy.
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         if (_faces.Remove(name, out var old) && old.Texture.Id != _fallback.Texture.Id)
             Raylib.UnloadFont(old);
         _faces[name] = font;

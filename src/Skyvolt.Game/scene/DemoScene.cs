@@ -14,6 +14,9 @@ public static class DemoScene
     /// <summary>The text of the multilingual label; its characters are in the fonts' extra glyphs.</summary>
     public const string CjkTitle = "스카이볼트 · スカイボルト · 天空伏特";
 
+    /// <summary>The sound of a click on the demo's button.</summary>
+    public const string ClickSound = "sound/ui/click5";
+
     public static readonly Vector3 CameraPosition = new(0f, 5.5f, -13f);
     public static readonly Vector3 CameraTarget = new(0f, 1.4f, 3f);
 
@@ -23,6 +26,15 @@ public static class DemoScene
         game.BeginBuild();
         try
         {
+            // With a platform the saved settings are read, and the interface speaks their language.
+            if (Platform.CurrentOrNull is not null)
+            {
+                GameData.LoadAll();
+                game.Ui.DefaultFontFace = FontFaces.Current.Name;
+            }
+
+            GameSounds.RegisterAll(game.Resources);
+            run.Sound = game.CreateNode("Sound").AddComponent<AudioSource>();
             BuildCamera(game);
             BuildLight(game);
             BuildGround(game);
@@ -272,10 +284,13 @@ public static class DemoScene
 
         public int Clicks { get; private set; }
 
+        internal AudioSource Sound { get; set; } = null!;
+
         internal void OnThrowClicked()
         {
             Clicks++;
             Interface.PanelBehaviour.Bounce();
+            Sound.PlayOneShot(Sound.Game.Resources.Load<AudioClip>(ClickSound));
         }
 
         public override void WriteSummary(Utf8JsonWriter json) => json.WriteNumber("clicks", Clicks);
