@@ -50,6 +50,9 @@ internal sealed class FontLibrary : IDisposable
                 log($"Font face \"{face.Name}\": {e.Message}");
             }
         }
+
+        // Labels that name no face, in a game that set no language, draw in the first (English) face.
+        SetDefault(FontFaces.All[0].Name);
     }
 
     /// <summary>Every character of <paramref name="text"/> once, in order of first appearance.</summary>

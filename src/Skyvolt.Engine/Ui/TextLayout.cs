@@ -13,18 +13,6 @@ public interface ITextMeasurer
 }
 
 /// <summary>
-/// The names of the font faces, one per interface language (the language files' suffixes). A label
-/// with no face of its own uses <see cref="UiSystem.DefaultFontFace"/>.
-/// </summary>
-public static class FontFaces
-{
-    public const string English = "en";
-    public const string Korean = "kr";
-    public const string Japanese = "jp";
-    public const string Chinese = "cn";
-}
-
-/// <summary>
 /// Metrics without fonts, for headless runs: every character is 0.55 × size wide, except wide
 /// (Hangul, kana, Han and full-width) characters, which are 1 × size; lines are 1.2 × size.
 /// Deterministic, so layouts in tests do not depend on the machine.

@@ -69,7 +69,7 @@ public sealed class UiSystem
     private int _pass;
     private long _layoutStamp;
     private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
-    private string _defaultFontFace = FontFaces.English;
+    private string _defaultFontFace = "";
 
     internal UiSystem(Game game) => _game = game;
 
@@ -91,7 +91,7 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>The face of labels that name none: the interface language's (see <see cref="FontFaces"/>).</summary>
+    /// <summary>The face of labels that name none: the game sets the interface language's; "" is the host's default face.</summary>
     public string DefaultFontFace
     {
         get => _defaultFontFace;

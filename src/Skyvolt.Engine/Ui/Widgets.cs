@@ -116,7 +116,7 @@ public enum TextAnchor : byte
 /// <summary>
 /// Text in a rectangle. With <see cref="RichText"/> it understands <c>&lt;color=…&gt;</c>,
 /// <c>&lt;size=…&gt;</c> and line breaks (see <see cref="Engine.RichText"/>). <see cref="FontFace"/> picks a
-/// face by name (<see cref="FontFaces"/>); null uses the face of the interface language.
+/// face by the name the host knows it by; null uses the face of the interface language.
 /// The parsed text and the layout are cached: parsed once per text change, laid out again only when
 /// the text, a setting that shapes it, the rectangle or the measurer changes.
 /// </summary>

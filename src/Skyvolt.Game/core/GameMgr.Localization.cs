@@ -1,3 +1,5 @@
+using Skyvolt.Engine;
+
 namespace Skyvolt;
 
 /// <summary>The game manager's share of localisation: text look-up and the refresh of labels.</summary>
@@ -7,6 +9,13 @@ public partial class GameMgr
     public static string LocalValue(string s) =>
         LocalizationManager.instance?.GetLocalizedValue(s) ?? LocalizationManager.MissingText;
 
-    /// <summary>Shows the current language on every localised label active at this moment.</summary>
-    public static void ChangeLanguage() => global::Skyvolt.ChangeLanguage.RefreshActive();
+    /// <summary>
+    /// Shows the current language on every localised label active at this moment, in that language's
+    /// font face (labels with no face of their own draw in the interface language's).
+    /// </summary>
+    public static void ChangeLanguage()
+    {
+        Game.Current.Ui.DefaultFontFace = FontFaces.Current.Name;
+        global::Skyvolt.ChangeLanguage.RefreshActive();
+    }
 }

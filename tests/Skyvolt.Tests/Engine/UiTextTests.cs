@@ -229,7 +229,7 @@ public class UiTextTests
             () => label.Rect!.SizeDelta = new Vector2(120, 50),
             () => label.Rect!.Pivot = Vector2.Zero,
             () => label.Alignment = TextAnchor.LowerRight,
-            () => t.Game.Ui.DefaultFontFace = Skyvolt.Engine.FontFaces.Korean,
+            () => t.Game.Ui.DefaultFontFace = "kr",
             () => t.Game.Ui.InvalidateText(),
         };
         foreach (var change in changes)
@@ -247,11 +247,11 @@ public class UiTextTests
         var t = new TestGame();
         var label = Label(t, "<color=red>a</color>b", new Vector2(100, 50));
         label.Color = new Color(0.2f, 0.4f, 0.6f, 0.5f);
-        label.FontFace = Skyvolt.Engine.FontFaces.Japanese;
+        label.FontFace = "jp";
         var runs = label.GetLayout().Runs.ToArray();
         Assert.Equal(new Color(1, 0, 0, 0.5f), runs[0].ResolveColor(label.Color));
         Assert.Equal(label.Color, runs[1].ResolveColor(label.Color));
-        Assert.Equal(Skyvolt.Engine.FontFaces.Japanese, label.ResolvedFontFace);
+        Assert.Equal("jp", label.ResolvedFontFace);
     }
 
     private sealed class Vec2Comparer : IEqualityComparer<Vector2>
