@@ -30,7 +30,7 @@ public static class DemoScene
             if (Platform.CurrentOrNull is not null)
             {
                 GameData.LoadAll();
-                game.Ui.DefaultFontFace = FontFaces.Current.Name;
+                GameMgr.ChangeLanguage();
             }
 
             GameSounds.RegisterAll(game.Resources);
