@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RlTexture _white;
     private RlMaterial _material;
     private Camera[] _cameras = new Camera[8];
+    private int[] _outlined = new int[128];
     private Blended[] _blended = new Blended[256];
     private int _blendedCount;
 
@@ -122,7 +123,6 @@ internal sealed class SceneRenderer : IDisposable
 
         SetSceneUniforms(game, camera, cameraPosition);
         var outlineScale = pixelHeight / 720f;
-        _shaders.SetOutline(new Vector2(pixelWidth, pixelHeight), OutlinePixelsAt720 * outlineScale, Vector4.Zero);
 
         _blendedCount = 0;
         DrawOpaqueMeshes(game, camera, cameraPosition, outlineScale, pixelWidth, pixelHeight);
@@ -189,6 +189,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawOpaqueMeshes(Game game, Camera camera, Vector3 cameraPosition, float outlineScale, int pixelWidth, int pixelHeight)
     {
         var meshes = game.Render.Meshes;
+        var outlined = 0;
         for (var i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
@@ -200,21 +201,50 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawMesh(r, outline: true, outlineScale, pixelWidth, pixelHeight);
+            DrawMesh(r);
+            var m = r.Material;
+            if (m.Outline && m.Shading == Shading.Toon)
+            {
+                if (outlined == _outlined.Length)
+                    Array.Resize(ref _outlined, _outlined.Length * 2);
+                _outlined[outlined++] = i;
+            }
         }
+
+        if (outlined == 0)
+            return;
+
+        // All outlines in one pass: the shells' back faces, pushed out, behind the meshes drawn above.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0);
+        unsafe
+        {
+            _material.Shader = _shaders.Outline;
+        }
+
+        for (var k = 0; k < outlined; k++)
+        {
+            var r = meshes[_outlined[k]];
+            var color = r.Material.Color;
+            var dark = new Vector4(color.R * 0.22f, color.G * 0.2f, color.B * 0.25f, 1f);
+            _shaders.SetOutline(new Vector2(pixelWidth, pixelHeight), OutlinePixelsAt720 * outlineScale, dark);
+            Raylib.DrawMesh(_cache.GetMesh(r.Mesh!), _material, GlSpace.ModelMatrix(r.Node.LocalToWorld));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
     }
 
-    private void DrawMesh(MeshRenderer r, bool outline, float outlineScale, int pixelWidth, int pixelHeight)
+    private void DrawMesh(MeshRenderer r)
     {
         var m = r.Material;
         var mesh = _cache.GetMesh(r.Mesh!);
         var model = GlSpace.ModelMatrix(r.Node.LocalToWorld);
-        var color = m.Color;
 
         unsafe
         {
             _material.Shader = _shaders.Toon;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToRaylib(color);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToRaylib(m.Color);
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is null ? _white : _cache.GetTexture(m.Texture);
         }
 
@@ -222,22 +252,6 @@ internal sealed class SceneRenderer : IDisposable
         _shaders.SetMaterial(m.Shading == Shading.Unlit, new Vector4(emission.R, emission.G, emission.B, emission.A), m.Shading == Shading.Toon ? 1f : 0f);
         Raylib.DrawMesh(mesh, _material, model);
         DrawnItems++;
-
-        if (outline && m.Outline && m.Shading == Shading.Toon && color.A >= 0.99f)
-        {
-            var dark = new Vector4(color.R * 0.22f, color.G * 0.2f, color.B * 0.25f, 1f);
-            _shaders.SetOutline(new Vector2(pixelWidth, pixelHeight), OutlinePixelsAt720 * outlineScale, dark);
-            unsafe
-            {
-                _material.Shader = _shaders.Outline;
-            }
-
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetCullFace(0);
-            Raylib.DrawMesh(mesh, _material, model);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetCullFace(1);
-        }
     }
 
     private void AddBlended(BlendedKind kind, int index, float distanceSquared, int order)
@@ -296,7 +310,7 @@ internal sealed class SceneRenderer : IDisposable
                     var r = game.Render.Meshes[item.Index];
                     _quads.Flush();
                     Raylib.BeginBlendMode(ToRaylib(r.Material.Blend));
-                    DrawMesh(r, outline: false, 1f, 1, 1);
+                    DrawMesh(r);
                     Raylib.EndBlendMode();
                     break;
                 }

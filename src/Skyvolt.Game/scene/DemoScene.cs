@@ -87,11 +87,11 @@ public static class DemoScene
     private static void BuildGround(Game game)
     {
         var grass = new Color(0.46f, 0.72f, 0.36f, 1f);
-        var dry = new Color(0.72f, 0.74f, 0.42f, 1f);
+        var dry = new Color(0.6f, 0.7f, 0.38f, 1f);
         var mesh = LowPolyMeshes.Ground(120f, 36, GroundHeight, p =>
         {
             var k = LowPolyMeshes.Hash((int)MathF.Floor(p.X * 3f), (int)MathF.Floor(p.Z * 3f));
-            var c = Color.Lerp(grass, dry, Math.Clamp((p.Y / 7f) + (k * 0.25f), 0f, 1f));
+            var c = Color.Lerp(grass, dry, Math.Clamp((p.Y / 9f) + (k * 0.2f), 0f, 1f));
             return c * new Color(0.93f + (k * 0.1f), 0.93f + (k * 0.1f), 0.93f + (k * 0.1f), 1f);
         }).Build("demo/ground");
         var node = game.CreateNode("Ground");
@@ -215,6 +215,7 @@ public static class DemoScene
         titleLabel.Alignment = TextAnchor.UpperLeft;
         titleLabel.Color = Color.White;
         titleLabel.OutlineColor = new Color(0.1f, 0.18f, 0.35f, 0.9f);
+        titleLabel.OutlineWidth = 3f;
 
         var panel = Element(game, canvasNode, "Panel", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-28f, 28f), new Vector2(400f, 190f));
         var panelImage = panel.AddComponent<UiImage>();
@@ -226,7 +227,7 @@ public static class DemoScene
         var cjk = Element(game, panel, "Languages", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(370f, 40f));
         var cjkLabel = cjk.AddComponent<UiLabel>();
         cjkLabel.Text = CjkTitle;
-        cjkLabel.FontSize = 24f;
+        cjkLabel.FontSize = 26f;
         cjkLabel.Color = new Color(1f, 0.95f, 0.75f, 1f);
         ui.Languages = cjkLabel;
 
