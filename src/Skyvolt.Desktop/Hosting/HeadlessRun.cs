@@ -17,10 +17,14 @@ public static class HeadlessRun
         // The first second builds pools and fills caches; what comes after is steady play.
         var warmup = Math.Min(limit, (long)Math.Round(1.0 / host.FrameTime));
         var steadyFrom = 0L;
+        var steadyWallFrom = TimeSpan.Zero;
         while (host.Frames < limit && !game.QuitRequested)
         {
             if (host.Frames == warmup)
+            {
                 steadyFrom = host.AllocatedBytes;
+                steadyWallFrom = host.WallTime;
+            }
             host.Step();
         }
 
@@ -34,6 +38,7 @@ public static class HeadlessRun
             AllocatedBytes = host.AllocatedBytes,
             SteadyFrames = Math.Max(0, host.Frames - warmup),
             SteadyAllocatedBytes = host.Frames > warmup ? host.AllocatedBytes - steadyFrom : 0,
+            SteadyWallMs = host.Frames > warmup ? (host.WallTime - steadyWallFrom).TotalMilliseconds : 0,
             Quit = game.QuitRequested,
         };
     }

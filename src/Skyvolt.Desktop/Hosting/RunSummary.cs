@@ -27,6 +27,9 @@ public sealed class RunSummary
 
     public long SteadyFrames { get; init; }
 
+    /// <summary>Wall-clock milliseconds of the steady frames.</summary>
+    public double SteadyWallMs { get; init; }
+
     public bool Quit { get; init; }
 
     public string ToJsonLine(SceneRun? scene)
@@ -44,6 +47,7 @@ public sealed class RunSummary
             json.WriteNumber("steadyFrames", SteadyFrames);
             json.WriteNumber("steadyAllocatedBytes", SteadyAllocatedBytes);
             json.WriteNumber("msPerFrame", Frames == 0 ? 0 : Math.Round(WallMs / Frames, 4));
+            json.WriteNumber("steadyMsPerFrame", SteadyFrames == 0 ? 0 : Math.Round(SteadyWallMs / SteadyFrames, 4));
             json.WriteBoolean("quitRequested", Quit);
             scene?.WriteSummary(json);
             json.WriteEndObject();

@@ -77,6 +77,7 @@ public sealed class WindowHost : IDisposable
         var clock = Stopwatch.StartNew();
         var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         var steadyStart = allocatedAtStart;
+        var steadyClock = TimeSpan.Zero;
         long frames = 0;
         long warmup = 60;
         var seconds = options.Seconds ?? double.MaxValue;
@@ -90,7 +91,10 @@ public sealed class WindowHost : IDisposable
                 break;
 
             if (frames == warmup)
+            {
                 steadyStart = GC.GetAllocatedBytesForCurrentThread();
+                steadyClock = clock.Elapsed;
+            }
             var last = options.Frames is long l && frames + 1 == l;
             Frame(game, last ? options.ScreenshotPath : null);
             frames++;
@@ -111,6 +115,7 @@ public sealed class WindowHost : IDisposable
             AllocatedBytes = allocated - allocatedAtStart,
             SteadyFrames = Math.Max(0, frames - warmup),
             SteadyAllocatedBytes = frames > warmup ? allocated - steadyStart : 0,
+            SteadyWallMs = frames > warmup ? (elapsed - steadyClock).TotalMilliseconds : 0,
             Quit = game.QuitRequested,
         };
     }
