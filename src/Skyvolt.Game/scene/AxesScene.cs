@@ -23,6 +23,15 @@ public static class AxesScene
         ("Down", new Vector3(0f, -2f, 7f), new Color(1f, 1f, 0f, 1f)),
     ];
 
+    /// <summary>
+    /// Two one-sided squares in the middle, white: one faces the camera and must show, the other faces
+    /// away and must not (its back is culled). A renderer that winds triangles the wrong way shows
+    /// the opposite.
+    /// </summary>
+    public static readonly Vector3 FacingInView = new(-0.8f, 0.6f, 8f);
+
+    public static readonly Vector3 AwayInView = new(0.8f, -0.6f, 8f);
+
     public static SceneRun Build(Game game)
     {
         game.BeginBuild();
@@ -47,6 +56,9 @@ public static class AxesScene
                 // Unlit and flat: the cube's faces all show exactly its colour.
                 renderer.Material = new Material(color, Shading.Unlit) { Outline = false };
             }
+
+            Square(game, cameraNode, "Facing", FacingInView, towardCamera: true);
+            Square(game, cameraNode, "Away", AwayInView, towardCamera: false);
         }
         finally
         {
@@ -54,6 +66,20 @@ public static class AxesScene
         }
 
         return new AxesRun();
+    }
+
+    private static void Square(Game game, Node cameraNode, string name, Vector3 inView, bool towardCamera)
+    {
+        var h = 0.5f;
+        var mesh = new MeshBuilder()
+            .Quad(new Vector3(-h, -h, 0f), new Vector3(h, -h, 0f), new Vector3(h, h, 0f), new Vector3(-h, h, 0f), Color.White, towardCamera ? -Vector3.UnitZ : Vector3.UnitZ)
+            .Build("axes/" + name);
+        var node = game.CreateNode(name);
+        node.Position = cameraNode.TransformPoint(inView);
+        node.Rotation = cameraNode.Rotation;
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material(Color.White, Shading.Unlit) { Outline = false };
     }
 
     private sealed class AxesRun : SceneRun;

@@ -71,6 +71,18 @@ public sealed class SmokeTests : IDisposable
                 $"{name} cube: expected {expected} at device pixel {device}, found ({r}, {g}, {b})");
         }
 
+        // A face turned to the camera shows; one turned away is culled, so triangles keep their winding.
+        Assert.Equal((255, 255, 255), Pixel(AxesScene.FacingInView));
+        Assert.Equal((0, 0, 0), Pixel(AxesScene.AwayInView));
+
+        (int, int, int) Pixel(Vector3 inView)
+        {
+            var screen = camera.WorldToScreenPoint(camera.Node.TransformPoint(inView));
+            var device = game.Screen.ToDevicePixels(new Vector2(screen.X, screen.Y));
+            var (r, g, b, _) = image[(int)device.X, (int)device.Y];
+            return (r, g, b);
+        }
+
         static bool Near(byte a, byte b) => Math.Abs(a - b) < 40;
     }
 
