@@ -249,7 +249,8 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var emission = m.Emission;
-        _shaders.SetMaterial(m.Shading == Shading.Unlit, new Vector4(emission.R, emission.G, emission.B, emission.A), m.Shading == Shading.Toon ? 1f : 0f);
+        // The rim belongs to outlined objects; on open ground seen at a grazing angle it would wash everything out.
+        _shaders.SetMaterial(m.Shading == Shading.Unlit, new Vector4(emission.R, emission.G, emission.B, emission.A), m.Shading == Shading.Toon && m.Outline ? 1f : 0f);
         Raylib.DrawMesh(mesh, _material, model);
         DrawnItems++;
     }
