@@ -14,8 +14,9 @@ public static class HeadlessRun
         if (options.Frames is long frames)
             limit = Math.Min(limit, frames);
 
-        // The first second builds pools and fills caches; what comes after is steady play.
-        var warmup = Math.Min(limit, (long)Math.Round(1.0 / host.FrameTime));
+        // The first seconds build pools and fill caches (the physics engine's first contacts too);
+        // what comes after is steady play.
+        var warmup = Math.Min(limit, (long)Math.Round(RunSummary.WarmupSeconds / host.FrameTime));
         var steadyFrom = 0L;
         var steadyWallFrom = TimeSpan.Zero;
         while (host.Frames < limit && !game.QuitRequested)

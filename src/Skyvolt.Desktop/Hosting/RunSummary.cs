@@ -22,7 +22,10 @@ public sealed class RunSummary
     /// <summary>Bytes allocated on the game's thread while stepping (and drawing, in a window).</summary>
     public long AllocatedBytes { get; init; }
 
-    /// <summary>Bytes allocated after the first second, when start-up work is done.</summary>
+    /// <summary>Seconds (at 60 frames a second) not counted as steady play.</summary>
+    public const double WarmupSeconds = 3;
+
+    /// <summary>Bytes allocated after the first <see cref="WarmupSeconds"/>, when start-up work is done.</summary>
     public long SteadyAllocatedBytes { get; init; }
 
     public long SteadyFrames { get; init; }

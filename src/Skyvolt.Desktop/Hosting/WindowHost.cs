@@ -79,7 +79,7 @@ public sealed class WindowHost : IDisposable
         var steadyStart = allocatedAtStart;
         var steadyClock = TimeSpan.Zero;
         long frames = 0;
-        long warmup = 60;
+        var warmup = (long)(RunSummary.WarmupSeconds * 60);
         var seconds = options.Seconds ?? double.MaxValue;
         while (true)
         {

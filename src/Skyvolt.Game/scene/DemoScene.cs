@@ -17,6 +17,12 @@ public static class DemoScene
     /// <summary>The sound of a click on the demo's button.</summary>
     public const string ClickSound = "sound/ui/click5";
 
+    /// <summary>The sound of a thrown body coming down.</summary>
+    public const string LandSound = "sound/shell_drop";
+
+    /// <summary>Bodies in the thrower's pool.</summary>
+    public const int PoolSize = 10;
+
     public static readonly Vector3 CameraPosition = new(0f, 5.5f, -13f);
     public static readonly Vector3 CameraTarget = new(0f, 1.4f, 3f);
 
@@ -40,6 +46,7 @@ public static class DemoScene
             BuildGround(game);
             BuildProps(game);
             BuildEffects(game);
+            run.Thrower = BuildThrower(game, run.Sound);
             run.Interface = BuildInterface(game, run);
         }
         finally
@@ -99,6 +106,11 @@ public static class DemoScene
         renderer.Mesh = mesh;
         renderer.Material = new Material(Color.White) { Outline = false };
 
+        // The meadow the bodies play on is flat; one box under it is its collider (its top is the pad's).
+        var floor = game.CreateNode("Floor", node);
+        floor.Position = new Vector3(0f, -0.4f, 4f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(28f, 1f, 24f);
+
         var pad = game.CreateNode("Pad");
         pad.Position = new Vector3(0f, 0.05f, 4f);
         var padRenderer = pad.AddComponent<MeshRenderer>();
@@ -133,6 +145,7 @@ public static class DemoScene
             node.LocalScale = new Vector3(1.3f, 0.8f, 1.1f) * (0.7f + (0.25f * i));
             node.LocalEulerAngles = new Vector3(0f, i * 70f, 0f);
             node.AddComponent<MeshRenderer>().Mesh = rock;
+            node.AddComponent<SphereCollider>().Radius = 0.9f;
         }
 
         var ball = LowPolyMeshes.Ball(0.6f, new Color(0.95f, 0.42f, 0.3f, 1f), 1).Build("demo/ball");
@@ -145,6 +158,7 @@ public static class DemoScene
             node.Position = spots[i];
             node.LocalEulerAngles = new Vector3(0f, 25f * i, 0f);
             node.AddComponent<MeshRenderer>().Mesh = i == 1 ? crate : ball;
+            AddBody(node, crateShape: i == 1);
         }
 
         var crystal = game.CreateNode("Crystal");
@@ -253,6 +267,70 @@ public static class DemoScene
         return ui;
     }
 
+    private static Rigidbody AddBody(Node node, bool crateShape)
+    {
+        if (crateShape)
+            node.AddComponent<BoxCollider>().Size = Vector3.One;
+        else
+            node.AddComponent<SphereCollider>().Radius = 0.6f;
+        var body = node.AddComponent<Rigidbody>();
+        body.Mass = crateShape ? 2f : 1f;
+        // Damped so balls roll to a stop on the meadow rather than off into the hills.
+        body.AngularDrag = 1.5f;
+        body.Drag = 0.1f;
+        return body;
+    }
+
+    private static DemoThrower BuildThrower(Game game, AudioSource sound)
+    {
+        var node = game.CreateNode("Thrower");
+        var thrower = node.AddComponent<DemoThrower>();
+        thrower.Sound = sound;
+
+        var dustNode = game.CreateNode("Dust");
+        dustNode.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var dust = dustNode.AddComponent<ParticleSystem>();
+        dust.Settings = new ParticleSettings
+        {
+            PlayOnAwake = false,
+            RateOverTime = 0f,
+            MaxParticles = 96,
+            StartLifetime = new FloatRange(0.25f, 0.5f),
+            StartSpeed = new FloatRange(2f, 4.5f),
+            StartSize = new FloatRange(0.06f, 0.12f),
+            StartColorA = new Color(0.95f, 0.9f, 0.75f, 0.9f),
+            StartColorB = new Color(0.8f, 0.72f, 0.55f, 0.9f),
+            GravityModifier = 0.8f,
+            Shape = EmitterShape.Hemisphere,
+            ShapeRadius = 0.3f,
+            RenderMode = ParticleRenderMode.Stretched,
+            StretchFactor = 0.06f,
+            Blend = BlendMode.Alpha,
+        };
+        thrower.Dust = dust;
+
+        Color[] colours =
+        [
+            new(0.95f, 0.42f, 0.3f, 1f), new(0.35f, 0.62f, 0.95f, 1f), new(0.98f, 0.78f, 0.3f, 1f),
+            new(0.55f, 0.85f, 0.45f, 1f), new(0.85f, 0.5f, 0.9f, 1f),
+        ];
+        var pool = game.CreateNode("Bodies");
+        for (var i = 0; i < PoolSize; i++)
+        {
+            var crateShape = i % 3 == 2;
+            var colour = colours[i % colours.Length];
+            var body = game.CreateNode(crateShape ? "Crate" : "Ball", pool);
+            body.AddComponent<MeshRenderer>().Mesh = crateShape
+                ? LowPolyMeshes.Box(Vector3.One, colour).Build("demo/crate_" + i)
+                : LowPolyMeshes.Ball(0.6f, colour, 1).Build("demo/ball_" + i);
+            var rigidbody = AddBody(body, crateShape);
+            body.AddComponent<DemoBody>().Thrower = thrower;
+            thrower.AddToPool(rigidbody);
+        }
+
+        return thrower;
+    }
+
     /// <summary>An interface node with a rectangle; pivot at its anchor, so positions are margins.</summary>
     private static Node Element(Game game, Node parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
     {
@@ -287,14 +365,22 @@ public static class DemoScene
 
         internal AudioSource Sound { get; set; } = null!;
 
+        public DemoThrower Thrower { get; internal set; } = null!;
+
         internal void OnThrowClicked()
         {
             Clicks++;
             Interface.PanelBehaviour.Bounce();
+            Thrower.Burst(3);
             Sound.PlayOneShot(Sound.Game.Resources.Load<AudioClip>(ClickSound));
         }
 
-        public override void WriteSummary(Utf8JsonWriter json) => json.WriteNumber("clicks", Clicks);
+        public override void WriteSummary(Utf8JsonWriter json)
+        {
+            json.WriteNumber("clicks", Clicks);
+            json.WriteNumber("thrown", Thrower.Thrown);
+            json.WriteNumber("landings", Thrower.Landings);
+        }
     }
 }
 
