@@ -100,11 +100,12 @@ public sealed class WindowHost : IDisposable
             frames++;
         }
 
-        // A window closed before the last frame still leaves a picture of what it showed.
         var elapsed = clock.Elapsed;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        if (options.ScreenshotPath is not null && options.Frames is null)
-            SaveScreenshot(options.ScreenshotPath);
+        // A run that ended otherwise than on its last frame (closed, quit, out of seconds) still
+        // leaves a picture: the state it ended in, drawn once more.
+        if (options.ScreenshotPath is not null && (options.Frames is not long f || frames < f))
+            Draw(game, options.ScreenshotPath);
         return new RunSummary
         {
             Mode = "window",
@@ -144,7 +145,11 @@ public sealed class WindowHost : IDisposable
         ReadInput(game);
         game.Frame(Raylib.GetFrameTime());
         Audio.Update(game);
+        Draw(game, screenshotPath);
+    }
 
+    private void Draw(Game game, string? screenshotPath)
+    {
         _cache.BeginFrame();
         Raylib.BeginDrawing();
         _scene.Draw(game, PixelWidth, PixelHeight);
