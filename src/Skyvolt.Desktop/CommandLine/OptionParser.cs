@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Text;
+
+namespace Skyvolt.Desktop.CommandLine;
+
+/// <summary>A command-line mistake: the message says what was wrong; the program exits with code 2.</summary>
+public sealed class OptionException(string message) : Exception(message);
+
+/// <summary>
+/// One option of the table: its name, the name of its value (null for a switch), its help line and
+/// what it does to the options. A new option is one more row of <see cref="OptionParser.Table"/>.
+/// </summary>
+public sealed record OptionSpec(string Name, string? ValueName, string Help, Action<DesktopOptions, string> Apply);
+
+/// <summary>
+/// Reads "--name value", "--name=value" and "--switch". Values are checked as they are read, so a
+/// malformed one is reported with the option it belongs to.
+/// </summary>
+public static class OptionParser
+{
+    public static readonly IReadOnlyList<OptionSpec> Table =
+    [
+        new("--frames", "N", "quit after N frames", (o, v) => o.Frames = ParseLong("--frames", v, min: 1)),
+        new("--seconds", "S", "game seconds to run (headless default 10)", (o, v) => o.Seconds = ParseSeconds("--seconds", v)),
+        new("--screenshot", "FILE", "write a PNG of the last frame to FILE", (o, v) => o.ScreenshotPath = ParsePath("--screenshot", v)),
+        new("--headless", null, "no window: fixed 1/60 s frames, prints one JSON line at the end", (o, _) => o.Headless = true),
+        new("--seed", "N", "seed of the game's random numbers", (o, v) => o.Seed = ParseSeed(v)),
+        new("--data-dir", "DIR", "where settings and records are kept", (o, v) => o.DataDirectory = ParsePath("--data-dir", v)),
+        new("--scene", "NAME", "scene to run: demo (default) or axes (the renderer's test pattern)", (o, v) => o.Scene = ParseChoice("--scene", v, SkyvoltGame.SceneNames)),
+        new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
+    ];
+
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name;
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+            else
+            {
+                name = arg;
+            }
+
+            var spec = Find(name) ?? throw new OptionException(arg.StartsWith('-')
+                ? $"unknown option '{name}'"
+                : $"unexpected argument '{arg}'");
+            if (!seen.Add(spec.Name))
+                throw new OptionException($"{spec.Name} is given more than once");
+
+            string value;
+            if (spec.ValueName is null)
+            {
+                if (inlineValue is not null)
+                    throw new OptionException($"{spec.Name} takes no value");
+                value = "";
+            }
+            else if (inlineValue is not null)
+            {
+                value = inlineValue;
+            }
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+            else
+            {
+                throw new OptionException($"{spec.Name} needs a value: {spec.Name} {spec.ValueName}");
+            }
+
+            spec.Apply(options, value);
+        }
+
+        return options;
+    }
+
+    public static string HelpText()
+    {
+        var text = new StringBuilder();
+        text.AppendLine("Usage: Skyvolt.Desktop [options]");
+        text.AppendLine();
+        text.AppendLine("Options:");
+        foreach (var spec in Table)
+        {
+            var left = spec.ValueName is null ? spec.Name : $"{spec.Name} {spec.ValueName}";
+            text.Append("  ").Append(left.PadRight(20)).AppendLine(spec.Help);
+        }
+
+        return text.ToString();
+    }
+
+    private static OptionSpec? Find(string name)
+    {
+        foreach (var spec in Table)
+            if (spec.Name == name)
+                return spec;
+        return null;
+    }
+
+    private static long ParseLong(string option, string value, long min)
+    {
+        if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min)
+            throw new OptionException($"{option} needs a whole number of at least {min}, not '{value}'");
+        return n;
+    }
+
+    private static ulong ParseSeed(string value)
+    {
+        if (!ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            throw new OptionException($"--seed needs a whole number from 0 to {ulong.MaxValue}, not '{value}'");
+        return n;
+    }
+
+    private static double ParseSeconds(string option, string value)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s)
+            || !double.IsFinite(s) || s <= 0 || s > 86_400)
+            throw new OptionException($"{option} needs a number of seconds above 0 (at most a day), not '{value}'");
+        return s;
+    }
+
+    private static string ParseChoice(string option, string value, IReadOnlyList<string> choices)
+    {
+        foreach (var choice in choices)
+            if (choice == value)
+                return choice;
+        throw new OptionException($"{option} is one of {string.Join(", ", choices)}, not '{value}'");
+    }
+
+    private static string ParsePath(string option, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value) || value.IndexOf('\0') >= 0)
+            throw new OptionException($"{option} needs a path, not '{value}'");
+        return Path.GetFullPath(value);
+    }
+}

@@ -1,0 +1,71 @@
+using Skyvolt.Desktop.CommandLine;
+using Skyvolt.Desktop.Hosting;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Desktop;
+
+public static class Program
+{
+    /// <summary>Exit code of a command line that could not be understood.</summary>
+    public const int UsageError = 2;
+
+    public static int Main(string[] args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = OptionParser.Parse(args);
+        }
+        catch (OptionException e)
+        {
+            Console.Error.WriteLine($"Skyvolt: {e.Message}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return UsageError;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(OptionParser.HelpText());
+            return 0;
+        }
+
+        var dataDirectory = options.DataDirectory ?? DesktopPlatform.DefaultDataDirectory();
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Skyvolt: cannot use the data directory {dataDirectory}: {e.Message}");
+            return 1;
+        }
+
+        var sceneOptions = new SceneOptions { DataDirectory = dataDirectory, Headless = options.Headless, Scene = options.Scene };
+        if (options.Headless)
+        {
+            var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink() });
+            // Headless runs touch nothing outside the process, so a seed always plays the same run.
+            Platform.Current = Platform.CreateInMemory();
+            var scene = SkyvoltGame.CreateScene(game, sceneOptions);
+            var summary = HeadlessRun.Run(game, options);
+            Console.Out.WriteLine(summary.ToJsonLine(scene));
+            return 0;
+        }
+
+        using var window = WindowHost.Open();
+        var windowGame = new Game(new GameOptions
+        {
+            Seed = options.Seed,
+            LogSink = new ConsoleLogSink(),
+            AudioSink = window.AudioSink,
+            PixelWidth = window.PixelWidth,
+            PixelHeight = window.PixelHeight,
+        });
+        Platform.Current = DesktopPlatform.Create(dataDirectory, windowGame.Log);
+        window.Attach(windowGame);
+        var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
+        var result = window.Run(windowGame, options, windowScene);
+        Console.Out.WriteLine(result.ToJsonLine(windowScene));
+        return 0;
+    }
+}

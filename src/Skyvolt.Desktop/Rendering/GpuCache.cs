@@ -1,0 +1,205 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Skyvolt.Engine.Mesh;
+using EngineTexture = Skyvolt.Engine.Texture2D;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Skyvolt.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of the game's meshes and textures, made once per id and version. A copy that has not
+/// been drawn for a while is released, so meshes the game dropped do not stay on the GPU.
+/// </summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    private const int EvictAfterFrames = 600;
+
+    private sealed class MeshEntry
+    {
+        public RlMesh Mesh;
+        public int Version;
+        public long LastUsed;
+    }
+
+    private sealed class TextureEntry
+    {
+        public RlTexture Texture;
+        public int Version;
+        public bool Bilinear;
+        public long LastUsed;
+    }
+
+    private readonly Dictionary<long, MeshEntry> _meshes = new(256);
+    private readonly Dictionary<long, TextureEntry> _textures = new(64);
+    private readonly Dictionary<Vector3, Vector3> _smoothScratch = new(1024);
+    private long _frame;
+
+    /// <summary>Moves the clock of the cache on and, now and then, releases what was not used.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0)
+            return;
+        foreach (var (id, entry) in _meshes)
+        {
+            if (_frame - entry.LastUsed > EvictAfterFrames)
+            {
+                Raylib.UnloadMesh(entry.Mesh);
+                _meshes.Remove(id);
+            }
+        }
+
+        foreach (var (id, entry) in _textures)
+        {
+            if (_frame - entry.LastUsed > EvictAfterFrames)
+            {
+                Raylib.UnloadTexture(entry.Texture);
+                _textures.Remove(id);
+            }
+        }
+    }
+
+    public RlMesh GetMesh(EngineMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh.Id, out var entry))
+        {
+            entry.LastUsed = _frame;
+            if (entry.Version == mesh.Version)
+                return entry.Mesh;
+            Raylib.UnloadMesh(entry.Mesh);
+        }
+        else
+        {
+            entry = new MeshEntry();
+            _meshes[mesh.Id] = entry;
+        }
+
+        entry.Mesh = Upload(mesh);
+        entry.Version = mesh.Version;
+        entry.LastUsed = _frame;
+        return entry.Mesh;
+    }
+
+    public RlTexture GetTexture(EngineTexture texture)
+    {
+        if (_textures.TryGetValue(texture.Id, out var entry))
+        {
+            entry.LastUsed = _frame;
+            if (entry.Version != texture.Version)
+            {
+                fixed (byte* pixels = texture.Pixels)
+                    Raylib.UpdateTexture(entry.Texture, pixels);
+                entry.Version = texture.Version;
+            }
+
+            if (entry.Bilinear != texture.Bilinear)
+            {
+                entry.Bilinear = texture.Bilinear;
+                Raylib.SetTextureFilter(entry.Texture, texture.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
+            }
+
+            return entry.Texture;
+        }
+
+        RlTexture uploaded;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            uploaded = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(uploaded, texture.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(uploaded, TextureWrap.Clamp);
+        _textures[texture.Id] = new TextureEntry { Texture = uploaded, Version = texture.Version, Bilinear = texture.Bilinear, LastUsed = _frame };
+        return uploaded;
+    }
+
+    /// <summary>
+    /// Copies a mesh into raylib's buffers in GL space: z negated, winding flipped, texture rows
+    /// turned (the game's v runs up the image). The tangent slot carries the normal averaged over
+    /// every corner at the same place, which the outline pushes along so hard edges leave no gaps.
+    /// </summary>
+    private RlMesh Upload(EngineMesh source)
+    {
+        var indexed = source.Vertices.Length <= ushort.MaxValue;
+        var count = indexed ? source.Vertices.Length : source.Indices.Length;
+        var mesh = new RlMesh
+        {
+            VertexCount = count,
+            TriangleCount = source.TriangleCount,
+            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
+            Tangents = (float*)Raylib.MemAlloc((uint)(count * 4 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(count * 4)),
+        };
+
+        _smoothScratch.Clear();
+        for (var i = 0; i < source.Vertices.Length; i++)
+        {
+            var p = source.Vertices[i];
+            _smoothScratch[p] = _smoothScratch.GetValueOrDefault(p) + source.Normals[i];
+        }
+
+        for (var v = 0; v < count; v++)
+        {
+            // Unindexed copies run through the triangles with their second and third corners swapped.
+            var i = indexed ? v : source.Indices[(v / 3 * 3) + (v % 3 == 0 ? 0 : 3 - (v % 3))];
+            var p = GlSpace.Point(source.Vertices[i]);
+            var n = GlSpace.Direction(source.Normals[i]);
+            var smooth = _smoothScratch[source.Vertices[i]];
+            smooth = smooth.LengthSquared() > 1e-12f ? GlSpace.Direction(Vector3.Normalize(smooth)) : n;
+            mesh.Vertices[(v * 3) + 0] = p.X;
+            mesh.Vertices[(v * 3) + 1] = p.Y;
+            mesh.Vertices[(v * 3) + 2] = p.Z;
+            mesh.Normals[(v * 3) + 0] = n.X;
+            mesh.Normals[(v * 3) + 1] = n.Y;
+            mesh.Normals[(v * 3) + 2] = n.Z;
+            mesh.Tangents[(v * 4) + 0] = smooth.X;
+            mesh.Tangents[(v * 4) + 1] = smooth.Y;
+            mesh.Tangents[(v * 4) + 2] = smooth.Z;
+            mesh.Tangents[(v * 4) + 3] = 1f;
+            var uv = source.Uv is null ? Vector2.Zero : source.Uv[i];
+            mesh.TexCoords[(v * 2) + 0] = uv.X;
+            mesh.TexCoords[(v * 2) + 1] = 1f - uv.Y;
+            var c = source.Colors is null ? Skyvolt.Engine.Color.White : source.Colors[i];
+            var (r, g, b, a) = c.ToBytes();
+            mesh.Colors[(v * 4) + 0] = r;
+            mesh.Colors[(v * 4) + 1] = g;
+            mesh.Colors[(v * 4) + 2] = b;
+            mesh.Colors[(v * 4) + 3] = a;
+        }
+
+        if (indexed)
+        {
+            mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(source.Indices.Length * sizeof(ushort)));
+            for (var t = 0; t < source.Indices.Length; t += 3)
+            {
+                mesh.Indices[t] = (ushort)source.Indices[t];
+                mesh.Indices[t + 1] = (ushort)source.Indices[t + 2];
+                mesh.Indices[t + 2] = (ushort)source.Indices[t + 1];
+            }
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _meshes.Values)
+            Raylib.UnloadMesh(entry.Mesh);
+        foreach (var entry in _textures.Values)
+            Raylib.UnloadTexture(entry.Texture);
+        _meshes.Clear();
+        _textures.Clear();
+    }
+}

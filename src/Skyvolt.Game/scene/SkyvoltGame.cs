@@ -1,0 +1,47 @@
+using System.Text.Json;
+using Skyvolt.Engine;
+
+namespace Skyvolt;
+
+/// <summary>How the executable starts the game: where its files live and how it is run.</summary>
+public sealed class SceneOptions
+{
+    /// <summary>The folder for settings and records (created by the host).</summary>
+    public required string DataDirectory { get; init; }
+
+    /// <summary>No window: nobody watches and the frame time is fixed.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Which scene to build: one of <see cref="SkyvoltGame.SceneNames"/>.</summary>
+    public string Scene { get; init; } = SkyvoltGame.DefaultScene;
+}
+
+/// <summary>The running scene, as the host sees it: what it adds to the run's one-line summary.</summary>
+public abstract class SceneRun
+{
+    /// <summary>Writes the scene's own members of the summary object.</summary>
+    public virtual void WriteSummary(Utf8JsonWriter json)
+    {
+    }
+}
+
+/// <summary>The entry the executable calls to fill a new game with the scene it runs.</summary>
+public static class SkyvoltGame
+{
+    public const string DefaultScene = "demo";
+
+    /// <summary>The scenes the executable can start: the demo, and the renderer's test pattern.</summary>
+    public static readonly IReadOnlyList<string> SceneNames = ["demo", "axes"];
+
+    public static SceneRun CreateScene(Game game, SceneOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(options);
+        return options.Scene switch
+        {
+            "axes" => AxesScene.Build(game),
+            "demo" => DemoScene.Build(game),
+            _ => throw new ArgumentException($"No scene is called \"{options.Scene}\"", nameof(options)),
+        };
+    }
+}
