@@ -11,9 +11,13 @@ public partial class GameMgr
 
     private static readonly Color FloatingScoreColor = new(1f, 1f, 1f, 0f);
 
+    /// <summary>Objects destroyed by shots since the game began (the run's summary reports it).</summary>
+    public int HitCount { get; private set; }
+
     /// <summary>One object destroyed by a shot: the combo grows, may ask for an extra object, and the points are shown and added.</summary>
     public void SetCombo(int iJumsu, int iBonus, bool bLeft, Vector3 vPos)
     {
+        HitCount++;
         m_iHitComboForTarget++;
         m_iHitCombo++;
         SetTargetScale(m_iHitComboForTarget);
