@@ -32,7 +32,7 @@ public static class HeadlessRun
 
         return new RunSummary
         {
-            Mode = "headless",
+            Host = "headless",
             Seed = options.Seed,
             Frames = host.Frames,
             SimSeconds = game.Time.UnscaledElapsed,

@@ -9,7 +9,8 @@ namespace Skyvolt.Desktop.Hosting;
 /// </summary>
 public sealed class RunSummary
 {
-    public string Mode { get; init; } = "headless";
+    /// <summary>"headless" or "window".</summary>
+    public string Host { get; init; } = "headless";
 
     public ulong Seed { get; init; }
 
@@ -47,7 +48,7 @@ public sealed class RunSummary
         using (var json = new Utf8JsonWriter(stream))
         {
             json.WriteStartObject();
-            json.WriteString("mode", Mode);
+            json.WriteString("host", Host);
             json.WriteNumber("seed", Seed);
             json.WriteNumber("frames", Frames);
             json.WriteNumber("simSeconds", Math.Round(SimSeconds, 4));
