@@ -102,6 +102,8 @@ public sealed class AutoPlayer : Behaviour
             _started = true;
             if (!Options.FromTitle)
             {
+                // Straight into the run, as if the title had been touched and the mode chosen.
+                mgr.m_Title.Node.SetActive(false);
                 mgr.InitNewGame(Options.Mode, false);
                 return;
             }
