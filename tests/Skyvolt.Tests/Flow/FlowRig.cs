@@ -70,6 +70,10 @@ public sealed class FlowRig
         var timer = Game.CreateNode("TimeMgr", canvas);
         timer.AddComponent<RectTransform>();
         Timer = timer.AddComponent<TimeMgr>();
+        var blink = Game.CreateNode("Blink", canvas);
+        blink.AddComponent<RectTransform>().Stretch();
+        GameMgr.m_imgBlink = blink.AddComponent<UiImage>();
+        GameMgr.m_imgBlink.Color = Color.Clear;
     }
 
     public TestGame Test { get; }
