@@ -91,4 +91,38 @@ public static class FlowArt
         var shade = 0.12f + (0.88f * white);
         return new Color(shade, shade, shade, cover * (0.35f + (0.65f * MathF.Max(white, 0.55f))));
     }
+
+    /// <summary>A flat-bottomed puffy cloud: overlapping soft discs, white on top and grey-blue underneath.</summary>
+    public static Sprite Cloud(int seed, int width = 256, int height = 112)
+    {
+        var texture = new Texture2D("sky/cloud_" + seed, width, height);
+        Span<Vector3> puffs = stackalloc Vector3[7];
+        for (var i = 0; i < puffs.Length; i++)
+        {
+            var t = (i + 0.5f) / puffs.Length;
+            var r = height * (0.22f + (0.2f * MathF.Sin(t * MathF.PI)) + (LowPolyMeshes.Hash(seed, i) * 0.1f));
+            puffs[i] = new Vector3(width * (0.12f + (0.76f * t)), height * 0.3f + (r * 0.35f), r);
+        }
+
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var cover = 0f;
+                for (var i = 0; i < puffs.Length; i++)
+                {
+                    var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(puffs[i].X, puffs[i].Y)) / puffs[i].Z;
+                    cover = MathF.Max(cover, Math.Clamp((1f - d) * 6f, 0f, 1f));
+                }
+
+                // A flat base: the cloud fades out below its bottom line.
+                cover *= Math.Clamp((y - (height * 0.22f)) / 6f, 0f, 1f);
+                var shade = 0.8f + (0.2f * Math.Clamp(y / (height * 0.75f), 0f, 1f));
+                texture.SetPixel(x, y, new Color(shade * 0.97f, shade * 0.98f, shade, cover * 0.95f));
+            }
+        }
+
+        texture.MarkChanged();
+        return Sprite.Whole("cloud_" + seed, texture, pixelsPerUnit: 8f);
+    }
 }

@@ -111,11 +111,29 @@ public static partial class Battlefield
             var node = game.CreateNode("Hill", scenery);
             var size = 38f + (LowPolyMeshes.Hash(7, i) * 34f);
             node.Position = new Vector3(x, -size * 0.3f, z);
-            node.LocalScale = new Vector3(size * 2.1f, size * 0.62f, size * 1.2f);
+            node.LocalScale = new Vector3(size * 2.4f, size * (0.36f + (LowPolyMeshes.Hash(53, i) * 0.22f)), size * 1.2f);
             node.LocalEulerAngles = new Vector3(0f, LowPolyMeshes.Hash(13, i) * 360f, 0f);
             var r = node.AddComponent<MeshRenderer>();
             r.Mesh = hill;
             r.Material = new Material(Color.White) { Outline = false };
+        }
+
+        // The sun low at the back left, and clouds drifting far above the hills.
+        var sun = game.CreateNode("Sun", scenery);
+        sun.Position = new Vector3(-150f, 120f, 420f);
+        sun.LocalScale = Vector3.One * 60f;
+        var sunSprite = sun.AddComponent<SpriteRenderer>();
+        sunSprite.Sprite = DemoArt.Sun();
+        sunSprite.Billboard = true;
+        sunSprite.SortingOrder = -1;
+        for (var i = 0; i < 7; i++)
+        {
+            var cloud = game.CreateNode("Cloud", scenery);
+            cloud.Position = new Vector3(-280f + (i * 90f) + (LowPolyMeshes.Hash(31, i) * 50f), 75f + (LowPolyMeshes.Hash(37, i) * 110f), 320f + (LowPolyMeshes.Hash(43, i) * 60f));
+            cloud.LocalScale = Vector3.One * (1.2f + (LowPolyMeshes.Hash(47, i) * 1.8f));
+            var sprite = cloud.AddComponent<SpriteRenderer>();
+            sprite.Sprite = FlowArt.Cloud(i % 3);
+            sprite.Billboard = true;
         }
 
         // Firs along the sides and the back, clear of the lanes the tanks use.
