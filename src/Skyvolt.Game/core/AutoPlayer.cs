@@ -256,6 +256,7 @@ public sealed class AutoPlayer : Behaviour
     }
 
     // The result screen: a continue while any is left (unless told not to), else on to the mode choice.
+    // The buttons are pressed through their own operations, as a click would.
     private void OnResultScreen(GameMgr mgr)
     {
         _screenTime += Game.Time.UnscaledDeltaTime;
@@ -284,7 +285,7 @@ public sealed class AutoPlayer : Behaviour
                 if (screen.m_btnAds[i] is { ActiveInHierarchy: true } && screen.m_bAvailableViewAds[i])
                 {
                     Continues++;
-                    screen.CompletedContinueAds(i);
+                    screen.OnClickAds(i);
                     return;
                 }
             }
