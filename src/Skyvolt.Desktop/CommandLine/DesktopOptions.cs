@@ -40,7 +40,7 @@ public sealed class DesktopOptions
     public bool FromTitle { get; set; }
 
     /// <summary>Game seconds a headless autoplay runs at most when no limit is given (it ends with the run).</summary>
-    public const double DefaultAutoPlaySeconds = 3600;
+    public const double DefaultAutoPlaySeconds = 600;
 
     public const double DefaultHeadlessSeconds = 10;
 }
