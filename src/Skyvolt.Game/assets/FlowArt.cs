@@ -34,7 +34,8 @@ public static class FlowArt
             {
                 for (var x = 0; x < DigitWidth; x++)
                 {
-                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    // Texture rows run from the top; the strokes are laid out with y up.
+                    var p = new Vector2(x + 0.5f, DigitHeight - y - 0.5f);
                     var d = cell < 10 ? StrokeDistance(strokes, p) : ColonDistance(p);
                     texture.SetPixel(origin + x, y, Ink(d));
                 }
@@ -104,8 +105,10 @@ public static class FlowArt
             puffs[i] = new Vector3(width * (0.12f + (0.76f * t)), height * 0.3f + (r * 0.35f), r);
         }
 
-        for (var y = 0; y < height; y++)
+        for (var row = 0; row < height; row++)
         {
+            // Texture rows run from the top; the puffs are laid out with y up.
+            var y = height - 1 - row;
             for (var x = 0; x < width; x++)
             {
                 var cover = 0f;
@@ -118,7 +121,7 @@ public static class FlowArt
                 // A flat base: the cloud fades out below its bottom line.
                 cover *= Math.Clamp((y - (height * 0.22f)) / 6f, 0f, 1f);
                 var shade = 0.8f + (0.2f * Math.Clamp(y / (height * 0.75f), 0f, 1f));
-                texture.SetPixel(x, y, new Color(shade * 0.97f, shade * 0.98f, shade, cover * 0.95f));
+                texture.SetPixel(x, row, new Color(shade * 0.97f, shade * 0.98f, shade, cover * 0.95f));
             }
         }
 

@@ -52,6 +52,10 @@ public static partial class Battlefield
         light.Color = GameMgr.LightColor(0);
         light.Ambient = new Color(0.5f, 0.54f, 0.68f, 1f);
         light.Node.LocalEulerAngles = new Vector3(50f, -30f, 0f);
+
+        var sky = node.AddComponent<BattlefieldSky>();
+        sky.Camera = camera;
+        sky.Light = light;
     }
 
     /// <summary>Height of the land: flat where the run is played (out to the far tanks), hills beyond.</summary>
@@ -232,6 +236,8 @@ public static partial class Battlefield
         var timerRect = timerNode.AddComponent<RectTransform>();
         timerRect.AnchorMin = new Vector2(0.5f, 1f);
         timerRect.AnchorMax = new Vector2(0.5f, 1f);
+        // Hung from its top edge, so the slide-in position is the gap under the screen's top.
+        timerRect.Pivot = new Vector2(0.5f, 1f);
         timerRect.SizeDelta = new Vector2(80f, 28f);
         timerRect.AnchoredPosition3D = new Vector3(0f, 70f, 0f);
         timerNode.LocalScale = new Vector3(2.1f, 2.1f, 1f);
