@@ -58,6 +58,8 @@ public static partial class Battlefield
         sky.Light = light;
     }
 
+    private static BattlefieldSky Sky(Game game) => game.FindObjectOfType<BattlefieldSky>(true)!;
+
     /// <summary>Height of the land: flat where the run is played (out to the far tanks), hills beyond.</summary>
     public static float GroundHeight(float x, float z)
     {
@@ -130,6 +132,8 @@ public static partial class Battlefield
         sunSprite.Sprite = DemoArt.Sun();
         sunSprite.Billboard = true;
         sunSprite.SortingOrder = -1;
+        var sky = Sky(game);
+        sky.Sprites.Add(sunSprite);
         for (var i = 0; i < 7; i++)
         {
             var cloud = game.CreateNode("Cloud", scenery);
@@ -138,6 +142,7 @@ public static partial class Battlefield
             var sprite = cloud.AddComponent<SpriteRenderer>();
             sprite.Sprite = FlowArt.Cloud(i % 3);
             sprite.Billboard = true;
+            sky.Sprites.Add(sprite);
         }
 
         // Firs along the sides and the back, clear of the lanes the tanks use.

@@ -21,6 +21,9 @@ public sealed class BattlefieldSky : Behaviour
 
     public Light Light { get; set; } = null!;
 
+    /// <summary>The sun and the clouds: unlit sprites that take the sky's tint.</summary>
+    public List<SpriteRenderer> Sprites { get; } = new();
+
     protected override void Start()
     {
         _background = Camera.Background;
@@ -39,5 +42,8 @@ public sealed class BattlefieldSky : Behaviour
         Camera.Background = _background * tint;
         Camera.SkyTop = _top * tint;
         Camera.FogColor = _fog * tint;
+        var soft = Color.Lerp(Color.White, tint, 0.8f);
+        for (var i = 0; i < Sprites.Count; i++)
+            Sprites[i].Color = soft;
     }
 }
