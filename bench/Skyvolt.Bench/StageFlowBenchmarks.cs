@@ -10,6 +10,7 @@ namespace Skyvolt.Bench;
 /// times faster than real time a stage simulates.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(StageBenchConfig))]
 public class StageFlowBenchmarks
 {
     private const int HellMode = 2;
