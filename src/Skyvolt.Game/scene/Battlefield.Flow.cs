@@ -78,7 +78,7 @@ public static partial class Battlefield
         var ground = game.CreateNode("Ground", land);
         ground.Position = new Vector3(0f, 0f, 100f);
         ground.Layer = game.Layers.NameToLayer("ground");
-        var mesh = LowPolyMeshes.Ground(420f, 70, (x, z) => GroundHeight(x, z + 100f), p =>
+        var mesh = LowPolyMeshes.Ground(420f, 44, (x, z) => GroundHeight(x, z + 100f), p =>
         {
             var k = LowPolyMeshes.Hash((int)MathF.Floor(p.X * 0.7f), (int)MathF.Floor(p.Z * 0.7f));
             var c = Color.Lerp(Grass, DryGrass, Math.Clamp((p.Y / 16f) + (k * 0.25f), 0f, 1f));
@@ -134,11 +134,12 @@ public static partial class Battlefield
         sunSprite.SortingOrder = -1;
         var sky = Sky(game);
         sky.Sprites.Add(sunSprite);
-        for (var i = 0; i < 7; i++)
+        // Few and small: every cloud is blended over the sky, and software drawing pays for each pixel.
+        for (var i = 0; i < 4; i++)
         {
             var cloud = game.CreateNode("Cloud", scenery);
-            cloud.Position = new Vector3(-280f + (i * 90f) + (LowPolyMeshes.Hash(31, i) * 50f), 75f + (LowPolyMeshes.Hash(37, i) * 110f), 320f + (LowPolyMeshes.Hash(43, i) * 60f));
-            cloud.LocalScale = Vector3.One * (1.2f + (LowPolyMeshes.Hash(47, i) * 1.8f));
+            cloud.Position = new Vector3(-230f + (i * 150f) + (LowPolyMeshes.Hash(31, i) * 50f), 80f + (LowPolyMeshes.Hash(37, i) * 90f), 330f + (LowPolyMeshes.Hash(43, i) * 60f));
+            cloud.LocalScale = Vector3.One * (0.9f + (LowPolyMeshes.Hash(47, i) * 0.9f));
             var sprite = cloud.AddComponent<SpriteRenderer>();
             sprite.Sprite = FlowArt.Cloud(i % 3);
             sprite.Billboard = true;
