@@ -53,7 +53,7 @@ public sealed class PlayerArt
         for (var i = 0; i < WeaponCount; i++)
             Weapons[i] = BuildWeapon(i + 1, out MuzzleZ[i]).Build("weapon/weapon_" + (i + 1));
 
-        Ring = Sprite.Whole("target_ring", RingTexture("image/target_ring", 128, 0.78f, 0.98f, 0.1f), 128f);
+        Ring = Sprite.Whole("target_ring", RingTexture("image/target_ring", 128, 0.74f, 0.98f, 0.1f), 96f);
         TinyRing = Sprite.Whole("target_tiny", RingTexture("image/target_tiny", 64, 0.62f, 0.98f, 0f), 128f);
         Flash = Sprite.Whole("target_flash", GlowTexture("image/target_flash", 64), 64f);
         Cross = Sprite.Whole("target_line", CrossTexture("image/target_line", 128), 128f);
