@@ -131,13 +131,11 @@ public partial class Player
         var cross = m_target[iDirect == -1 ? 0 : 1];
         var p = cross.Node.Position;
         var muzzle = m_BulletPos.Position;
-        var y = MathF.Max(p.Y, muzzle.Y);
         var weapon = SelectedWeapon;
-        var row = ShotTable[weapon - 1];
         var leftSide = iDirect == -1;
-
-        var flashX = leftSide ? MathF.Min(muzzle.X, row.FlashLeftMax) : Math.Clamp(muzzle.X, row.FlashRightMin, row.FlashRightMax);
-        EffectShoot(new Vector3(flashX, muzzle.Y, muzzle.Z + row.Dz), row.Shell);
+        var shot = ShotPoints.For(weapon, leftSide, muzzle, p);
+        var y = shot.Aim.Y;
+        EffectShoot(shot.Flash with { Z = shot.Flash.Z + shot.Dz }, shot.Shell);
 
         var loaded = m_iTanpi >= 1;
         var port = m_TanpiPos ?? m_BulletPos;
@@ -159,7 +157,7 @@ public partial class Player
         if (loaded)
         {
             hit = cross.Shoot();
-            BulletMgr.Instance.FireBullet(hit, new Vector3(flashX, muzzle.Y, muzzle.Z), new Vector3(p.X, y, p.Z), weapon == 7 ? 1 : 0);
+            BulletMgr.Instance.FireBullet(hit, shot.Flash, new Vector3(p.X, y, p.Z), weapon == 7 ? 1 : 0);
         }
 
         m_iTargteDirect = iDirect;
@@ -170,11 +168,8 @@ public partial class Player
         else
             SoundMgr.PlaySnd(SoundMgr.SND_BASE.EMPTY, 1f);
 
-        var aimX = leftSide ? row.AimLeftX : row.AimRightX;
-        if (float.IsNaN(aimX))
-            aimX = ((p.Y - 2.4f) / 11f * 5f) - 4f;
         if (m_LookTarget is not null)
-            m_LookTarget.Node.Position = new Vector3(aimX, y, leftSide ? row.AimLeftZ : row.AimRightZ);
+            m_LookTarget.Node.Position = shot.Aim;
 
         // ShootAni plays its state from the start, which is what restarting the animator is for; a rebind
         // would also rebuild the pose buffers on every shot.
@@ -295,6 +290,30 @@ public partial class Player
     /// <summary>Called by animation events; the flash is drawn by <see cref="Shoot"/> itself.</summary>
     public void ShootEffect(int iType)
     {
+    }
+}
+
+/// <summary>Where one shot's flash and tracer start and where the character's aim turns.</summary>
+/// <param name="Flash">The flash point before its z offset: also where the tracer starts.</param>
+/// <param name="Dz">How far in front of <paramref name="Flash"/> the flash is drawn.</param>
+/// <param name="Shell">Whether the gun ejects a shell.</param>
+/// <param name="Aim">Where the look point goes.</param>
+public readonly record struct ShotPoints(Vector3 Flash, float Dz, bool Shell, Vector3 Aim)
+{
+    /// <summary>The points of a shot of weapon <paramref name="weapon"/> (1 to 8) from the muzzle M toward the crosshair at P.</summary>
+    public static ShotPoints For(int weapon, bool left, Vector3 muzzle, Vector3 cross)
+    {
+        var row = Player.ShotTable[Math.Clamp(weapon, 1, Player.ShotTable.Length) - 1];
+        var y = MathF.Max(cross.Y, muzzle.Y);
+        var flashX = left ? MathF.Min(muzzle.X, row.FlashLeftMax) : Math.Clamp(muzzle.X, row.FlashRightMin, row.FlashRightMax);
+        var aimX = left ? row.AimLeftX : row.AimRightX;
+        if (float.IsNaN(aimX))
+            aimX = ((cross.Y - 2.4f) / 11f * 5f) - 4f;
+        return new ShotPoints(
+            new Vector3(flashX, muzzle.Y, muzzle.Z),
+            row.Dz,
+            row.Shell,
+            new Vector3(aimX, y, left ? row.AimLeftZ : row.AimRightZ));
     }
 }
 
