@@ -114,7 +114,7 @@ public static class PlayerAnimation
     private static void BazookaStance(PoseBuffer p)
     {
         // The tube sits on the right shoulder.
-        p.Turn(ArmR, new Vector3(-42f, 0f, -18f));
+        p.Turn(ArmR, new Vector3(-28f, 0f, -18f));
         p.Offset(ArmR, new Vector3(-0.04f, 0.08f, -0.05f));
         p.Turn(ArmL, new Vector3(-10f, 0f, 0f));
     }

@@ -256,6 +256,14 @@ public partial class target : MyAction
                 return HitQuarry(tank.Node.Position, crow: false, false);
         }
 
+        // The list is from the last tracking pass; an object that has landed or been shot since is gone.
+        for (var i = m_LockOnBall.Count - 1; i >= 0; i--)
+        {
+            var locked = m_LockOnBall[i];
+            if (locked.IsDestroyed || !locked.Node.ActiveInHierarchy || !locked.m_bFly)
+                m_LockOnBall.RemoveAt(i);
+        }
+
         if (m_LockOnBall.Count == 0)
         {
             m_Target?.Miss();

@@ -101,12 +101,12 @@ public static class ShootingTemplates
         }
 
         // Both arms reach forward to hold the gun; the right hand carries it.
-        var armL = Limb(game, "arm_l", spine, new Vector3(-s_shoulder.X, s_shoulder.Y, s_shoulder.Z), new Vector3(78f, 22f, 0f), art.Arm);
-        var armR = Limb(game, "arm_r", spine, s_shoulder, new Vector3(82f, -6f, 0f), art.Arm);
+        var armL = Limb(game, "arm_l", spine, new Vector3(-s_shoulder.X, s_shoulder.Y, s_shoulder.Z), new Vector3(-78f, 22f, 0f), art.Arm);
+        var armR = Limb(game, "arm_r", spine, s_shoulder, new Vector3(-82f, -6f, 0f), art.Arm);
         _ = armL;
         var container = game.CreateNode("WeaponContainer", armR);
         container.LocalPosition = new Vector3(0f, -0.56f, 0.02f);
-        container.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        container.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         Limb(game, "leg_l", hips, new Vector3(-s_hipJoint.X, 0f, 0f), Vector3.Zero, art.Leg);
         Limb(game, "leg_r", hips, s_hipJoint, Vector3.Zero, art.Leg);
 
