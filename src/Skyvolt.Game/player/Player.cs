@@ -58,11 +58,13 @@ public partial class Player : Behaviour
             m_WeaponContainer = container;
         m_bTouchStay[0] = false;
         m_bTouchStay[1] = false;
+
+        // Before any Start: the game manager's own start then keeps the character down on the title.
+        InitSetting();
     }
 
     protected override void Start()
     {
-        InitSetting();
         var cam = Camera.Main(Game);
         if (cam is not null)
             m_cam = cam;

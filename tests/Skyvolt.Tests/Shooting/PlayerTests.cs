@@ -76,7 +76,6 @@ public sealed class PlayerTests
         var f = new PlayerFixture();
         f.Player.SetCharacter(1);
         Assert.Equal(Yellow, f.Player.m_energyFill.Color);
-        f.T.Step(); // the player's first frame resets its routines
 
         f.Player.m_fEnergy = 40f;
         f.Player.StartRoutine(f.Player.TimeEnergy(0.4f));
