@@ -60,7 +60,11 @@ public sealed class PlayerArt
         Dashes = Sprite.Whole("target_circle", DashedRingTexture("image/target_circle", 128, 12), 128f);
         Arrow = Sprite.Whole("target_arrow", ArrowTexture("image/target_arrow", 32), 160f);
         Dot = Sprite.Whole("target_dot", RingTexture("image/target_dot", 16, 0f, 0.95f, 0.25f), 160f);
+        Heart = Sprite.Whole("energy_heart", HeartTexture("image/energy_heart", 48), 100f);
     }
+
+    /// <summary>The icon beside the energy bar.</summary>
+    public Sprite Heart { get; }
 
     public Mesh[] Bodies { get; }
 
@@ -308,19 +312,52 @@ public sealed class PlayerArt
         return texture;
     }
 
-    /// <summary>A triangle pointing down-right, at the centre, as the upper-left arrow of the machine-gun sight.</summary>
-    private static Texture2D ArrowTexture(string name, int size)
+    /// <summary>A red heart with a dark rim.</summary>
+    private static Texture2D HeartTexture(string name, int size)
     {
         var texture = new Texture2D(name, size, size);
+        var red = new Color(0.92f, 0.16f, 0.2f, 1f);
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
             {
-                // Texture rows go up: the point is at the bottom right, the base across the top-left corner.
-                var u = (x + 0.5f) / size;
-                var v = (y + 0.5f) / size;
-                var inside = MathF.Min(MathF.Min(u - 0.1f, 0.9f - v), (1.2f - (u - v) - 0.5f) * 0.7f) * size;
-                inside = MathF.Min(inside, ((u + (1f - v)) - 0.6f) * size * 0.7f);
+                // The classic heart curve (x² + y² − 1)³ − x² y³ ≤ 0, in a box of ±1.3; texture rows run down the picture.
+                var u = ((x + 0.5f) / size * 2.6f) - 1.3f;
+                var v = 1.4f - ((y + 0.5f) / size * 2.6f);
+                var a = (u * u) + (v * v) - 1f;
+                var f = (a * a * a) - (u * u * v * v * v);
+                var inside = Math.Clamp(-f * 40f, -1f, 4f);
+                var c = inside > 1.5f ? red : Color.Lerp(s_rim, red, Math.Clamp(inside - 0.5f, 0f, 1f));
+                texture.SetPixel(x, y, c.WithAlpha(Math.Clamp(inside + 0.5f, 0f, 1f)));
+            }
+        }
+
+        texture.MarkChanged();
+        return texture;
+    }
+
+    /// <summary>A triangle pointing down-right, at the centre, as the upper-left arrow of the machine-gun sight.</summary>
+    private static Texture2D ArrowTexture(string name, int size)
+    {
+        var texture = new Texture2D(name, size, size);
+        // Corners with v running up the picture (texture rows run down): the tip at the bottom right.
+        Span<Vector2> corners = [new(0.88f, 0.12f), new(0.12f, 0.5f), new(0.5f, 0.88f)];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var p = new Vector2((x + 0.5f) / size, 1f - ((y + 0.5f) / size));
+                var inside = float.MaxValue;
+                for (var i = 0; i < 3; i++)
+                {
+                    var a = corners[i];
+                    var b = corners[(i + 1) % 3];
+                    var edge = Vector2.Normalize(b - a);
+                    // Distance to the edge's line, positive on the triangle's side (the corners run clockwise).
+                    var d = (edge.X * (a.Y - p.Y)) - (edge.Y * (a.X - p.X));
+                    inside = MathF.Min(inside, d * size);
+                }
+
                 texture.SetPixel(x, y, Banded(inside, 1.5f, true));
             }
         }

@@ -38,7 +38,7 @@ public static partial class Battlefield
         var art = game.Resources.Load<PlayerArt>(PlayerArtPath)!;
         var player = ShootingTemplates.Character(game, art, parts.World);
         player.Node.LocalPosition = PlayerPosition;
-        ShootingTemplates.EnergyBar(game, parts.Canvas, player);
+        ShootingTemplates.EnergyBar(game, parts.Canvas, player, art);
 
         var lookNode = game.CreateNode("LookTarget", parts.World);
         lookNode.Position = new Vector3(2f, 2.4f, 5.5f);
@@ -132,7 +132,7 @@ public static class ShootingTemplates
     }
 
     /// <summary>The energy bar at the bottom left: a dark back and a fill, sized so that 100 energy is 0.6 of its width.</summary>
-    public static void EnergyBar(Game game, Node canvas, Player player)
+    public static void EnergyBar(Game game, Node canvas, Player player, PlayerArt art)
     {
         var panel = DemoArt.RoundedPanel(32, 10);
         var bar = game.CreateNode("EnergyBar", canvas);
@@ -140,7 +140,7 @@ public static class ShootingTemplates
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.Pivot = new Vector2(0f, 0.5f);
         rect.SizeDelta = new Vector2(420f, 26f);
-        rect.AnchoredPosition = new Vector2(28f, 34f);
+        rect.AnchoredPosition = new Vector2(40f, 34f);
         var back = bar.AddComponent<UiImage>();
         back.Sprite = panel;
         back.Kind = ImageKind.Sliced;
@@ -164,6 +164,16 @@ public static class ShootingTemplates
         slider.Value = 1f;
         player.m_energy = slider;
         player.m_energyFill = fill;
+
+        // The heart stays its size while the bar's width follows the character's health.
+        var heartNode = game.CreateNode("EnergyHeart", canvas);
+        var heartRect = heartNode.AddComponent<RectTransform>();
+        heartRect.AnchorMin = heartRect.AnchorMax = Vector2.Zero;
+        heartRect.SizeDelta = new Vector2(40f, 40f);
+        heartRect.AnchoredPosition = new Vector2(26f, 34f);
+        var heart = heartNode.AddComponent<UiImage>();
+        heart.Sprite = art.Heart;
+        heart.RaycastTarget = false;
     }
 
     /// <summary>A gun: the muzzle first, the shell port second, then the model; a trigger while held, a falling solid once thrown.</summary>

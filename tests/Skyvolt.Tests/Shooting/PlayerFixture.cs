@@ -24,7 +24,7 @@ public sealed class PlayerFixture
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().Stretch();
         Player = ShootingTemplates.Character(game, art, game.CreateNode("World"));
-        ShootingTemplates.EnergyBar(game, canvas, Player);
+        ShootingTemplates.EnergyBar(game, canvas, Player, art);
         game.EndBuild();
         Mgr.m_player = Player;
     }
