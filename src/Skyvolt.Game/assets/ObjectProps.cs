@@ -24,11 +24,8 @@ public static class ObjectProps
     {
         var b = new MeshBuilder();
         Color[] stripes = [new(0.95f, 0.3f, 0.25f, 1f), new(1f, 0.85f, 0.3f, 1f), new(0.3f, 0.65f, 0.95f, 1f)];
-        var envelope = LowPolyMeshes.Ball(4.5f, Color.White, 2);
-        ObjectArt.Add(b, envelope, new Vector3(0f, BasketHeight + 7.5f, 0f), null, new Vector3(1f, 1.15f, 1f));
-        ObjectArt.Add(b, LowPolyMeshes.Cone(2.2f, 2.8f, 10, stripes[0]), new Vector3(0f, BasketHeight + 4.2f, 0f), new Vector3(180f, 0f, 0f));
-        for (var i = 0; i < 3; i++)
-            ObjectArt.Add(b, LowPolyMeshes.Cylinder(4.62f - (i * 0.3f), 0.9f, 16, stripes[i]), new Vector3(0f, BasketHeight + 5.5f + (i * 2.2f), 0f));
+        Envelope(b, stripes, BasketHeight + 3f, 9.5f, 4.6f);
+        ObjectArt.Add(b, LowPolyMeshes.Cylinder(0.9f, 0.4f, 12, stripes[0] * ObjectArt.Shade(0.8f)), new Vector3(0f, BasketHeight + 3f, 0f));
         var rope = new Color(0.5f, 0.38f, 0.25f, 1f);
         for (var i = 0; i < 4; i++)
         {
@@ -40,5 +37,41 @@ public static class ObjectProps
         ObjectArt.Add(b, LowPolyMeshes.Box(new Vector3(1.5f, 1.1f, 1.5f), new Color(0.75f, 0.55f, 0.3f, 1f)), new Vector3(0f, BasketHeight + 0.55f, 0f));
         ObjectArt.Add(b, LowPolyMeshes.Box(new Vector3(1.6f, 0.15f, 1.6f), new Color(0.55f, 0.38f, 0.2f, 1f)), new Vector3(0f, BasketHeight + 1.1f, 0f));
         return b.Build("props/balloon");
+    }
+
+    /// <summary>The balloon's envelope turned on a lathe: gores of alternating colour from its mouth to its crown.</summary>
+    private static void Envelope(MeshBuilder b, Color[] gores, float bottom, float height, float radius)
+    {
+        const int Sides = 12;
+        const int Rings = 8;
+        for (var ring = 0; ring < Rings; ring++)
+        {
+            var t0 = ring / (float)Rings;
+            var t1 = (ring + 1) / (float)Rings;
+            var (y0, r0) = Profile(t0, bottom, height, radius);
+            var (y1, r1) = Profile(t1, bottom, height, radius);
+            for (var side = 0; side < Sides; side++)
+            {
+                var (s0, c0) = MathF.SinCos(side * MathF.Tau / Sides);
+                var (s1, c1) = MathF.SinCos((side + 1) * MathF.Tau / Sides);
+                var a = new Vector3(c0 * r0, y0, s0 * r0);
+                var d = new Vector3(c1 * r0, y0, s1 * r0);
+                var e = new Vector3(c1 * r1, y1, s1 * r1);
+                var f = new Vector3(c0 * r1, y1, s0 * r1);
+                var outward = new Vector3((c0 + c1) * 0.5f, (r0 - r1) / height * Rings, (s0 + s1) * 0.5f);
+                var color = gores[side % gores.Length] * ObjectArt.Shade(0.85f + (0.15f * t1));
+                b.Quad(a, d, e, f, color, outward);
+            }
+        }
+    }
+
+    /// <summary>A teardrop: narrow at the mouth, widest two thirds up, rounded at the crown.</summary>
+    private static (float Y, float R) Profile(float t, float bottom, float height, float radius)
+    {
+        var angle = t * MathF.PI;
+        var r = MathF.Sin(angle) * radius * (0.55f + (0.45f * t));
+        if (t < 0.05f)
+            r = radius * 0.2f;
+        return (bottom + (height * (1f - MathF.Cos(angle)) * 0.5f), MathF.Max(r, 0.05f));
     }
 }

@@ -43,7 +43,7 @@ public static partial class Battlefield
         BuildCrow(game, parts);
     }
 
-    private static void DefineDebrisLayer(LayerTable layers)
+    public static void DefineDebrisLayer(LayerTable layers)
     {
         var debris = layers.Define(DebrisLayer);
         var ground = layers.NameToLayer("ground");
