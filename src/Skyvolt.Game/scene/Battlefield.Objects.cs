@@ -145,14 +145,11 @@ public static partial class Battlefield
     private static void BuildTanks(Game game, BattlefieldParts parts)
     {
         var root = game.CreateNode("Tanks", parts.World);
-        var wheel = TankArt.Wheel();
-        var pod = TankArt.HoverPod();
-        var pole = TankArt.Pole(1.6f);
-        var cloth = FlagArt.Cloth("tank/flag", 0.9f, 0.6f);
+        var shared = new TankMeshes();
         var director = game.FindObjectOfType<TankMgr>(true);
         for (var i = 0; i < TankCount; i++)
         {
-            var tank = BuildTank(game, parts, root, i, wheel, pod, pole, cloth);
+            var tank = BuildTank(game, parts.Canvas, root, i, shared);
             director?.m_tank.Add(tank);
         }
 
@@ -160,8 +157,22 @@ public static partial class Battlefield
             game.Log.Warning("The tank director is not in the scene: the tank units wait unused");
     }
 
-    private static Tank BuildTank(Game game, BattlefieldParts parts, Node root, int index, Mesh wheel, Mesh pod, Mesh pole, Mesh cloth)
+    /// <summary>The meshes every unit shares.</summary>
+    internal sealed class TankMeshes
     {
+        public readonly Mesh Wheel = TankArt.Wheel();
+        public readonly Mesh Pod = TankArt.HoverPod();
+        public readonly Mesh Pole = TankArt.Pole(1.6f);
+        public readonly Mesh Cloth = FlagArt.Cloth("tank/flag", 0.9f, 0.6f);
+    }
+
+    /// <summary>One unit under <paramref name="root"/>, waiting inactive at its place, its bar on <paramref name="canvas"/>.</summary>
+    internal static Tank BuildTank(Game game, Node canvas, Node root, int index, TankMeshes shared)
+    {
+        var wheel = shared.Wheel;
+        var pod = shared.Pod;
+        var pole = shared.Pole;
+        var cloth = shared.Cloth;
         var node = game.CreateNode("tank_" + index, root);
         node.Tag = Ball.TankTag;
         node.Position = Tank.ResetPositions[index];
@@ -209,7 +220,7 @@ public static partial class Battlefield
         rotate.m_iIndex = index;
         rotate.m_bMyCountry = false;
 
-        var energy = BuildTankEnergy(game, parts, index, node);
+        var energy = BuildTankEnergy(game, canvas, index, node);
         var unit = node.AddComponent<Tank>();
         unit.m_body = hull;
         unit.m_head = head;
@@ -263,9 +274,9 @@ public static partial class Battlefield
         spin.m_render = node.GetComponent<MeshRenderer>()!;
     }
 
-    private static Tank_Energy BuildTankEnergy(Game game, BattlefieldParts parts, int index, Node unit)
+    private static Tank_Energy BuildTankEnergy(Game game, Node canvas, int index, Node unit)
     {
-        var node = game.CreateNode("tank_energy_" + index, parts.Canvas);
+        var node = game.CreateNode("tank_energy_" + index, canvas);
         var rect = node.AddComponent<RectTransform>();
         rect.Anchor(Vector2.Zero);
         rect.SizeDelta = new Vector2(84f, 12f);

@@ -18,6 +18,7 @@ internal sealed class ObjectsScene
             Game.Layers.Define(layer);
         Battlefield.DefineDebrisLayer(Game.Layers);
         RegisterTemplates(Game);
+        FlagArt.RegisterAll(Game.Resources);
 
         var cam = Game.CreateNode("Main Camera");
         cam.Tag = "MainCamera";

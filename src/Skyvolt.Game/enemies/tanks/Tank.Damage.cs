@@ -48,8 +48,10 @@ public partial class Tank
                 }
                 else if (GameMgr.ContinueGame)
                 {
-                    AdsFillEnergyEffect();
+                    // A continue refills the carried energy by the bought share, with its effect.
                     m_Energy.Setup(m_iIndex, (full * GameMgr.Instance.m_fEnergyAdsItemHealthPer) + m_fRemainTankEnergy, full);
+                    ShowEnergy(true);
+                    AdsFillEnergyEffect();
                 }
                 else
                 {
@@ -148,9 +150,6 @@ public partial class Tank
             Node.LocalScale = Vector3.One;
         }
 
-        Utility.ChangeLayersRecursively(Node, "Default", false);
-        m_body.Layer = Game.Layers.NameToLayer("colligin_obj");
-
         for (var i = 0; i < m_rigid.Count; i++)
         {
             var body = m_rigid[i];
@@ -165,6 +164,10 @@ public partial class Tank
             piece.LocalRotation = m_vRotate[i];
             piece.LocalScale = m_vScale[i];
         }
+
+        // The layers once the pieces are home, so that a burst unit is left as one that never burst.
+        Utility.ChangeLayersRecursively(Node, "Default", false);
+        m_body.Layer = Game.Layers.NameToLayer("colligin_obj");
 
         // A reset in the middle of a hit's flash would leave the unit red for the next run.
         SetColor(BaseColor);

@@ -205,15 +205,22 @@ public partial class Tank : TankBase
         }
 
         var look = GameMath.LookRotation(GameMath.SafeNormalize(aim - m_head.Position));
-        SoundMgr.PlaySnd(SoundMgr.SND_BASE.TANK_HEAD, 0.5f);
 
         var elapsed = 0f;
+        var heard = false;
         while (elapsed < fDuration)
         {
             elapsed += Game.Time.DeltaTime;
             if (!m_bLive)
                 yield break;
             m_head.Rotation = Yaw(GameMath.Lerp(m_head.Rotation, look, elapsed / fDuration));
+            if (!heard)
+            {
+                // The head's whirr, in the frame it starts to turn.
+                heard = true;
+                SoundMgr.PlaySnd(SoundMgr.SND_BASE.TANK_HEAD, 0.5f);
+            }
+
             yield return Wait.Frame;
         }
 

@@ -54,14 +54,22 @@ public partial class Tank_Energy : Behaviour
         if (tank is null || !tank.m_bLive)
             return;
         var energy = m_fEnergy - fValue;
-        if (energy <= 0f)
-        {
-            tank.Bomb(0);
+        var destroyed = energy <= 0f;
+        if (destroyed)
             energy = 0f;
-        }
-
         m_fEnergy = energy;
-        StartRoutine(TimeEnergy(Share(energy)));
+        if (Node.ActiveInHierarchy)
+        {
+            StartRoutine(TimeEnergy(Share(energy)));
+        }
+        else
+        {
+            // A hidden bar has nothing to animate; it only has to be right when it is shown.
+            m_energy.Value = Share(energy);
+            CheckColor();
+        }
+        if (destroyed)
+            tank.Bomb(0);
         GameMgr.Blink(0);
         GameMgr.Instance.OnNotificationClick(1);
         CameraShaking.Instance.Shake(Ball.LightShake);
