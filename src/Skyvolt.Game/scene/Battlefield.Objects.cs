@@ -39,8 +39,10 @@ public static partial class Battlefield
     {
         DefineDebrisLayer(game.Layers);
         BuildTanks(game, parts);
-        BuildProps(game, parts);
-        BuildCrow(game, parts);
+        BuildRock(game, parts.World);
+        parts.GameMgr.m_balloon = BuildBalloon(game, parts.World);
+        BuildLandFlag(game, parts.World);
+        BuildCrow(game, parts.World, parts.Canvas);
     }
 
     public static void DefineDebrisLayer(LayerTable layers)
@@ -310,24 +312,29 @@ public static partial class Battlefield
     /// <summary>Where the player's own flag stands on the field, beside the rock.</summary>
     public static readonly Vector3 LandFlagPosition = new(-3.4f, 0f, 5.2f);
 
-    private static void BuildProps(Game game, BattlefieldParts parts)
+    internal static FrontRock BuildRock(Game game, Node world)
     {
-        var rockNode = game.CreateNode(Ball.FrontRockName, parts.World);
+        var rockNode = game.CreateNode(Ball.FrontRockName, world);
         rockNode.Position = FrontRock.RestPosition;
         rockNode.AddComponent<MeshRenderer>().Mesh = ObjectProps.FrontRock();
         var rockCol = rockNode.AddComponent<BoxCollider>();
         rockCol.Size = new Vector3(6.5f, 2.6f, 2.6f);
         rockCol.IsTrigger = true;
-        rockNode.AddComponent<FrontRock>();
+        return rockNode.AddComponent<FrontRock>();
+    }
 
-        var balloonNode = game.CreateNode("balloon", parts.World);
+    internal static Balloon BuildBalloon(Game game, Node world)
+    {
+        var balloonNode = game.CreateNode("balloon", world);
         balloonNode.Position = Balloon.StartPosition;
         var balloonRenderer = balloonNode.AddComponent<MeshRenderer>();
         balloonRenderer.Mesh = ObjectProps.Balloon();
-        var balloon = balloonNode.AddComponent<Balloon>();
-        parts.GameMgr.m_balloon = balloon;
+        return balloonNode.AddComponent<Balloon>();
+    }
 
-        var pole = game.CreateNode("land_flag", parts.World);
+    private static void BuildLandFlag(Game game, Node world)
+    {
+        var pole = game.CreateNode("land_flag", world);
         pole.Position = LandFlagPosition;
         pole.AddComponent<MeshRenderer>().Mesh = TankArt.Pole(3f);
         var cloth = game.CreateNode("flag", pole);
@@ -339,13 +346,13 @@ public static partial class Battlefield
         cloth.AddComponent<LandFlag>().m_render = clothRenderer;
     }
 
-    private static void BuildCrow(Game game, BattlefieldParts parts)
+    internal static lb_Bird BuildCrow(Game game, Node world, Node canvas)
     {
-        var steering = game.CreateNode("bird_target", parts.World);
+        var steering = game.CreateNode("bird_target", world);
         var target = steering.AddComponent<BirdTarget>();
         steering.Position = target.m_vOriginalPos;
 
-        var crow = game.CreateNode(Ball.CrowName, parts.World);
+        var crow = game.CreateNode(Ball.CrowName, world);
         crow.Position = lb_Bird.FirstPerch;
         crow.LocalEulerAngles = lb_Bird.FirstPerchAngles;
         crow.LocalScale = lb_Bird.CrowScale;
@@ -372,15 +379,16 @@ public static partial class Battlefield
         bird.m_SphereCol = sphere;
         bird.m_rigid = rigid;
         bird.m_target = steering;
-        bird.m_Energy = BuildCrowEnergy(game, parts);
+        bird.m_Energy = BuildCrowEnergy(game, canvas);
         var aura = game.CreateNode("aura", crow);
         aura.SetActive(false);
         bird.m_effAura = aura;
+        return bird;
     }
 
-    private static Bird_Energy BuildCrowEnergy(Game game, BattlefieldParts parts)
+    private static Bird_Energy BuildCrowEnergy(Game game, Node canvas)
     {
-        var node = game.CreateNode("crow_energy", parts.Canvas);
+        var node = game.CreateNode("crow_energy", canvas);
         var rect = node.AddComponent<RectTransform>();
         rect.Anchor(new Vector2(0.5f, 0.5f));
         rect.AnchoredPosition = new Vector2(0f, 154f);
