@@ -111,9 +111,13 @@ public partial class Tank_Energy : Behaviour
     /// <summary>The share of the full energy; an empty maximum reads as empty rather than as NaN.</summary>
     private float Share(float fEnergy) => MAX_ENERGY > 0f ? fEnergy / MAX_ENERGY : 0f;
 
+    private RectTransform? m_rect;
+
     protected override void LateUpdate()
     {
-        if (!Node.Exists(m_follow) || !Node.TryGetComponent<RectTransform>(out var rect))
+        m_rect ??= Node.GetComponent<RectTransform>();
+        var rect = m_rect;
+        if (!Node.Exists(m_follow) || rect is null)
             return;
         var cam = Camera.Main(Game);
         if (cam is null)
