@@ -17,6 +17,19 @@ public static class ObjectProps
         return b.Build("props/front_rock");
     }
 
+    /// <summary>A dead tree whose flat top, <paramref name="height"/> above its foot, is where the crow stands.</summary>
+    public static Mesh Perch(float height)
+    {
+        var bark = new Color(0.45f, 0.36f, 0.28f, 1f);
+        var b = new MeshBuilder();
+        ObjectArt.Add(b, LowPolyMeshes.Cylinder(0.32f, height, 7, bark), new Vector3(0f, height * 0.5f, 0f));
+        ObjectArt.Add(b, LowPolyMeshes.Cylinder(0.5f, 0.5f, 7, bark * ObjectArt.Shade(0.85f)), new Vector3(0f, 0.25f, 0f));
+        ObjectArt.Add(b, LowPolyMeshes.Cylinder(0.12f, 1.6f, 5, bark), new Vector3(0.45f, height * 0.7f, 0f), new Vector3(0f, 0f, -50f));
+        ObjectArt.Add(b, LowPolyMeshes.Cylinder(0.1f, 1.2f, 5, bark), new Vector3(-0.35f, height * 0.55f, 0.1f), new Vector3(20f, 0f, 45f));
+        ObjectArt.Add(b, LowPolyMeshes.Cylinder(0.36f, 0.08f, 7, new Color(0.62f, 0.5f, 0.36f, 1f)), new Vector3(0f, height, 0f));
+        return b.Build("props/perch");
+    }
+
     /// <summary>Height of the basket's floor above the balloon node; the crow hangs just below it.</summary>
     public const float BasketHeight = 14.6f;
 

@@ -42,6 +42,7 @@ public static partial class Battlefield
         BuildRock(game, parts.World);
         parts.GameMgr.m_balloon = BuildBalloon(game, parts.World);
         BuildLandFlag(game, parts.World);
+        BuildPerches(game, parts.World);
         BuildCrow(game, parts.World, parts.Canvas);
     }
 
@@ -330,6 +331,23 @@ public static partial class Battlefield
         var balloonRenderer = balloonNode.AddComponent<MeshRenderer>();
         balloonRenderer.Mesh = ObjectProps.Balloon();
         return balloonNode.AddComponent<Balloon>();
+    }
+
+    /// <summary>How far the crow's feet are below its position, at its scale.</summary>
+    public const float CrowFeet = 0.65f;
+
+    /// <summary>Dead trees under the crow's two side perches, so that it stands on something.</summary>
+    private static void BuildPerches(Game game, Node world)
+    {
+        Span<Vector3> perches = [lb_Bird.FirstPerch, lb_Bird.Stage3Perch];
+        for (var i = 0; i < perches.Length; i++)
+        {
+            var top = perches[i].Y - CrowFeet;
+            var node = game.CreateNode("crow_perch", world);
+            node.Position = new Vector3(perches[i].X, 0f, perches[i].Z);
+            node.LocalEulerAngles = new Vector3(0f, 70f + (i * 130f), 0f);
+            node.AddComponent<MeshRenderer>().Mesh = ObjectProps.Perch(top);
+        }
     }
 
     private static void BuildLandFlag(Game game, Node world)
