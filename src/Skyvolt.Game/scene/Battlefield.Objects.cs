@@ -9,6 +9,9 @@ public static partial class Battlefield
     /// <summary>Loose fragments fly on this layer, which meets only the ground and itself.</summary>
     public const string DebrisLayer = "debris";
 
+    /// <summary>Thrown objects fly on this layer: they meet everything but one another, so two crossing arcs do not end each other.</summary>
+    public const string ThrownLayer = "thrown";
+
     /// <summary>Resource paths of the thrown objects by type 0 to 4.</summary>
     public static readonly string[] ThrownTemplates = ["obj/ball", "obj/ball_trash", "obj/ball_barrel", "obj/ball_hammer", "obj/ball_box"];
 
@@ -37,7 +40,7 @@ public static partial class Battlefield
 
     static partial void BuildObjects(Game game, BattlefieldParts parts)
     {
-        DefineDebrisLayer(game.Layers);
+        DefineObjectLayers(game.Layers);
         BuildTanks(game, parts);
         BuildRock(game, parts.World);
         parts.GameMgr.m_balloon = BuildBalloon(game, parts.World);
@@ -46,18 +49,28 @@ public static partial class Battlefield
         BuildCrow(game, parts.World, parts.Canvas);
     }
 
-    public static void DefineDebrisLayer(LayerTable layers)
+    public static void DefineObjectLayers(LayerTable layers)
     {
         var debris = layers.Define(DebrisLayer);
+        var thrown = layers.Define(ThrownLayer);
         var ground = layers.NameToLayer("ground");
         for (var i = 0; i < LayerTable.Count; i++)
             layers.SetCollision(debris, i, i == debris || i == ground);
+        layers.SetCollision(thrown, thrown, false);
+    }
+
+    private static void PutOnThrownLayer(Game game, Node node)
+    {
+        var layer = game.Layers.NameToLayer(ThrownLayer);
+        if (layer >= 0)
+            node.Layer = layer;
     }
 
     /// <summary>A pooled plain ball, waiting: kinematic, a trigger, with its own material for the mode's colour.</summary>
     public static Node BuildBallTemplate(Game game, Mesh mesh)
     {
         var node = game.CreateNode("ball");
+        PutOnThrownLayer(game, node);
         var renderer = node.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = new Material(Color.Black);
@@ -77,6 +90,7 @@ public static partial class Battlefield
     public static Node BuildSpecialTemplate(Game game, int iType, Mesh model, Mesh fragment)
     {
         var node = game.CreateNode(ThrownTemplates[iType][4..]);
+        PutOnThrownLayer(game, node);
         var look = game.CreateNode("model", node);
         var renderer = look.AddComponent<MeshRenderer>();
         renderer.Mesh = model;

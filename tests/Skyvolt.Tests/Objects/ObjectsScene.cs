@@ -16,7 +16,7 @@ internal sealed class ObjectsScene
         Game.MakeCurrent();
         foreach (var layer in Battlefield.LayerNames)
             Game.Layers.Define(layer);
-        Battlefield.DefineDebrisLayer(Game.Layers);
+        Battlefield.DefineObjectLayers(Game.Layers);
         RegisterTemplates(Game);
         FlagArt.RegisterAll(Game.Resources);
 

@@ -72,6 +72,24 @@ public sealed class ThrownObjectTests
     }
 
     [Fact]
+    public void Two_objects_whose_arcs_cross_fly_on_through_each_other()
+    {
+        var scene = new ObjectsScene();
+        var a = scene.Lob<Ball>(0, bLeft: true);
+        var b = scene.Lob<SpecialBall>(2, bLeft: false);
+        scene.Step();
+        a.Node.Position = new Vector3(-2f, 8f, 20f);
+        a.m_rigid.Velocity = new Vector3(10f, 0f, 0f);
+        b.Node.Position = new Vector3(2f, 8f, 20f);
+        b.m_rigid.Velocity = new Vector3(-10f, 0f, 0f);
+
+        scene.Seconds(0.4f);
+
+        Assert.True(a.m_bFly && b.m_bFly);
+        Assert.True(a.Node.Position.X > 1f && b.Node.Position.X < -1f);
+    }
+
+    [Fact]
     public void A_shot_plain_ball_goes_straight_back_to_the_pool()
     {
         var scene = new ObjectsScene();
