@@ -13,7 +13,7 @@ public static class ObjectProps
         ObjectArt.Add(b, LowPolyMeshes.Ball(1f, stone, 1, 0.25f, seed: 11), Vector3.Zero, null, new Vector3(2.6f, 1.3f, 1.4f));
         ObjectArt.Add(b, LowPolyMeshes.Ball(0.8f, stone * ObjectArt.Shade(0.9f), 1, 0.3f, seed: 12), new Vector3(-1.9f, -0.2f, 0.3f), null, new Vector3(1.2f, 0.9f, 1f));
         ObjectArt.Add(b, LowPolyMeshes.Ball(0.7f, stone * ObjectArt.Shade(1.05f), 1, 0.3f, seed: 13), new Vector3(2f, -0.3f, 0.2f), null, new Vector3(1.1f, 0.8f, 0.9f));
-        ObjectArt.Add(b, LowPolyMeshes.Box(new Vector3(1.2f, 0.1f, 0.6f), new Color(0.4f, 0.62f, 0.3f, 1f)), new Vector3(0.5f, 1.2f, 0f), new Vector3(0f, 20f, 8f));
+        ObjectArt.Add(b, LowPolyMeshes.Ball(0.6f, new Color(0.42f, 0.6f, 0.32f, 1f), 1, 0.3f, seed: 14), new Vector3(0.6f, 1.05f, 0.1f), null, new Vector3(1.6f, 0.35f, 1f));
         return b.Build("props/front_rock");
     }
 

@@ -35,6 +35,9 @@ internal sealed class ObjectsScene
         var managers = Game.CreateNode("managers");
         GameMgr = managers.AddComponent<GameMgr>();
         GameMgr.Enabled = false;
+        var blink = Game.CreateNode("blink");
+        blink.AddComponent<RectTransform>();
+        GameMgr.m_imgBlink = blink.AddComponent<UiImage>();
         var director = Game.CreateNode("tank director");
         TankMgr = director.AddComponent<TankMgr>();
         TankMgr.Enabled = false;
