@@ -222,8 +222,10 @@ public static partial class Battlefield
         turret.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0f, TankArt.BarrelLength * 0.5f);
         if (large)
             turret.LocalScale = new Vector3(1f, 1f, 2f);
+        // The muzzle point stands clear of the gun's own box by more than a ball's radius, so that a shot
+        // does not start inside the unit that fires it.
         var hole = game.CreateNode("hole", turret);
-        hole.LocalPosition = new Vector3(0f, 0f, TankArt.BarrelLength + 0.1f);
+        hole.LocalPosition = new Vector3(0f, 0f, TankArt.BarrelLength + ObjectArt.BallRadius + 0.3f);
 
         // A pennant on the hull that spins as the unit drives: another country than the player's.
         var mast = Decor(game, hull, "flag_pole", pole, new Vector3(0.8f, 1.2f, -1.3f), Vector3.Zero);

@@ -73,6 +73,25 @@ public sealed class TankTests
         Assert.NotEqual(lying, unit.m_body.Position);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_shell_leaving_the_muzzle_does_not_hit_the_unit_that_fired_it(int index)
+    {
+        // In stage 1 the units carry no energy: any hit at all would burst them.
+        var t = new TankScene(stage: 1);
+        var unit = t.Activate(index);
+        t.Scene.Step();
+        var shell = t.Scene.Pooled<Ball>(0);
+        shell.Node.SetActive(true);
+
+        Run(() => shell.FireBall(true, unit.m_hole.Position, unit.m_hole.Forward * 3f, null, Ball.ShellOption, 1f, true));
+        t.Scene.Seconds(0.3f);
+
+        Assert.True(unit.m_bLive);
+        Assert.True(shell.m_bFly);
+    }
+
     [Fact]
     public void The_large_unit_never_takes_damage()
     {
