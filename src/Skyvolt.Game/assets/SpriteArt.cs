@@ -30,6 +30,15 @@ public static class SpriteArt
 
     private static readonly Color White = new(1f, 1f, 1f, 1f);
 
+    private static readonly Lazy<Sprite[]> s_bonusIcons = new(() =>
+    [
+        Word("icon_max_target", "@", 64, 64, new Color(1f, 0.6f, 0.5f, 1f), new Color(1f, 0.2f, 0.15f, 1f), 100f, 0.5f),
+        Word("icon_infinite", "&", 64, 64, new Color(1f, 0.95f, 0.5f, 1f), new Color(1f, 0.6f, 0.1f, 1f), 100f, 0.5f),
+    ]);
+
+    /// <summary>The bonus-timer icons: [0] full-size crosshairs, [1] infinite shooting.</summary>
+    public static Sprite[] BonusIcons => s_bonusIcons.Value;
+
     /// <summary>White digits 0 to 9 with a dark outline, tinted by their renderer.</summary>
     public static Sprite[] Digits => s_digits.Value;
 
@@ -235,6 +244,9 @@ public static class SpriteArt
         ['T'] = [[P(0.01f, 1f), P(0.59f, 1f)], [P(0.3f, 1f), P(0.3f, 0f)]],
         ['U'] = [Join([P(0.05f, 1f)], Arc(0.3f, 0.3f, 0.25f, 0.3f, 180f, 360f, P(0.55f, 1f)))],
         ['Y'] = [[P(0.01f, 1f), P(0.3f, 0.48f), P(0.59f, 1f)], [P(0.3f, 0.48f), P(0.3f, 0f)]],
+        // The two bonus-timer icons: full-size crosshairs and endless rounds.
+        ['@'] = [Arc(0.3f, 0.5f, 0.3f, 0.3f, 0f, 360f), [P(0.3f, 0.05f), P(0.3f, 0.3f)], [P(0.3f, 0.7f), P(0.3f, 0.95f)], [P(-0.15f, 0.5f), P(0.1f, 0.5f)], [P(0.5f, 0.5f), P(0.75f, 0.5f)]],
+        ['&'] = [Arc(0.08f, 0.5f, 0.2f, 0.18f, 0f, 360f), Arc(0.52f, 0.5f, 0.2f, 0.18f, 180f, 540f)],
         ['Z'] = [[P(0.04f, 1f), P(0.56f, 1f), P(0.04f, 0f), P(0.56f, 0f)]],
     };
 

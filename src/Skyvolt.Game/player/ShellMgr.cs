@@ -22,12 +22,16 @@ public partial class ShellMgr : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        // The scene may give cartridges a layer of their own that meets only the ground.
+        var layer = Game.Layers.NameToLayer("shell");
         for (var i = 0; i < m_shell.Length; i++)
         {
             var node = Game.Resources.Instantiate("obj/shell_rifle", Node);
             if (node is null)
                 continue;
             node.SetActive(false);
+            if (layer >= 0)
+                Utility.ChangeLayersRecursively(node, "shell", false);
             m_shell[i] = node;
         }
     }
