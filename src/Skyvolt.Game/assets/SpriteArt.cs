@@ -53,13 +53,19 @@ public static class SpriteArt
     /// <summary>The magazine housing the used rounds sink into.</summary>
     public static Sprite ShellHousing => s_housing.Value;
 
-    /// <summary>Registers the digit set "num_score", the comma and the caption sheet under "image/".</summary>
+    /// <summary>The digit sets drawn here: the floating scores and the comma-grouped amounts share one face.</summary>
+    public static readonly string[] DigitSets = ["num_score", "num13"];
+
+    /// <summary>Registers the digit sets, the comma and the caption sheet under "image/".</summary>
     public static void Register(ResourceRegistry resources)
     {
-        for (var d = 0; d <= 9; d++)
+        foreach (var set in DigitSets)
         {
-            var digit = d;
-            resources.RegisterLazy("image/number/num_score_" + d, () => Digits[digit]);
+            for (var d = 0; d <= 9; d++)
+            {
+                var digit = d;
+                resources.RegisterLazy("image/number/" + set + "_" + d, () => Digits[digit]);
+            }
         }
 
         resources.RegisterLazy("image/number/num_13_comma", () => Comma);
