@@ -33,7 +33,7 @@ public static class FeedbackEffects
     private static readonly Color Flash = new(1f, 0.95f, 0.7f, 1f);
     private static readonly Color Orange = new(1f, 0.55f, 0.12f, 1f);
     private static readonly Color Red = new(0.9f, 0.2f, 0.05f, 1f);
-    private static readonly Color Smoke = new(0.35f, 0.33f, 0.32f, 0.75f);
+    private static readonly Color Smoke = new(0.45f, 0.43f, 0.42f, 0.7f);
     private static readonly Color Dust = new(0.62f, 0.52f, 0.38f, 0.8f);
 
     // Muzzle flash: a white-hot core, a short cone of fire along the barrel and a few sparks.
@@ -50,10 +50,11 @@ public static class FeedbackEffects
     private static Node Hit(Game game)
     {
         var root = Root(game, "hit");
-        Emit(root, "flash", Burst(3, 0.1f, 0.15f, 0.5f, 0.7f, 0.3f, Flash, Orange, FeedbackArt.Glow) with { SizeEnd = 1.8f });
-        Emit(root, "ring", Burst(1, 0.22f, 0.22f, 0.4f, 0.4f, 0f, White.WithAlpha(0.8f), White.WithAlpha(0.8f), FeedbackArt.Ring) with { SizeEnd = 3.5f });
-        Emit(root, "sparks", Burst(16, 0.25f, 0.5f, 0.04f, 0.08f, 6f, Flash, Orange, FeedbackArt.SparkStreak) with { Gravity = 0.6f, Stretch = 0.04f, Drag = 1.5f });
-        Emit(root, "smoke", Burst(5, 0.6f, 0.9f, 0.3f, 0.45f, 0.8f, Smoke, Smoke, FeedbackArt.SmokePuff, blend: BlendMode.Alpha) with { SizeEnd = 2.2f, Drag = 2f });
+        Emit(root, "flash", Burst(3, 0.15f, 0.22f, 1f, 1.3f, 0.3f, Flash, Orange, FeedbackArt.Glow) with { SizeEnd = 1.6f });
+        Emit(root, "fire", Burst(12, 0.45f, 0.75f, 0.5f, 0.85f, 3.5f, new Color(1f, 0.75f, 0.2f, 1f), Red, FeedbackArt.Glow) with { SizeEnd = 0.7f, Drag = 4f, ColorEnd = new Color(0.8f, 0.5f, 0.4f, 0f) });
+        Emit(root, "ring", Burst(1, 0.22f, 0.22f, 0.5f, 0.5f, 0f, White.WithAlpha(0.9f), White.WithAlpha(0.9f), FeedbackArt.Ring) with { SizeEnd = 3.5f });
+        Emit(root, "sparks", Burst(16, 0.25f, 0.5f, 0.06f, 0.1f, 7f, new Color(1f, 0.85f, 0.2f, 1f), Orange, FeedbackArt.SparkStreak) with { Gravity = 0.6f, Stretch = 0.04f, Drag = 1.5f });
+        Emit(root, "smoke", Burst(6, 0.6f, 0.9f, 0.35f, 0.55f, 1f, Smoke, Smoke, FeedbackArt.SmokePuff) with { SizeEnd = 2.2f, Drag = 2f, Delay = 0.05f });
         return root;
     }
 
@@ -153,7 +154,7 @@ public static class FeedbackEffects
     private static Layer Burst(
         int count, float lifeMin, float lifeMax, float sizeMin, float sizeMax, float speed,
         Color a, Color b, Sprite sprite, EmitterShape shape = EmitterShape.Sphere, float cone = 25f,
-        bool up = false, BlendMode blend = BlendMode.Additive) =>
+        bool up = false, BlendMode blend = BlendMode.Alpha) =>
         new(count, lifeMin, lifeMax, sizeMin, sizeMax, speed, a, b, sprite, shape, cone, up, blend);
 
     private static Node Root(Game game, string name)

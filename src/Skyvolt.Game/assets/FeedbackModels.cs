@@ -19,7 +19,7 @@ public static class FeedbackModels
     public const float ShellMass = 1f;
 
     private static readonly Lazy<Mesh> s_streak = new(() =>
-        LowPolyMeshes.Box(new Vector3(0.07f, 0.07f, 1.6f), new Color(1f, 0.93f, 0.55f, 1f)).Build("tracer"));
+        LowPolyMeshes.Box(new Vector3(0.1f, 0.1f, 2.4f), new Color(1f, 0.8f, 0.25f, 1f)).Build("tracer"));
 
     private static readonly Lazy<Mesh> s_rocket = new(BuildRocket);
 
@@ -43,10 +43,10 @@ public static class FeedbackModels
         root.AddComponent<Bullet>();
         Body(root, BulletMass);
         var streak = game.CreateNode("streak", root);
-        streak.LocalPosition = new Vector3(0f, 0f, -0.6f);
+        streak.LocalPosition = new Vector3(0f, 0f, -1f);
         streak.AddComponent<MeshRenderer>().Mesh = s_streak.Value;
-        streak.GetComponent<MeshRenderer>()!.Material = new Material(new Color(1f, 0.93f, 0.55f, 1f), Shading.Unlit, BlendMode.Additive) { Outline = false };
-        Glow(root, new Vector3(0f, 0f, 0.2f), new Color(1f, 0.85f, 0.4f, 0.9f), 0.5f);
+        streak.GetComponent<MeshRenderer>()!.Material = new Material(new Color(1f, 0.8f, 0.25f, 1f), Shading.Unlit) { Outline = false };
+        Glow(root, new Vector3(0f, 0f, 0.2f), new Color(1f, 0.7f, 0.2f, 0.9f), 0.7f);
         return root;
     }
 

@@ -168,13 +168,10 @@ public static class SpriteArt
                     d = MathF.Min(d, DistanceToSegment(p, a, b));
                 var fill = Math.Clamp(inner - d + 0.5f, 0f, 1f);
                 var edge = Math.Clamp(outer - d + 0.5f, 0f, 1f);
+                // Texture rows run top to bottom: row 0 is the top of the picture (new pixels are clear).
                 if (edge <= 0f)
-                {
-                    texture.SetPixel(x, y, new Color(0f, 0f, 0f, 0f));
                     continue;
-                }
 
-                // Texture rows run top to bottom: row 0 is the top of the picture.
                 var v = 1f - ((y - baseY) / unit);
                 var face = Color.Lerp(top, bottom, Math.Clamp(v, 0f, 1f));
                 var outline = new Color(0.08f, 0.06f, 0.12f, 1f);

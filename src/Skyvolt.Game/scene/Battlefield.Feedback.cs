@@ -100,8 +100,9 @@ public static partial class Battlefield
         }
 
         var housing = game.CreateNode("housing", box);
-        housing.LocalPosition = new Vector3(0f, 0.36f, -0.05f);
-        housing.LocalScale = new Vector3(MagazineSlots * step / 0.64f * 1.08f, 1.3f, 1f);
+        // Tall enough to swallow a spent round whole; a loaded one stands 0.33 out of it.
+        housing.LocalPosition = new Vector3(0f, 0.6f, -0.05f);
+        housing.LocalScale = new Vector3(MagazineSlots * step / 0.64f * 1.08f, 2.1f, 1f);
         var cover = housing.AddComponent<SpriteRenderer>();
         cover.Sprite = SpriteArt.ShellHousing;
         cover.SortingOrder = 2;
@@ -111,13 +112,12 @@ public static partial class Battlefield
 
     private static void BuildScoreBoard(Game game, Node canvas)
     {
-        var node = UiNode(game, "ScoreBoard", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(300f, 74f));
+        var node = UiNode(game, "ScoreBoard", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(300f, 74f));
         var board = node.AddComponent<ScoreBoard>();
 
         // The board hangs upside down in its frame (z 180) and tips forward; its face is turned back
         // the other way so that the text reads upright.
-        var frame = UiNode(game, "board", node, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(300f, 74f));
-        frame.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        var frame = UiNode(game, "board", node, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 74f));
         frame.LocalEulerAngles = new Vector3(90f, 0f, 180f);
         var face = UiNode(game, "face", frame, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 74f));
         face.LocalEulerAngles = new Vector3(0f, 0f, 180f);
@@ -138,8 +138,7 @@ public static partial class Battlefield
 
     private static LimitBoard BuildLimitBoard(Game game, Node canvas)
     {
-        var node = UiNode(game, "LimitBoard", canvas, new Vector2(1f, 1f), new Vector2(-16f, -14f), new Vector2(230f, 96f));
-        node.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
+        var node = UiNode(game, "LimitBoard", canvas, new Vector2(1f, 1f), new Vector2(-131f, -62f), new Vector2(230f, 96f));
         node.LocalEulerAngles = new Vector3(0f, 190f, 0f);
         var board = node.AddComponent<LimitBoard>();
         // The board rests turned half round (190°): its face is mounted back to front to read right.
