@@ -35,7 +35,7 @@ public static partial class Battlefield
         game.CreateNode("EffectMgr", root).AddComponent<EffectMgr>();
         game.CreateNode("BulletMgr", root).AddComponent<BulletMgr>();
         game.CreateNode("ShellMgr", root).AddComponent<ShellMgr>();
-        KeepShellsOnTheGround(game);
+        DefineShellLayer(game.Layers);
         parts.MainCamera.Node.AddComponent<CameraShaking>();
 
         BuildFloatingNumbers(game, root);
@@ -48,20 +48,21 @@ public static partial class Battlefield
         parts.GameMgr.m_IconTime = BuildIconTime(game, parts.Canvas);
     }
 
-    // Spent cartridges land on the field and clink off each other, but never touch the thrown
-    // objects or the missiles' paths, whose contacts mean something to the game.
-    private static void KeepShellsOnTheGround(Game game)
+    /// <summary>
+    /// Spent cartridges fly on a layer of their own that meets only the field and other cartridges:
+    /// any solid contact of a thrown object is its landing, so a cartridge must never touch one.
+    /// Without a "ground" layer they keep the default layer's contacts.
+    /// </summary>
+    public static void DefineShellLayer(LayerTable layers)
     {
-        var layers = game.Layers;
+        var ground = layers.NameToLayer("ground");
+        if (ground < 0)
+            return;
         var shell = layers.NameToLayer("shell");
         if (shell < 0)
             shell = layers.Define("shell");
-        foreach (var other in (ReadOnlySpan<string>)["colligin_obj", "pass_target", "score"])
-        {
-            var layer = layers.NameToLayer(other);
-            if (layer >= 0)
-                layers.SetCollision(shell, layer, false);
-        }
+        for (var i = 0; i < LayerTable.Count; i++)
+            layers.SetCollision(shell, i, i == shell || i == ground);
     }
 
     private static void BuildFloatingNumbers(Game game, Node root)

@@ -131,11 +131,22 @@ public sealed class PoolTests
     public void Cartridges_tumble_out_clink_once_on_landing_and_vanish_after_three_seconds()
     {
         var f = new FeedbackFixture();
+        Battlefield.DefineShellLayer(f.Game.Layers);
         var ground = f.Test.Node("ground");
+        ground.Layer = f.Game.Layers.NameToLayer("ground");
         ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
         ground.Position = new Vector3(0f, -0.5f, 0f);
+        // A thrown object in the way: a cartridge must pass through it, since any touch would land it.
+        var ball = f.Test.Node("ball");
+        ball.Position = new Vector3(0f, 2.5f, 0f);
+        ball.AddComponent<SphereCollider>().Radius = 1.2f;
+        ball.AddComponent<Rigidbody>().IsKinematic = true;
+        var touches = ball.AddComponent<ContactCounter>();
         var shells = f.Add<ShellMgr>("ShellMgr");
         f.Step();
+        var shellLayer = f.Game.Layers.NameToLayer("shell");
+        Assert.All(shells.m_shell, s => Assert.Equal(shellLayer, s.Layer));
+        Assert.False(f.Game.Layers.Collides(shellLayer, 0));
 
         for (var i = 0; i < 11; i++)
             shells.StartShellDrop(new Vector3(i * 3f, 1f, 0f));
@@ -145,6 +156,7 @@ public sealed class PoolTests
         Assert.Equal(Vector3.One, shells.m_shell[0].LocalScale);
 
         f.Run(2.5f);
+        Assert.Equal(0, touches.Count);
         Assert.Equal(10, f.Played("sound/shell_drop"));
         Assert.All(f.Sounds.Where(s => s.Clip == "sound/shell_drop"), s => Assert.Equal(0.7f, s.Volume, 3));
         Assert.True(shells.m_shell[0].Position.Y < 0.5f, "landed");
@@ -223,5 +235,12 @@ public sealed class PoolTests
         Assert.NotEqual(shake.positionTemp, f.Camera.Node.Position);
         f.Run(0.2f);
         Assert.True(Vector3.Distance(f.Camera.Node.Position, shake.positionTemp) < 1e-4f);
+    }
+
+    private sealed class ContactCounter : Behaviour
+    {
+        public int Count { get; private set; }
+
+        protected internal override void OnCollisionEnter(Collision collision) => Count++;
     }
 }
