@@ -113,7 +113,8 @@ public static partial class Battlefield
 
     private static void BuildScoreBoard(Game game, Node canvas)
     {
-        var node = UiNode(game, "ScoreBoard", canvas, new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(300f, 74f));
+        // Top left: the round timer hangs from the top centre and the best score sits top right.
+        var node = UiNode(game, "ScoreBoard", canvas, new Vector2(0f, 1f), new Vector2(166f, -52f), new Vector2(300f, 74f));
         var board = node.AddComponent<ScoreBoard>();
 
         // The board hangs upside down in its frame (z 180) and tips forward; its face is turned back
