@@ -79,7 +79,28 @@ public partial class ShopMgr : MyAction
             card.SettingAvility(1, info.weapon[i].iStat, stat.iPrice, stat.iHealth, stat.iBulletCount, stat.fTargetSize, stat.fReloadDelay, info.m_bRentWeapon[i]);
             m_dicItem[1].Add(card);
         }
+
+        LayOutRow(m_dicItem[0]);
+        LayOutRow(m_dicItem[1]);
     }
+
+    /// <summary>The cards of a list side by side, centred in their row, a small gap apart.</summary>
+    private static void LayOutRow(List<ItemBase> cards)
+    {
+        const float gap = 8f;
+        var width = 0f;
+        for (var i = 0; i < cards.Count; i++)
+            width += CardWidth(cards[i]) + (i > 0 ? gap : 0f);
+        var x = -width * 0.5f;
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var w = CardWidth(cards[i]);
+            ScreenFx.Place(cards[i].Node, x + (w * 0.5f), 0f, 0f);
+            x += w + gap;
+        }
+    }
+
+    private static float CardWidth(ItemBase card) => card.Node.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
 
     private ItemBase? MakeCard(string template, Node parent)
     {
