@@ -81,7 +81,13 @@ public partial class GameOver : MyAction
         m_onCompletedMove = OnCompletedMove;
     }
 
-    protected override void Awake() => Instance = this;
+    // The screen is hidden until a run ends (or the title hands over to it).
+    protected override void Awake()
+    {
+        Instance = this;
+        m_eScreen = SCREEN.HIDDEN;
+        Node.SetActive(false);
+    }
 
     private InfoTxtMgr? Info => m_InfoMgr.GetComponent<InfoTxtMgr>();
 

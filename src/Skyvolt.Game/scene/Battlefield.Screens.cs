@@ -69,7 +69,10 @@ public static partial class Battlefield
     private static readonly Color PurpleButton = new(0.58f, 0.3f, 0.85f, 1f);
     private static readonly Color GreyButton = new(0.45f, 0.5f, 0.6f, 1f);
 
-    static partial void RegisterScreenAssets(Game game)
+    static partial void RegisterScreenAssets(Game game) => RegisterScreenArt(game);
+
+    /// <summary>The shop's sheet and the card templates, under their resource paths.</summary>
+    internal static void RegisterScreenArt(Game game)
     {
         var resources = game.Resources;
         foreach (var sprite in ShopArt.Items())
@@ -80,21 +83,28 @@ public static partial class Battlefield
 
     static partial void BuildScreens(Game game, BattlefieldParts parts)
     {
-        var screens = RootCanvas(game, "Screens Canvas", ScreensSortingOrder);
+        var set = BuildScreenSet(game, parts.World);
+        parts.GameMgr.m_GameOver = set.GameOver;
+        parts.GameMgr.m_Title = set.Title;
+        parts.GameMgr.m_descPopup = set.DescPopup;
+    }
 
+    /// <summary>The screens and their managers built under their own canvases.</summary>
+    internal sealed record ScreenSet(Title Title, GameOver GameOver, DescPopup DescPopup, Popup Popup, RewardedVideoCard VideoCard, gamecenter GameCenter, Ads Ads);
+
+    /// <summary>Builds every screen (call between BeginBuild and EndBuild); the managers go under <paramref name="world"/>.</summary>
+    internal static ScreenSet BuildScreenSet(Game game, Node world)
+    {
+        var screens = RootCanvas(game, "Screens Canvas", ScreensSortingOrder);
         var desc = BuildDescPopup(game, screens);
         var title = BuildTitle(game, screens);
         var gameOver = BuildGameOver(game, screens);
-        BuildPopup(game, RootCanvas(game, "Popup Canvas", PopupSortingOrder));
-        BuildVideoCard(game, RootCanvas(game, "Video Canvas", VideoSortingOrder));
+        var popup = BuildPopup(game, RootCanvas(game, "Popup Canvas", PopupSortingOrder));
+        var video = BuildVideoCard(game, RootCanvas(game, "Video Canvas", VideoSortingOrder));
 
-        var services = game.CreateNode("GameServices", parts.World);
-        services.AddComponent<gamecenter>();
-        services.AddComponent<Ads>();
-
-        parts.GameMgr.m_GameOver = gameOver;
-        parts.GameMgr.m_Title = title;
-        parts.GameMgr.m_descPopup = desc;
+        var services = game.CreateNode("GameServices", world);
+        var center = services.AddComponent<gamecenter>();
+        var ads = services.AddComponent<Ads>();
 
         if (Platform.CurrentOrNull?.GameServices is LocalGameServices local)
             local.LeaderboardScreen += ShowLeaderboardLines;
@@ -102,6 +112,7 @@ public static partial class Battlefield
         var preview = Environment.GetEnvironmentVariable(PreviewVariable);
         if (!string.IsNullOrEmpty(preview))
             screens.AddComponent<ScreenPreview>().m_strScreen = preview;
+        return new ScreenSet(title, gameOver, desc, popup, video, center, ads);
     }
 
     /// <summary>The stand-in platform's leaderboard screen: the top names in a message popup.</summary>
@@ -239,7 +250,6 @@ public static partial class Battlefield
         over.m_OptionPopup = BuildOptions(game, corner);
 
         over.m_ShopMgr = BuildShop(game, node);
-        node.SetActive(false);
         return over;
     }
 
@@ -502,7 +512,7 @@ public static partial class Battlefield
 
     // ---- popups -----------------------------------------------------------------------------
 
-    private static void BuildPopup(Game game, Node canvas)
+    private static Popup BuildPopup(Game game, Node canvas)
     {
         var node = Stretch(game, canvas, "Popup");
         node.AddComponent<UiImage>().Color = new Color(0f, 0f, 0f, 0.55f);
@@ -528,7 +538,7 @@ public static partial class Battlefield
         }
 
         popup.m_language = BuildLanguagePanel(game, popup.m_popupBack);
-        node.SetActive(false);
+        return popup;
     }
 
     private static Node BuildLanguagePanel(Game game, Node back)
@@ -570,7 +580,7 @@ public static partial class Battlefield
         return desc;
     }
 
-    private static void BuildVideoCard(Game game, Node canvas)
+    private static RewardedVideoCard BuildVideoCard(Game game, Node canvas)
     {
         var host = Stretch(game, canvas, "Video");
         var card = host.AddComponent<RewardedVideoCard>();
@@ -595,6 +605,7 @@ public static partial class Battlefield
         var skip = Button(game, panel, "Skip", new Vector2(0f, -274f), new Vector2(220f, 56f), GreyButton, "CLOSE");
         card.m_btnSkip = skip.GetComponent<UiButton>()!;
         card.m_panel = panel;
+        return card;
     }
 
     // ---- building blocks --------------------------------------------------------------------
