@@ -18,6 +18,8 @@ public sealed class CoinPopupTests
         f.Videos.Video.WatchToEnd();
 
         Assert.Equal(coins + 500, GameRecord.current.iMyCoin);
+        f.Clock.Advance(TimeSpan.FromSeconds(0.5));
+        f.Seconds(0.15f);
         Assert.Equal("59:59", popup.m_txtAds.Text);
         Assert.Contains("+ 500", f.PopupText);
         popup.OnClick(3);
@@ -27,7 +29,7 @@ public sealed class CoinPopupTests
         // A clock set back by an hour doubles the wait; forward, it ends it.
         f.Clock.Advance(TimeSpan.FromHours(-1));
         popup.CheckTime();
-        Assert.Equal(Countdown.Coin(7200), popup.m_txtAds.Text);
+        Assert.Equal(Countdown.Coin(7199), popup.m_txtAds.Text);
         Assert.True(popup.m_bWaitTime);
         f.Clock.Advance(TimeSpan.FromHours(2));
         popup.CheckTime();

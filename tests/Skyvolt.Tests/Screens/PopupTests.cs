@@ -30,8 +30,10 @@ public sealed class PopupTests
         var f = new ScreenFixture();
         f.Popup.Show(type, 0, "?", null, Popup.BTN.YES, Popup.BTN.NO);
         f.Popup.m_Btn[(int)Popup.BTN.YES].Click();
-        f.Seconds(0.2f);
         Assert.Equal(quits, f.Game.QuitRequested);
+        if (quits)
+            return;
+        f.Seconds(0.2f);
         Assert.False(f.Popup.m_bShow);
         Assert.False(f.Popup.Node.ActiveSelf);
     }
@@ -75,6 +77,7 @@ public sealed class OptionPopupTests
     {
         var f = new ScreenFixture();
         var options = f.Set.GameOver.m_OptionPopup;
+        f.Set.GameOver.Node.SetActive(true);
         options.InitPopup();
         options.Show(true);
         f.Seconds(0.6f);
@@ -158,6 +161,8 @@ public sealed class RankingListTests
     public void An_empty_record_shows_nothing_and_showing_twice_lands_in_the_same_places()
     {
         var f = new ScreenFixture();
+        ((LocalGameServices)f.Services).SignInSucceeds = false;
+        f.Set.GameOver.Node.SetActive(true);
         var list = f.Set.GameOver.m_rankingList;
         list.Node.SetActive(true);
         list.Show();

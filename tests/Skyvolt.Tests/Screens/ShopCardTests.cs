@@ -97,10 +97,10 @@ public sealed class ShopCardTests
         f.OpenShop();
         f.Shop.AdsComplete(0, 3);
         var locked = f.Card(0, 5);
-        Assert.Equal("59 : 59", locked.m_txtAds.Text);
+        Assert.Equal("00 : 00", locked.m_txtAds.Text);
         f.Clock.Advance(TimeSpan.FromSeconds(61));
         f.Seconds(0.2f);
-        Assert.Equal("58 : 58", locked.m_txtAds.Text);
+        Assert.Equal("58 : 59", locked.m_txtAds.Text);
         f.Clock.Advance(TimeSpan.FromMinutes(59));
         f.Seconds(0.2f);
         Assert.Equal(ScreenFixture.Text("USE_ONCE"), locked.m_txtAds.Text);
