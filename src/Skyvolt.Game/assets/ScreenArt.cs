@@ -68,8 +68,9 @@ internal sealed class Painter
         {
             for (var x = 0; x < Width; x++)
             {
+                // Painted with y up; texture rows run from the top.
                 var v = _pixels[(y * Width) + x];
-                texture.SetPixel(x, y, new Color(v.X, v.Y, v.Z, v.W));
+                texture.SetPixel(x, Height - 1 - y, new Color(v.X, v.Y, v.Z, v.W));
             }
         }
 

@@ -133,12 +133,13 @@ public static partial class Battlefield
         node.AddComponent<UiButton>().OnClick = title.StartTouch;
 
         var top = Holder(game, node, "Top", new Vector2(0.5f, 1f), Vector2.Zero);
-        title.m_txtTitle = Element(game, top, "Logo", new Vector2(0f, 170f), new Vector2(760f, 130f));
-        var logo = Text(title.m_txtTitle, "SKYVOLT", 112f, ScreenArt.Gold, Outline, 6f);
+        title.m_txtTitle = Element(game, top, "Logo", new Vector2(0f, 170f), new Vector2(760f, 120f));
+        // The word sits a little above the node's point so the subtitle tucks under its right end.
+        var logo = Text(Element(game, title.m_txtTitle, "Word", new Vector2(0f, 22f), new Vector2(760f, 120f)), "SKYVOLT", 104f, ScreenArt.Gold, Outline, 6f);
         logo.FontFace = FontFaces.All[0].Name;
-        title.m_txtSeason = Element(game, top, "Season", new Vector2(900f, -99f), new Vector2(220f, 44f));
+        title.m_txtSeason = Element(game, top, "Season", new Vector2(900f, -99f), new Vector2(170f, 36f));
         Image(title.m_txtSeason, Art.Panel, ScreenArt.Orange, sliced: true);
-        var season = Text(Element(game, title.m_txtSeason, "Text", Vector2.Zero, new Vector2(210f, 40f)), "SEASON 1", 26f, Color.White, Outline, 2f);
+        var season = Text(Element(game, title.m_txtSeason, "Text", Vector2.Zero, new Vector2(160f, 32f)), "SEASON 1", 24f, Color.White, Outline, 2f);
         season.FontFace = FontFaces.All[0].Name;
 
         var bottom = Holder(game, node, "Bottom", new Vector2(0.5f, 0f), Vector2.Zero);
