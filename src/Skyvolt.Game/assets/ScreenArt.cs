@@ -103,8 +103,23 @@ internal sealed class Painter
         return Vector2.Distance(p, a + (ba * h)) - (width * 0.5f);
     };
 
-    /// <summary>A convex polygon whose corners go counter-clockwise.</summary>
-    public static Shape Polygon(params Vector2[] corners) => p =>
+    /// <summary>A convex polygon, its corners in either order around it.</summary>
+    public static Shape Polygon(params Vector2[] corners)
+    {
+        var area = 0f;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % corners.Length];
+            area += (a.X * b.Y) - (b.X * a.Y);
+        }
+
+        if (area < 0f)
+            Array.Reverse(corners);
+        return Convex(corners);
+    }
+
+    private static Shape Convex(Vector2[] corners) => p =>
     {
         var d = float.MinValue;
         for (var i = 0; i < corners.Length; i++)
@@ -414,6 +429,15 @@ public static class ScreenArt
         p.Fill(Painter.Box(92 * s, 40 * s, 16 * s, 5 * s, 2 * s), Color.White);
         p.Fill(Painter.Box(92 * s, 40 * s, 5 * s, 16 * s, 2 * s), Color.White);
         return p.ToSprite("icon_energy");
+    }
+
+    /// <summary>An arrow pointing up.</summary>
+    public static Sprite Arrow(int size = 48)
+    {
+        var p = new Painter(size, size);
+        p.Fill(Painter.Polygon(new Vector2(size * 0.5f, size * 0.92f), new Vector2(size * 0.08f, size * 0.45f), new Vector2(size * 0.92f, size * 0.45f)), Color.White);
+        p.Fill(Painter.Box(size * 0.5f, size * 0.28f, size * 0.16f, size * 0.22f), Color.White);
+        return p.ToSprite("icon_arrow");
     }
 
     /// <summary>A broad band that fades out at both ends, behind banners and captions.</summary>

@@ -51,6 +51,7 @@ public static partial class Battlefield
         public readonly Sprite Crosshair = ScreenArt.Crosshair();
         public readonly Sprite Infinite = ScreenArt.Infinite();
         public readonly Sprite Heart = ScreenArt.Heart();
+        public readonly Sprite Arrow = ScreenArt.Arrow();
         public readonly Sprite[] CardBacks = ShopArt.CardBacks();
     }
 
@@ -280,7 +281,7 @@ public static partial class Battlefield
         // Rank change beside the rank, the stage reached on the score's panel.
         texts[3] = Text(Element(game, over.m_Info[2], "Change", new Vector2(178f, 0f), new Vector2(60f, 36f)), "", 20f, ScreenArt.Gold, Outline, 2f);
         var arrow = Element(game, over.m_Info[2], "Arrow", new Vector2(160f, 0f), new Vector2(18f, 18f));
-        var arrowImage = Image(arrow, Art.Disc, ScreenArt.Gold);
+        var arrowImage = Image(arrow, Art.Arrow, ScreenArt.Gold);
         var stage = Element(game, over.m_Info[0], "Stage", new Vector2(-156f, 0f), new Vector2(40f, 40f));
         Image(stage, Art.Disc, ScreenArt.Orange);
         texts[5] = Text(Element(game, stage, "Number", Vector2.Zero, new Vector2(40f, 36f)), "1", 24f, Color.White, Outline, 2f);
@@ -420,7 +421,8 @@ public static partial class Battlefield
         Image(plus, Art.Disc, GreenButton);
         Text(Element(game, plus, "Sign", new Vector2(0f, 1f), new Vector2(34f, 34f)), "+", 30f, Color.White).FontFace = FontFaces.All[0].Name;
         balance.GetComponent<UiButton>()!.OnClick = () => shop.ShowCoinPopup(false);
-        var coin = game.FindObjectOfType<MyCoin>(true) is { } existing ? existing : balance.AddComponent<MyCoin>();
+        // The balance shows itself on the label it sits on.
+        var coin = coinText.Node.AddComponent<MyCoin>();
         coin.m_txt = coinText;
         shop.m_myCoin = coin;
 

@@ -61,7 +61,11 @@ public sealed class ScreenPreview : Behaviour
                     over.ShowShopDirect();
                 yield return Wait.ForSeconds(0.8f);
                 if (m_strScreen is "shop" or "coin")
+                {
                     over.OnClickShop();
+                    // A rental just watched for: the rented look with the equipped mark.
+                    over.m_ShopMgr.AdsComplete(1, 3);
+                }
                 if (m_strScreen == "coin")
                 {
                     yield return Wait.ForSeconds(0.4f);
@@ -117,13 +121,8 @@ public sealed class ScreenPreview : Behaviour
         info.character[2].iStat = (int)ItemBase.ITEM_STAT.EQUIP;
         info.character[0].iStat = (int)ItemBase.ITEM_STAT.UNEQUIP;
         info.m_iSelectCharacter = 2;
-        info.m_bRentWeapon[3] = true;
-        info.weapon[3].iStat = (int)ItemBase.ITEM_STAT.EQUIP;
-        info.weapon[0].iStat = (int)ItemBase.ITEM_STAT.UNEQUIP;
         info.weapon[1].bPurchase = true;
         info.weapon[1].iStat = (int)ItemBase.ITEM_STAT.PURCHASED;
-        info.m_iSelectWeapon = 3;
-        info.iTimeAds[1] = Platform.Current.Clock.NowTicks + (Countdown.OneHour / 2);
         var ranking = GameRanking.current;
         ranking.strGlobalRank = ["Aurora", "Kestrel", "Mina"];
         ranking.strWeekRank = ["Jun", "Kestrel", ""];
