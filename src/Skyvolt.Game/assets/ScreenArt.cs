@@ -431,6 +431,28 @@ public static class ScreenArt
         return p.ToSprite("icon_energy");
     }
 
+    /// <summary>A touch area: a bright rounded frame around a faint fill, sliced.</summary>
+    public static Sprite AreaFrame(int size = 96, int radius = 28)
+    {
+        var h = size * 0.5f;
+        var p = new Painter(size, size);
+        var outer = Painter.Box(h, h, h - 1f, h - 1f, radius);
+        p.Fill(outer, new Color(1f, 1f, 1f, 0.35f));
+        p.Fill(Painter.Cut(outer, Painter.Box(h, h, h - 7f, h - 7f, radius - 6)), Color.White);
+        return p.ToSprite("area_frame", new Vector4(radius + 2, radius + 2, radius + 2, radius + 2));
+    }
+
+    /// <summary>A finger tapping: a disc with rings around it.</summary>
+    public static Sprite Tap(int size = 96)
+    {
+        var h = size * 0.5f;
+        var p = new Painter(size, size);
+        p.Fill(Painter.Ring(h, h, size * 0.4f, size * 0.05f), new Color(1f, 1f, 1f, 0.5f));
+        p.Fill(Painter.Ring(h, h, size * 0.28f, size * 0.06f), new Color(1f, 1f, 1f, 0.8f));
+        p.Fill(Painter.Circle(h, h, size * 0.15f), Color.White);
+        return p.ToSprite("icon_tap");
+    }
+
     /// <summary>An arrow pointing up.</summary>
     public static Sprite Arrow(int size = 48)
     {

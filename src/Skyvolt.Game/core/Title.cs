@@ -89,6 +89,10 @@ public partial class Title : MyAction
                 FadeTo(obj, 1f, 0.5f, 0f, TagBlinkUp, EaseAct.none, m_onCompleted);
                 break;
             case TagTextsOut:
+                // Out of the picture; on a wide screen their ends would still show at the edges.
+                m_txtTitle.SetActive(false);
+                m_txtSeason.SetActive(false);
+                m_txtStart.SetActive(false);
                 if (!GameRecord.current.bTutorial)
                 {
                     Node.SetActive(false);
