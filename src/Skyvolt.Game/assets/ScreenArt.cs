@@ -431,13 +431,12 @@ public static class ScreenArt
         return p.ToSprite("icon_energy");
     }
 
-    /// <summary>A touch area: a bright rounded frame around a faint fill, sliced.</summary>
+    /// <summary>The edge of a touch area: a rounded frame, sliced.</summary>
     public static Sprite AreaFrame(int size = 96, int radius = 28)
     {
         var h = size * 0.5f;
         var p = new Painter(size, size);
         var outer = Painter.Box(h, h, h - 1f, h - 1f, radius);
-        p.Fill(outer, new Color(1f, 1f, 1f, 0.35f));
         p.Fill(Painter.Cut(outer, Painter.Box(h, h, h - 7f, h - 7f, radius - 6)), Color.White);
         return p.ToSprite("area_frame", new Vector4(radius + 2, radius + 2, radius + 2, radius + 2));
     }

@@ -153,7 +153,8 @@ public static partial class Battlefield
         // The touch areas: the left half from the left edge, the right half from the middle.
         var left = Holder(game, node, "Left", new Vector2(0f, 0.5f), new Vector2(562f, 0f));
         title.m_left_dect = Element(game, left, "LeftArea", new Vector2(-500f, 0f), new Vector2(552f, 600f), new Vector2(1f, 0.5f));
-        Image(title.m_left_dect, Art.AreaFrame, new Color(0.55f, 0.85f, 1f, 0.2f), sliced: true);
+        Image(title.m_left_dect, Art.Panel, new Color(0.2f, 0.55f, 1f, 0.2f), sliced: true);
+        Image(Stretch(game, title.m_left_dect, "Frame"), Art.AreaFrame, new Color(1f, 1f, 1f, 0.85f), sliced: true);
         Image(Element(game, title.m_left_dect, "Tap", new Vector2(-276f, 90f), new Vector2(110f, 110f)), Art.Tap, new Color(0.55f, 0.85f, 1f, 1f));
         title.m_txtleft = Element(game, title.m_left_dect, "Hint", new Vector2(-276f, -30f), new Vector2(460f, 160f));
         Localized(Text(title.m_txtleft, "", 34f, Color.White, Outline, 3f), "TUTORIAL_SHOOT");
@@ -163,7 +164,8 @@ public static partial class Battlefield
 
         var right = Holder(game, node, "Right", new Vector2(0.5f, 0.5f), new Vector2(-389f, 0f));
         title.m_right_dect = Element(game, right, "RightArea", new Vector2(900f, 0f), new Vector2(552f, 600f), new Vector2(0f, 0.5f));
-        Image(title.m_right_dect, Art.AreaFrame, new Color(1f, 0.8f, 0.5f, 0.2f), sliced: true);
+        Image(title.m_right_dect, Art.Panel, new Color(1f, 0.55f, 0.1f, 0.2f), sliced: true);
+        Image(Stretch(game, title.m_right_dect, "Frame"), Art.AreaFrame, new Color(1f, 1f, 1f, 0.85f), sliced: true);
         Image(Element(game, title.m_right_dect, "Tap", new Vector2(276f, 90f), new Vector2(110f, 110f)), Art.Tap, new Color(1f, 0.8f, 0.5f, 1f));
         title.m_txtright = Element(game, title.m_right_dect, "Hint", new Vector2(276f, -30f), new Vector2(460f, 160f));
         Localized(Text(title.m_txtright, "", 34f, Color.White, Outline, 3f), "TUTORIAL_RELOAD");
