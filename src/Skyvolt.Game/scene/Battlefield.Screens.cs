@@ -155,8 +155,8 @@ public static partial class Battlefield
         title.m_left_dect = ScreenNode(game, left, "LeftArea", new Vector2(-500f, 0f), new Vector2(552f, 600f), new Vector2(1f, 0.5f));
         ScreenImage(title.m_left_dect, Art.Panel, new Color(0.2f, 0.55f, 1f, 0.2f), sliced: true);
         ScreenImage(ScreenStretch(game, title.m_left_dect, "Frame"), Art.AreaFrame, new Color(1f, 1f, 1f, 0.85f), sliced: true);
-        ScreenImage(ScreenNode(game, title.m_left_dect, "Tap", new Vector2(-276f, 90f), new Vector2(110f, 110f)), Art.Tap, new Color(0.55f, 0.85f, 1f, 1f));
-        title.m_txtleft = ScreenNode(game, title.m_left_dect, "Hint", new Vector2(-276f, -30f), new Vector2(460f, 160f));
+        ScreenImage(ScreenNode(game, title.m_left_dect, "Tap", new Vector2(0f, 90f), new Vector2(110f, 110f)), Art.Tap, new Color(0.55f, 0.85f, 1f, 1f));
+        title.m_txtleft = ScreenNode(game, title.m_left_dect, "Hint", new Vector2(0f, -30f), new Vector2(460f, 160f));
         ScreenLocalized(ScreenText(title.m_txtleft, "", 34f, Color.White, Outline, 3f), "TUTORIAL_SHOOT");
         title.m_txtleft.LocalScale = Vector3.Zero;
         title.m_txtleft.SetActive(false);
@@ -166,8 +166,8 @@ public static partial class Battlefield
         title.m_right_dect = ScreenNode(game, right, "RightArea", new Vector2(900f, 0f), new Vector2(552f, 600f), new Vector2(0f, 0.5f));
         ScreenImage(title.m_right_dect, Art.Panel, new Color(1f, 0.55f, 0.1f, 0.2f), sliced: true);
         ScreenImage(ScreenStretch(game, title.m_right_dect, "Frame"), Art.AreaFrame, new Color(1f, 1f, 1f, 0.85f), sliced: true);
-        ScreenImage(ScreenNode(game, title.m_right_dect, "Tap", new Vector2(276f, 90f), new Vector2(110f, 110f)), Art.Tap, new Color(1f, 0.8f, 0.5f, 1f));
-        title.m_txtright = ScreenNode(game, title.m_right_dect, "Hint", new Vector2(276f, -30f), new Vector2(460f, 160f));
+        ScreenImage(ScreenNode(game, title.m_right_dect, "Tap", new Vector2(0f, 90f), new Vector2(110f, 110f)), Art.Tap, new Color(1f, 0.8f, 0.5f, 1f));
+        title.m_txtright = ScreenNode(game, title.m_right_dect, "Hint", new Vector2(0f, -30f), new Vector2(460f, 160f));
         ScreenLocalized(ScreenText(title.m_txtright, "", 34f, Color.White, Outline, 3f), "TUTORIAL_RELOAD");
         title.m_txtright.LocalScale = Vector3.Zero;
         title.m_txtright.SetActive(false);
