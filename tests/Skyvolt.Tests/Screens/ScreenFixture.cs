@@ -8,7 +8,7 @@ namespace Skyvolt.Tests.Screens;
 /// </summary>
 internal sealed class ScreenFixture
 {
-    public ScreenFixture(string? dataDirectory = null, IGameServices? services = null)
+    public ScreenFixture(string? dataDirectory = null, IGameServices? services = null, bool wholeScene = false)
     {
         Test = new TestGame();
         Clock = new ManualClock(ManualClock.DefaultStartTicks);
@@ -29,6 +29,18 @@ internal sealed class ScreenFixture
         GameData.LoadAll();
 
         var game = Test.Game;
+        if (wholeScene)
+        {
+            Battlefield.Build(game);
+            Manager = GameMgr.Instance;
+            Set = new Battlefield.ScreenSet(
+                Manager.m_Title, GameOver.Instance, Manager.m_descPopup, Popup.Instane,
+                game.FindObjectOfType<RewardedVideoCard>(true)!, gamecenter.Instance, Ads.Instance);
+            // The manager's start-up: the title with its fly-in.
+            Step(2);
+            return;
+        }
+
         game.BeginBuild();
         Battlefield.RegisterScreenArt(game);
         var world = game.CreateNode("World");
