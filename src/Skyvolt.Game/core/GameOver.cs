@@ -1,4 +1,5 @@
 // The result screen: the continue offer after a death, then the results, coins, shop, options and mode choice.
+using System.Numerics;
 using Skyvolt.Engine;
 
 namespace Skyvolt;
@@ -47,47 +48,476 @@ public partial class GameOver : MyAction
     public Node m_txtMode = null!;
     public int m_iAdsIndex;
 
-    protected override void Awake() => Instance = this;
+    private const int TagHide = 100;
+    private const int TagNoThanks = 20;
+    private const int TagRoll = 150;
 
-    public void Setup() => throw new NotImplementedException();
+    /// <summary>The dim over the field while the screen is up.</summary>
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.839f);
 
-    public void ShowGameOver() => throw new NotImplementedException();
+    private static readonly Vector3 ModeHidden = new(0f, -227f, 0f);
 
-    public void ShowShopDirect() => throw new NotImplementedException();
+    private static readonly Vector3[] InfoShown = [new(-104f, 22.8f, 0f), new(-104f, -26f, 0f), new(195f, 22.8f, 0f), new(195f, -26f, 0f)];
+    private static readonly Vector3[] InfoHidden = [new(-606f, 22.8f, 0f), new(-606f, -26f, 0f), new(606f, 22.8f, 0f), new(606f, -26f, 0f)];
 
-    public void ClearGame(int iModeLevel) => throw new NotImplementedException();
+    /// <summary>Where the screen is: hidden, offering continues, or showing the results and modes.</summary>
+    public enum SCREEN
+    {
+        HIDDEN,
+        CONTINUE,
+        RESULT,
+    }
 
-    public void OnClickAds(int iIndex) => throw new NotImplementedException();
+    public SCREEN m_eScreen;
 
-    public void CompletedContinueAds(int iIndex) => throw new NotImplementedException();
+    private readonly onCompleteDele m_onCompletedHide;
+    private readonly onCompleteDele m_onCompletedMove;
+    private Action<bool, int, int>? m_onResultFail;
+    private bool m_bCoinDoubled;
 
-    public void OnClickNoThanks() => throw new NotImplementedException();
+    public GameOver()
+    {
+        m_onCompletedHide = OnCompletedHide;
+        m_onCompletedMove = OnCompletedMove;
+    }
 
-    public void ClickMode(int iIndex) => throw new NotImplementedException();
+    // The screen is hidden until a run ends (or the title hands over to it).
+    protected override void Awake()
+    {
+        Instance = this;
+        m_eScreen = SCREEN.HIDDEN;
+        Node.SetActive(false);
+    }
 
-    public void OnClickShop() => throw new NotImplementedException();
+    private InfoTxtMgr? Info => m_InfoMgr.GetComponent<InfoTxtMgr>();
 
-    public void OnClickOption() => throw new NotImplementedException();
+    public void Setup()
+    {
+        m_ShopMgr.Setup();
+        for (var i = 0; i < m_btnAds.Length; i++)
+        {
+            var index = i;
+            Bind(m_btnAds[i], () => OnClickAds(index));
+        }
 
-    public void ClickLeaderBoard() => throw new NotImplementedException();
+        Bind(m_btnNoThanks, OnClickNoThanks);
+        Bind(m_btnOption, OnClickOption);
+        Bind(m_btnShop, OnClickShop);
+        Bind(m_btnAdsX2, OnClickAdsCoinX2);
+        for (var i = 0; i < m_bAvailableViewAds.Length; i++)
+            m_bAvailableViewAds[i] = true;
+        SetAdsAvility();
+    }
 
-    public void OnClickAdsCoinX2() => throw new NotImplementedException();
+    private static void Bind(Node? node, Action click)
+    {
+        var button = node?.GetComponent<UiButton>();
+        if (button is not null)
+            button.OnClick = click;
+    }
 
-    public void CompleteAdCoinX2() => throw new NotImplementedException();
+    // ---- continue offer ---------------------------------------------------------------------
 
-    public void ReusltFail(bool bReward, int iType, int iIndex) => throw new NotImplementedException();
+    public void ShowGameOver()
+    {
+        if (Node.ActiveSelf)
+            return;
+        Node.SetActive(true);
+        m_eScreen = SCREEN.CONTINUE;
+        GameMgr.Instance.ShowCamTextJumsu(false);
+        CheckRent();
 
-    public void HideGameOver() => throw new NotImplementedException();
+        for (var i = 0; i < m_btnAds.Length; i++)
+        {
+            m_bAvailableViewAds[i] = true;
+            var button = m_btnAds[i];
+            button.SetActive(true);
+            button.LocalScale = Vector3.Zero;
+            ScaleTo(button, Vector3.One, 0.6f, 0.3f, 0, EaseAct.EaseExponentialInOut, null);
+            m_AdsIcon[i].SetActive(true);
+            m_AdsUsedText[i].SetActive(false);
+        }
 
-    public void CheckRent() => throw new NotImplementedException();
+        ScreenFx.Place(m_txtContinue, 0f, 355f, 0f);
+        m_txtContinue.SetActive(true);
+        MoveTo(m_txtContinue, new Vector3(0f, 233f, 0f), 0.5f, 0.5f, 0, EaseAct.EaseExponentialIn, null);
+        ScreenFx.SndDelay(SoundMgr.SND_BASE.WIND, 0.5f, 1f);
 
-    public void RefreshAll() => throw new NotImplementedException();
+        m_txtClear.SetActive(false);
+        m_imgClear.SetActive(false);
+        m_txtMode.SetActive(true);
 
-    public void SetAdsAvility() => throw new NotImplementedException();
+        ScreenFx.Place(m_btnNoThanks, 0f, -340f, 0f);
+        m_btnNoThanks.SetActive(true);
+        MoveTo(m_btnNoThanks, new Vector3(0f, -120f, 0f), 0.5f, 2f, TagNoThanks, EaseAct.EaseBackOut, null);
+        ScreenFx.SndDelay(SoundMgr.SND_BASE.WIND, 2f, 1f);
 
-    public void SetAdsTime(int iIndex) => throw new NotImplementedException();
+        ShowOptionButton();
+        m_rankingList.Node.SetActive(false);
+        m_OptionPopup.InitPopup();
+        TimeMgr.Instance.Show(false);
+        TintTo(Node, Dim, 0.3f, 0f, 0, EaseAct.none, null);
+    }
 
-    public void OnCompletedHide(float fPer, int iTag, Node obj, bool bCompleted) => throw new NotImplementedException();
+    private void ShowOptionButton()
+    {
+        ScreenFx.Place(m_btnOption, 270f, -23f, 0f);
+        m_btnOption.SetActive(true);
+        MoveTo(m_btnOption, new Vector3(-24f, -23f, 0f), 0.5f, 0.5f, 0, EaseAct.EaseBackOut, null);
+        RotateBy(m_btnOption, new Vector3(0f, 0f, 360f), 0.5f, 0.5f, 0, EaseAct.EaseBackOut, null);
+    }
 
-    public void OnCompletedMove(float fPer, int iTag, Node obj, bool bCompleted) => throw new NotImplementedException();
+    /// <summary>Draws the bonus sizes and writes their labels.</summary>
+    public void SetAdsAvility()
+    {
+        for (var i = 0; i < m_fItemTime.Length; i++)
+            SetAdsTime(i);
+    }
+
+    /// <summary>A new size for bonus <paramref name="iIndex"/>: percent of energy for 2, seconds by stage for 0 and 1.</summary>
+    public void SetAdsTime(int iIndex)
+    {
+        var random = Game.Random;
+        int size;
+        if (iIndex == 2)
+        {
+            size = random.Range(10, 30);
+        }
+        else
+        {
+            var (low, high) = SecondsByStage(GameMgr.Stage);
+            size = random.Range(low, high);
+        }
+
+        m_fItemTime[iIndex] = size;
+        var label = m_txtAds[iIndex];
+        if (label is not null)
+        {
+            label.Text = iIndex == 2
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "<color=red>+ {0}</color>%", size)
+                : string.Format(System.Globalization.CultureInfo.InvariantCulture, "<color=red>{0} </color><size=10>sec</size>", size);
+        }
+    }
+
+    /// <summary>Bounds of the seconds a time bonus lasts at a stage (the upper one not included).</summary>
+    public static (int Low, int High) SecondsByStage(int stage) => stage switch
+    {
+        2 => (5, 12),
+        3 => (6, 13),
+        4 => (7, 15),
+        5 => (10, 15),
+        _ => (5, 10),
+    };
+
+    public void OnClickAds(int iIndex)
+    {
+        ScreenFx.Click();
+        // Pressed again in the same frame, or while the screen already goes: the continue has started.
+        if (m_eScreen != SCREEN.CONTINUE || (uint)iIndex >= (uint)m_btnAds.Length || !m_bAvailableViewAds[iIndex])
+            return;
+        m_iAdsIndex = iIndex;
+        CompletedContinueAds(iIndex);
+        Game.Log.Debug("iIndex=" + iIndex);
+        var button = m_btnAds[iIndex];
+        button.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
+        ScaleTo(button, Vector3.One, 0.1f, 0f, 0, EaseAct.none, null);
+    }
+
+    public void CompletedContinueAds(int iIndex)
+    {
+        HideGameOver();
+        GameMgr.Instance.InitContinueGame(iIndex, m_fItemTime[iIndex]);
+        SetAdsTime(iIndex);
+    }
+
+    // ---- results and mode choice --------------------------------------------------------------
+
+    public void OnClickNoThanks()
+    {
+        // Twice (a double press, the back key during the move) would pay the run's coins twice.
+        if (m_eScreen == SCREEN.RESULT)
+            return;
+        m_eScreen = SCREEN.RESULT;
+        m_bCoinDoubled = false;
+        ScreenFx.Click();
+        ScreenFx.Impact(1);
+
+        for (var i = 0; i < m_btnAds.Length; i++)
+            m_btnAds[i].SetActive(false);
+        SetAdsAvility();
+
+        m_txtContinue.SetActive(false);
+        StopAction(TagNoThanks, m_btnNoThanks);
+        m_btnNoThanks.SetActive(false);
+        m_ModeMgr.SetActive(true);
+        MoveTo(m_ModeMgr, new Vector3(0f, 116f, 0f), 0.5f, 0f, 0, EaseAct.EaseBackOut, null);
+        m_btnShop.SetActive(true);
+        ScaleTo(m_btnShop, Vector3.One, 0.3f, 0f, 0, EaseAct.none, null);
+        RotateBy(m_btnShop, new Vector3(0f, 0f, 720f), 0.7f, 0f, 0, EaseAct.EaseBackOut, null);
+
+        m_InfoMgr.SetActive(true);
+        for (var i = 0; i < m_Info.Length; i++)
+            m_Info[i].SetActive(true);
+        var unlocked = GameRecord.current.bUnlcokStage;
+        if (unlocked.Length > 1 && unlocked[1])
+            m_LockStage[0].SetActive(false);
+        if (unlocked.Length > 2 && unlocked[2])
+            m_LockStage[1].SetActive(false);
+        for (var i = 0; i < m_Info.Length; i++)
+        {
+            MoveTo(m_Info[i], InfoShown[i], 0.5f, 0.1f, i == 3 ? TagRoll : 0, EaseAct.EaseBackOut, i == 3 ? m_onCompletedMove : null);
+        }
+
+        m_rankingList.Node.SetActive(true);
+        m_rankingList.Show();
+        for (var i = 0; i < m_bAvailableViewAds.Length; i++)
+            m_bAvailableViewAds[i] = true;
+
+        var firstResult = PayOutRun();
+
+        ShowOptionButton();
+        if (firstResult)
+            OnClickShop();
+        ScreenFx.SndDelay(SoundMgr.SND_BASE.WIND, 0.1f, 0.5f);
+    }
+
+    /// <summary>
+    /// The run's coins into the record, a new best score to the leaderboard, the rank asked for, and the
+    /// result on the info panels. True when this is the first result screen ever.
+    /// </summary>
+    private bool PayOutRun()
+    {
+        var score = ScoreBoard.Instance.Score;
+        var record = GameRecord.current;
+        var top = record.iTopScore;
+        var coins = score / 100;
+        record.iMyCoin += coins;
+        if (score > top)
+        {
+            record.iTopScore = score;
+            gamecenter.Instance.SetLeaderBoard(0, score);
+        }
+
+        gamecenter.Instance.GetRankFromGamecenter();
+        var first = !record.bClickShop;
+        if (first)
+            record.bClickShop = true;
+        GameData.SaveGameRecord();
+
+        var info = Info;
+        if (info is not null)
+        {
+            info.SetScore(score, top, coins, GameMgr.Stage);
+            info.SetRank(GameRanking.current.iMyRanking);
+            info.SetDynamicRank(GameMgr.Instance.GetDynamicRank());
+        }
+
+        return first;
+    }
+
+    public void ShowShopDirect()
+    {
+        TimeMgr.Instance.Show(false);
+        GameMgr.Instance.ShowCamTextJumsu(false);
+        Node.SetActive(true);
+        m_OptionPopup.InitPopup();
+        TintTo(Node, Dim, 0.3f, 0f, 0, EaseAct.none, null);
+        m_txtMode.SetActive(true);
+        m_txtClear.SetActive(false);
+        m_imgClear.SetActive(false);
+        CheckRent();
+        OnClickNoThanks();
+    }
+
+    public void ClearGame(int iModeLevel)
+    {
+        Node.SetActive(true);
+        m_OptionPopup.InitPopup();
+        TintTo(Node, Dim, 0.3f, 0f, 0, EaseAct.none, null);
+        CheckRent();
+        m_txtMode.SetActive(false);
+        m_txtClear.SetActive(true);
+        m_imgClear.SetActive(true);
+        OnClickNoThanks();
+
+        var unlock = iModeLevel switch { 0 => 1, 1 => 2, _ => 0 };
+        var unlocked = GameRecord.current.bUnlcokStage;
+        if (unlock > 0 && unlock < unlocked.Length && !unlocked[unlock])
+        {
+            unlocked[unlock] = true;
+            GameData.SaveGameRecord();
+            m_LockStage[unlock - 1].SetActive(false);
+            var key = unlock == 1 ? "UNLOCK-CRAZY" : "UNLOCK-HELL";
+            Popup.Instane.Show(Popup.POPTYPE.UNLOCKSTAGE, unlock - 1, GameMgr.LocalValue(key), null, Popup.BTN.OK, Popup.BTN.NONE);
+        }
+
+        ScreenFx.SndDelay(SoundMgr.SND_BASE.CLEAR, 0.2f, 1f);
+        TimeMgr.Instance.Show(false);
+    }
+
+    public void ClickMode(int iIndex)
+    {
+        ScreenFx.Click();
+        // A second press in the same frame would start a second run.
+        if (m_eScreen != SCREEN.RESULT)
+            return;
+        var unlocked = GameRecord.current.bUnlcokStage;
+        if (iIndex is 1 or 2 && !(iIndex < unlocked.Length && unlocked[iIndex]))
+        {
+            var key = iIndex == 2 ? "UNLOCK-HELL-INFO" : "UNLOCK-CRAZY-INFO";
+            Popup.Instane.Show(Popup.POPTYPE.LOCK, 0, GameMgr.LocalValue(key), null, Popup.BTN.OK, Popup.BTN.NONE);
+            ScreenFx.Impact(0);
+            return;
+        }
+
+        ScreenFx.Impact(2);
+        if (iIndex is 1 or 2)
+        {
+            HideGameOver();
+            GameMgr.Instance.InitNewGame(iIndex, false);
+        }
+        else
+        {
+            GameMgr.Instance.InitNewGame(0, false);
+            HideGameOver();
+        }
+    }
+
+    public void OnClickShop()
+    {
+        ScreenFx.Click();
+        ScreenFx.Impact(0);
+        RotateBy(m_btnShop, new Vector3(0f, 0f, 360f), 0.5f, 0f, 0, EaseAct.EaseBackOut, null);
+        m_ShopMgr.Node.SetActive(true);
+        m_ShopMgr.ShowShop();
+    }
+
+    public void OnClickOption()
+    {
+        ScreenFx.Click();
+        ScreenFx.Impact(0);
+        RotateBy(m_btnOption, new Vector3(0f, 0f, 360f), 0.3f, 0f, 0, EaseAct.EaseBackOut, null);
+        m_OptionPopup.Show(true);
+    }
+
+    public void ClickLeaderBoard()
+    {
+        ScreenFx.Click();
+        gamecenter.Instance.ClickLeaderBoard();
+    }
+
+    public void OnClickAdsCoinX2()
+    {
+        ScreenFx.Click();
+        if (m_bCoinDoubled)
+            return;
+        Ads.Instance.ShowAds(true, 4, 0, ResultFail);
+    }
+
+    private Action<bool, int, int> ResultFail => m_onResultFail ??= ReusltFail;
+
+    public void CompleteAdCoinX2()
+    {
+        // One doubling per result screen, however many videos were started for it.
+        if (m_bCoinDoubled)
+            return;
+        m_bCoinDoubled = true;
+        m_btnAdsX2.SetActive(false);
+        var coins = ScoreBoard.Instance.Score / 100;
+        GameRecord.current.iMyCoin += coins;
+        GameData.SaveGameRecord();
+        Info?.StartRollCoin(coins);
+    }
+
+    public void ReusltFail(bool bReward, int iType, int iIndex) =>
+        Popup.Instane.Show(Popup.POPTYPE.INFO, 0, GameMgr.LocalValue("ADS_FAIL"), null, Popup.BTN.CLOSE, Popup.BTN.NONE);
+
+    public void HideGameOver()
+    {
+        m_eScreen = SCREEN.HIDDEN;
+        for (var i = 0; i < m_btnAds.Length; i++)
+            m_btnAds[i].SetActive(false);
+        m_txtContinue.SetActive(false);
+        m_btnNoThanks.SetActive(false);
+        m_btnOption.SetActive(false);
+        m_ModeMgr.SetActive(false);
+        m_btnShop.SetActive(false);
+        m_InfoMgr.SetActive(false);
+        ScreenFx.Place(m_ModeMgr, ModeHidden.X, ModeHidden.Y, ModeHidden.Z);
+        for (var i = 0; i < m_Info.Length; i++)
+        {
+            m_Info[i].SetActive(false);
+            ScreenFx.Place(m_Info[i], InfoHidden[i].X, InfoHidden[i].Y, 0f);
+        }
+
+        m_OptionPopup.Hide();
+        m_txtClear.SetActive(false);
+        m_imgClear.SetActive(false);
+        m_txtMode.SetActive(true);
+        m_rankingList.Hide();
+        TintTo(Node, new Color(0f, 0f, 0f, 0f), 0.3f, 0f, TagHide, EaseAct.none, m_onCompletedHide);
+    }
+
+    public void CheckRent()
+    {
+        var info = ItemInfo.current;
+        var character = EndRental(info.m_bRentCharacter, info.character, ref info.m_iSelectCharacter);
+        var weapon = EndRental(info.m_bRentWeapon, info.weapon, ref info.m_iSelectWeapon);
+        if (!character && !weapon)
+            return;
+        GameData.SaveGameItemInfo();
+        var key = character && weapon ? "RENT_CHAR_WEAPON_END" : character ? "RENT_CHAR_END" : "RENT_WEAPON_END";
+        Popup.Instane.Show(Popup.POPTYPE.INFO, 0, GameMgr.LocalValue(key), null, Popup.BTN.OK, Popup.BTN.NONE);
+    }
+
+    /// <summary>Ends the rental of the selected item when it was rented and not bought; true when one ended.</summary>
+    private static bool EndRental(bool[] rents, tag_ItemInfo[] items, ref int selected)
+    {
+        var c = selected;
+        if ((uint)c >= (uint)rents.Length || (uint)c >= (uint)items.Length || !rents[c] || items[c].bPurchase)
+            return false;
+        rents[c] = false;
+        items[c].iStat = (int)ItemBase.ITEM_STAT.LOCK;
+        selected = 0;
+        items[0].iStat = (int)ItemBase.ITEM_STAT.EQUIP;
+        return true;
+    }
+
+    public void RefreshAll()
+    {
+        Game.Log.Debug("Refresh ALL");
+        GameData.LoadAll();
+        var info = ItemInfo.current;
+        DropRentals(info.m_bRentCharacter, info.character, ref info.m_iSelectCharacter);
+        DropRentals(info.m_bRentWeapon, info.weapon, ref info.m_iSelectWeapon);
+        GameData.SaveGameItemInfo();
+        m_ShopMgr.Refresh();
+        m_OptionPopup.Refresh();
+    }
+
+    /// <summary>Every rented item not bought loses its rental; the selection of that kind goes back to item 0.</summary>
+    private static void DropRentals(bool[] rents, tag_ItemInfo[] items, ref int selected)
+    {
+        for (var i = 0; i < rents.Length && i < items.Length; i++)
+        {
+            if (!rents[i] || items[i].bPurchase)
+                continue;
+            rents[i] = false;
+            items[i].iStat = (int)ItemBase.ITEM_STAT.LOCK;
+            selected = 0;
+            items[0].iStat = (int)ItemBase.ITEM_STAT.EQUIP;
+        }
+    }
+
+    public void OnCompletedHide(float fPer, int iTag, Node obj, bool bCompleted)
+    {
+        if (bCompleted && iTag == TagHide && m_eScreen == SCREEN.HIDDEN)
+            obj.SetActive(false);
+    }
+
+    public void OnCompletedMove(float fPer, int iTag, Node obj, bool bCompleted)
+    {
+        if (bCompleted && iTag == TagRoll)
+            Info?.StartRollScore();
+    }
 }

@@ -24,6 +24,37 @@ public sealed class Platform
     /// <summary>Files packaged with the app (language files, fonts).</summary>
     public required IAppFiles Files { get; init; }
 
+    private ServiceSettings? _serviceSettings;
+    private IGameServices? _gameServices;
+    private RewardedVideos? _videos;
+
+    /// <summary>
+    /// What identifies the game to the outside services; read from the data directory of a file store,
+    /// else the defaults.
+    /// </summary>
+    public ServiceSettings ServiceSettings
+    {
+        get => _serviceSettings ??= ServiceSettings.Load(DataDirectory, Game.CurrentOrNull?.Log);
+        init => _serviceSettings = value;
+    }
+
+    /// <summary>The game-services platform; by default the local stand-in, keeping its files beside the preferences.</summary>
+    public IGameServices GameServices
+    {
+        get => _gameServices ??= new LocalGameServices(DataDirectory, ServiceSettings, Clock, static () => Game.CurrentOrNull?.Log);
+        init => _gameServices = value;
+    }
+
+    /// <summary>The two rewarded-video providers; by default the in-game stand-ins.</summary>
+    public RewardedVideos Videos
+    {
+        get => _videos ??= new RewardedVideos(ServiceSettings.VideoSeconds);
+        init => _videos = value;
+    }
+
+    /// <summary>The folder the preferences are kept in, when they are kept in files.</summary>
+    public string? DataDirectory => (Preferences as JsonFilePreferenceStore)?.Directory;
+
     /// <summary>The platform of the current game; installing one is the host's job, so a missing one throws.</summary>
     public static Platform Current
     {

@@ -26,23 +26,122 @@ public partial class CoinPopup : MyAction
 
     public float m_fDelayTime;
 
+    private const int TagHide = 1;
+    private const float CountdownStep = 0.1f;
+
+    private static readonly System.Numerics.Vector3 ShownPlace = new(42f, -34f, 48f);
+    private static readonly System.Numerics.Vector3 HiddenPlace = new(42f, 93f, 48f);
+
+    private readonly onCompleteDele m_onHidden;
+
+    public CoinPopup() => m_onHidden = OnHidden;
+
     protected override void Awake() => Instance = this;
 
-    public void Setup(ShopMgr shopmgr) => throw new NotImplementedException();
+    public void Setup(ShopMgr shopmgr)
+    {
+        m_ShopMgr = shopmgr;
+        var free = m_btnFreeCoin.GetComponent<UiButton>();
+        if (free is not null)
+            free.OnClick = OnClickFreeCoin;
+        var close = m_btnClose.GetComponent<UiButton>();
+        if (close is not null)
+            close.OnClick = OnClickClose;
+    }
 
-    public void ShowOffer(bool bForce) => throw new NotImplementedException();
+    private void OnClickFreeCoin() => OnClick(3);
 
-    public void Show() => throw new NotImplementedException();
+    public void ShowOffer(bool bForce)
+    {
+        if (bForce)
+        {
+            if (!m_bShow)
+                Show();
+            return;
+        }
 
-    public void Hide() => throw new NotImplementedException();
+        if (m_bShow)
+        {
+            ScreenFx.Impact(0);
+            Hide();
+        }
+        else
+        {
+            ScreenFx.Impact(1);
+            Show();
+        }
+    }
 
-    public void OnClick(int iIndex) => throw new NotImplementedException();
+    public void Show()
+    {
+        m_bShow = true;
+        Node.SetActive(true);
+        // A hide still sliding out would otherwise switch the popup off after it came back.
+        StopAction(TagHide, Node);
+        MoveTo(Node, ShownPlace, 0.5f, 0f, 0, EaseAct.EaseBounce, null);
+        CheckTime();
+    }
 
-    public void OnClickClose() => throw new NotImplementedException();
+    public void Hide()
+    {
+        m_bShow = false;
+        MoveTo(Node, HiddenPlace, 0.3f, 0f, TagHide, EaseAct.EaseExponentialOut, m_onHidden);
+    }
 
-    public void InitAdsTime() => throw new NotImplementedException();
+    private void OnHidden(float fPer, int iTag, Node obj, bool bCompleted)
+    {
+        if (bCompleted && iTag == TagHide)
+            Node.SetActive(false);
+    }
 
-    public void CheckTime() => throw new NotImplementedException();
+    public void OnClick(int iIndex)
+    {
+        ScreenFx.Click();
+        ScreenFx.Impact(2);
+        Game.Log.Debug("iindex=" + iIndex);
+        if (m_bWaitTime)
+        {
+            Popup.Instane.Show(Popup.POPTYPE.INFO, 0, GameMgr.LocalValue("LIMIT_TIME"), null, Popup.BTN.OK, Popup.BTN.NONE);
+            return;
+        }
 
-    public void SetTime(int iTime) => throw new NotImplementedException();
+        Ads.Instance.ShowAds(true, 3, 500, m_ShopMgr.AdsFail);
+    }
+
+    public void OnClickClose()
+    {
+        ScreenFx.Click();
+        ScreenFx.Impact(0);
+        Hide();
+    }
+
+    public void InitAdsTime() => CheckTime();
+
+    public void CheckTime()
+    {
+        var remaining = GameRecord.current.iTime - Platform.Current.Clock.NowTicks;
+        if (remaining > Countdown.TicksPerSecond - 1)
+        {
+            m_bWaitTime = true;
+            SetTime((int)Math.Min(remaining / Countdown.TicksPerSecond, int.MaxValue));
+        }
+        else
+        {
+            m_bWaitTime = false;
+            m_txtAds.Text = GameMgr.LocalValue("FREE_COIN");
+        }
+    }
+
+    public void SetTime(int iTime) => m_txtAds.Text = Countdown.Coin(iTime);
+
+    protected override void Update()
+    {
+        if (!m_bWaitTime)
+            return;
+        m_fDelayTime += Game.Time.DeltaTime;
+        if (m_fDelayTime < CountdownStep)
+            return;
+        m_fDelayTime = 0f;
+        CheckTime();
+    }
 }

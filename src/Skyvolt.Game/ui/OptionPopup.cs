@@ -10,21 +10,89 @@ public partial class OptionPopup : MyAction
 
     public bool m_bShow;
 
-    public void Show(bool bShow) => throw new NotImplementedException();
+    private static readonly System.Numerics.Vector3 OutPlace = new(75f, -186.9f, 0f);
+    private static readonly System.Numerics.Vector3 InPlace = new(-25f, -186.9f, 0f);
 
-    public void Hide() => throw new NotImplementedException();
+    /// <summary>Toggles the panel: slides it in when it is out, out when it is in.</summary>
+    public void Show(bool bShow)
+    {
+        if (!m_bShow)
+        {
+            m_bShow = true;
+            MoveTo(Node, InPlace, 0.5f, 0f, 1, EaseAct.EaseBackOut, null);
+        }
+        else
+        {
+            m_bShow = false;
+            MoveTo(Node, OutPlace, 0.2f, 0f, 1, EaseAct.EaseSineOut, null);
+        }
 
-    public void InitPopup() => throw new NotImplementedException();
+        ScreenFx.SndDelay(SoundMgr.SND_BASE.WIND, 0.1f, 0.1f);
+    }
 
-    public void Refresh() => throw new NotImplementedException();
+    public void Hide()
+    {
+        m_bShow = false;
+        StopAction(1, Node);
+        ScreenFx.Place(Node, OutPlace.X, OutPlace.Y, OutPlace.Z);
+        Node.SetActive(false);
+    }
 
-    public void CheckSoundVib() => throw new NotImplementedException();
+    public void InitPopup()
+    {
+        m_bShow = false;
+        StopAction(1, Node);
+        ScreenFx.Place(Node, OutPlace.X, OutPlace.Y, OutPlace.Z);
+        Node.SetActive(true);
+        CheckSoundVib();
+    }
 
-    public void OnClickSound() => throw new NotImplementedException();
+    public void Refresh() => CheckSoundVib();
 
-    public void OnClickVibration() => throw new NotImplementedException();
+    public void CheckSoundVib()
+    {
+        m_off[0].SetActive(!GameSetting.current.bSound);
+        m_off[1].SetActive(!GameSetting.current.bVivration);
+    }
 
-    public void OnClickLanguage() => throw new NotImplementedException();
+    public void OnClickSound()
+    {
+        var setting = GameSetting.current;
+        if (m_off[0].ActiveSelf)
+        {
+            m_off[0].SetActive(false);
+            ScreenFx.Click();
+            setting.bSound = true;
+            setting.bEffect = true;
+        }
+        else
+        {
+            m_off[0].SetActive(true);
+            setting.bSound = false;
+            setting.bEffect = false;
+        }
 
-    public void OnclickCloud() => throw new NotImplementedException();
+        GameData.SaveGameSetting();
+    }
+
+    public void OnClickVibration()
+    {
+        ScreenFx.Click();
+        var wasOff = m_off[1].ActiveSelf;
+        m_off[1].SetActive(!wasOff);
+        GameSetting.current.bVivration = wasOff;
+        GameData.SaveGameSetting();
+    }
+
+    public void OnClickLanguage()
+    {
+        ScreenFx.Click();
+        Popup.Instane.ShowLanguage();
+    }
+
+    public void OnclickCloud()
+    {
+        ScreenFx.Click();
+        Popup.Instane.Show(Popup.POPTYPE.INFO, 0, GameMgr.LocalValue("POPUP_TITLE_FAIL"), null, Popup.BTN.OK, Popup.BTN.NONE);
+    }
 }

@@ -55,31 +55,220 @@ public partial class Popup : MyAction
 
     public bool m_bShow;
 
-    protected override void Awake() => Instane = this;
+    /// <summary>Icon tint of the message kinds that have one.</summary>
+    public static readonly Color IconTint = new(255 / 255f, 121 / 255f, 0f, 1f);
 
-    public void Show(POPTYPE iType, int iIndex, string strText, Sprite? sprite, BTN iBtn1, BTN iBtn2) => throw new NotImplementedException();
+    private const int TagClose = 10;
 
-    public void ShowLanguage() => throw new NotImplementedException();
+    // Codes of the cloud dialog's result routine.
+    private const int SaveDone = 1;
+    private const int SaveFailed = 10;
+    private const int LoadDone = 2;
+    private const int LoadFailed = 20;
+    private const int NoNetwork = 100;
 
-    public void ClosePopup(bool bAni) => throw new NotImplementedException();
+    private readonly onCompleteDele m_onClosed;
+    private bool m_bLoading;
 
-    public void ClickOK() => throw new NotImplementedException();
+    public Popup() => m_onClosed = OnClosed;
 
-    public void ClickYes() => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        Instane = this;
+        Bind(BTN.OK, ClickOK);
+        Bind(BTN.YES, ClickYes);
+        Bind(BTN.NO, ClickNo);
+        Bind(BTN.CANCEL, ClickCancel);
+        Bind(BTN.SAVE, ClickSave);
+        Bind(BTN.LOAD, ClickLoad);
+        Bind(BTN.CLOSE, ClickClose);
+        Node.SetActive(false);
+    }
 
-    public void ClickNo() => throw new NotImplementedException();
+    private void Bind(BTN btn, Action click)
+    {
+        var button = m_Btn[(int)btn];
+        if (button is not null)
+            button.OnClick = click;
+    }
 
-    public void ClickCancel() => throw new NotImplementedException();
+    public void Show(POPTYPE iType, int iIndex, string strText, Sprite? sprite, BTN iBtn1, BTN iBtn2)
+    {
+        if (m_bShow)
+            ClosePopup(false);
+        m_bShow = true;
+        Node.SetActive(true);
+        m_language.SetActive(false);
+        StopAction(TagClose, m_popupBack);
+        m_popupBack.LocalScale = System.Numerics.Vector3.Zero;
+        ScaleTo(m_popupBack, System.Numerics.Vector3.One, 0.2f, 0f, 0, EaseAct.EaseSineOut, null);
+        m_iType = iType;
+        HideButtons();
+        m_txt.Text = strText;
+        ShowButton(iBtn1);
+        ShowButton(iBtn2);
 
-    public void ClickClose() => throw new NotImplementedException();
+        if (sprite is not null)
+        {
+            SetIcon(sprite, Color.White, 0.8f);
+            return;
+        }
 
-    public void ClickSave() => throw new NotImplementedException();
+        switch (iType)
+        {
+            case POPTYPE.INFO:
+                SetIcon(IconSprite(0), IconTint, 0.8f);
+                ScreenFx.Snd(SoundMgr.SND_BASE.POPUP_SHOW, 1f);
+                break;
+            case POPTYPE.LOCK:
+                SetIcon(IconSprite(1), IconTint, 0.8f);
+                break;
+            case POPTYPE.UNLOCKSTAGE:
+                SetIcon(IconSprite(2), IconTint, 0.8f);
+                break;
+            case POPTYPE.CLOUD:
+                SetIcon(IconSprite(7), IconTint, 1.2f);
+                break;
+            case POPTYPE.EXIT:
+                SetIcon(IconSprite(0), IconTint, 0.8f);
+                break;
+            default:
+                m_ItemIcon.Node.SetActive(false);
+                break;
+        }
+    }
 
-    public void ClickLoad() => throw new NotImplementedException();
+    public void ShowLanguage()
+    {
+        Node.SetActive(true);
+        HideButtons();
+        ScreenFx.Snd(SoundMgr.SND_BASE.POPUP_SHOW, 1f);
+        m_ItemIcon.Sprite = null;
+        m_ItemIcon.Node.SetActive(false);
+        StopAction(TagClose, m_popupBack);
+        m_popupBack.LocalScale = System.Numerics.Vector3.Zero;
+        ScaleTo(m_popupBack, System.Numerics.Vector3.One, 0.2f, 0f, 0, EaseAct.EaseSineOut, null);
+        m_language.SetActive(true);
+        m_txt.Text = "";
+    }
 
-    public void SaveComplet(bool bSuccess) => throw new NotImplementedException();
+    public void ClosePopup(bool bAni)
+    {
+        ScreenFx.Impact(1);
+        if (!bAni)
+        {
+            m_bShow = false;
+            Node.SetActive(false);
+            return;
+        }
 
-    public void LoadComplet(bool bSuccess) => throw new NotImplementedException();
+        ScaleTo(m_popupBack, System.Numerics.Vector3.One, 0.1f, 0f, TagClose, EaseAct.EaseSineOut, m_onClosed);
+    }
 
-    public void Refresh() => throw new NotImplementedException();
+    private void OnClosed(float fPer, int iTag, Node obj, bool bCompleted)
+    {
+        if (!bCompleted || iTag != TagClose)
+            return;
+        m_bShow = false;
+        Node.SetActive(false);
+    }
+
+    public void ClickOK() => ClickClosing();
+
+    public void ClickYes()
+    {
+        var type = m_iType;
+        ClickClosing();
+        if (type == POPTYPE.EXIT)
+            Game.RequestQuit();
+    }
+
+    public void ClickNo() => ClickClosing();
+
+    public void ClickCancel() => ClickClosing();
+
+    public void ClickClose() => ClickClosing();
+
+    private void ClickClosing()
+    {
+        ScreenFx.Click();
+        ClosePopup(true);
+    }
+
+    public void ClickSave()
+    {
+        ScreenFx.Click();
+        if (!NetworkReachable)
+        {
+            StartRoutine(TimeResult(NoNetwork, false));
+            return;
+        }
+
+        m_txt.Text = GameMgr.LocalValue("CLOUD_SAVE");
+        HideButtons();
+        gamecenter.Instance.SaveToCloud();
+    }
+
+    public void ClickLoad()
+    {
+        ScreenFx.Click();
+        if (!NetworkReachable)
+        {
+            StartRoutine(TimeResult(NoNetwork, true));
+            return;
+        }
+
+        m_txt.Text = GameMgr.LocalValue("CLOUD_LOAD");
+        HideButtons();
+        gamecenter.Instance.LoadFromCloud();
+    }
+
+    public void SaveComplet(bool bSuccess) => StartRoutine(TimeResult(bSuccess ? SaveDone : SaveFailed, false));
+
+    public void LoadComplet(bool bSuccess) => StartRoutine(TimeResult(bSuccess ? LoadDone : LoadFailed, true));
+
+    public void Refresh() => GameOver.Instance.RefreshAll();
+
+    /// <summary>The cloud dialog's result, a second after the answer.</summary>
+    private IEnumerator<Wait> TimeResult(int iCode, bool bLoad)
+    {
+        m_bLoading = bLoad;
+        yield return Wait.ForSeconds(1f);
+        string key;
+        if (!m_bLoading)
+            key = iCode switch { SaveDone => "CLOUD_SAVE_COMPLETE", NoNetwork => "CLOUD_FAIL", _ => "CLOUD_SAVE_FAIL" };
+        else
+            key = iCode switch { LoadDone => "CLOUD_LOAD_COMPLETE", NoNetwork => "CLOUD_FAIL", _ => "CLOUD_LOAD_FAIL" };
+        m_txt.Text = GameMgr.LocalValue(key);
+        if (m_bLoading && iCode == LoadDone)
+            Refresh();
+        HideButtons();
+        ShowButton(BTN.OK);
+        SetIcon(IconSprite(0), IconTint, 0.8f);
+    }
+
+    private static bool NetworkReachable => Platform.Current.GameServices.IsNetworkReachable;
+
+    private void HideButtons()
+    {
+        for (var i = 0; i < m_Btn.Length; i++)
+            m_Btn[i]?.Node.SetActive(false);
+    }
+
+    private void ShowButton(BTN btn)
+    {
+        if (btn != BTN.NONE && (int)btn < m_Btn.Length)
+            m_Btn[(int)btn]?.Node.SetActive(true);
+    }
+
+    private Sprite? IconSprite(int index) => (uint)index < (uint)m_spriteIcon.Length ? m_spriteIcon[index] : null;
+
+    private void SetIcon(Sprite? sprite, Color tint, float scale)
+    {
+        m_ItemIcon.Node.SetActive(true);
+        m_ItemIcon.Sprite = sprite;
+        m_ItemIcon.Color = tint;
+        m_ItemIcon.SetNativeSize();
+        m_ItemIcon.Node.LocalScale = new System.Numerics.Vector3(scale, scale, scale);
+    }
 }

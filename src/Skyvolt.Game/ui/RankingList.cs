@@ -14,17 +14,76 @@ public partial class RankingList : MyAction
     public Node m_btnRefresh = null!;
     public UiLabel m_txtUpdate = null!;
 
-    public void Show() => throw new NotImplementedException();
+    private static readonly System.Numerics.Vector3 RefreshShown = new(0.46f, 0.46f, 0.46f);
 
-    public void Hide() => throw new NotImplementedException();
+    protected override void Start()
+    {
+        var button = m_btnRefresh.GetComponent<UiButton>();
+        if (button is not null)
+            button.OnClick = OnclickRefresh;
+    }
 
-    public void SetRanking() => throw new NotImplementedException();
+    /// <summary>Where row k stands on x when shown and when hidden.</summary>
+    public static float ShownX(int k) => k == 0 ? -109.8f : k < 4 ? -111.7f : 202.2f;
 
-    public void SetRankingFriend() => throw new NotImplementedException();
+    public static float HiddenX(int k) => k < 4 ? -545f : 580f;
 
-    public void SetDate() => throw new NotImplementedException();
+    public void Show()
+    {
+        for (var k = 0; k < m_ranking.Length; k++)
+        {
+            var row = m_ranking[k];
+            StopAction(1, row);
+            var place = ScreenFx.PlaceOf(row);
+            MoveTo(row, new System.Numerics.Vector3(ShownX(k), place.Y, place.Z), 0.5f, (k % 4) * 0.08f, 1, EaseAct.EaseExponentialOut, null);
+        }
 
-    public void Refresh() => throw new NotImplementedException();
+        StopAction(1, m_btnRefresh);
+        ScaleTo(m_btnRefresh, RefreshShown, 0.5f, 0f, 1, EaseAct.EaseExponentialOut, null);
+        SetRanking();
+        SetRankingFriend();
+    }
 
-    public void OnclickRefresh() => throw new NotImplementedException();
+    public void Hide()
+    {
+        for (var k = 0; k < m_ranking.Length; k++)
+        {
+            var row = m_ranking[k];
+            StopAction(1, row);
+            var place = ScreenFx.PlaceOf(row);
+            ScreenFx.Place(row, HiddenX(k), place.Y, place.Z);
+        }
+
+        StopAction(1, m_btnRefresh);
+        m_btnRefresh.LocalScale = System.Numerics.Vector3.Zero;
+        Node.SetActive(false);
+    }
+
+    public void SetRanking()
+    {
+        var names = GameRanking.current.strGlobalRank;
+        for (var k = 0; k < 3; k++)
+            m_txtRanking[k].Text = k < names.Length ? names[k] ?? "" : "";
+    }
+
+    public void SetRankingFriend()
+    {
+        var names = GameRanking.current.strWeekRank;
+        for (var k = 0; k < 3; k++)
+            m_txtRanking[k + 3].Text = k < names.Length ? names[k] ?? "" : "";
+    }
+
+    public void SetDate() => m_txtUpdate.Text = GameRanking.current.strUpdateTime ?? "";
+
+    public void Refresh()
+    {
+        SetRanking();
+        SetRankingFriend();
+    }
+
+    public void OnclickRefresh()
+    {
+        ScreenFx.Click();
+        gamecenter.Instance.GetRankFromGamecenter();
+    }
 }

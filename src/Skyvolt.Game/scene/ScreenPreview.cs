@@ -1,0 +1,134 @@
+using Skyvolt.Engine;
+
+namespace Skyvolt;
+
+/// <summary>
+/// Opens one screen by itself a moment after the scene starts, with records that show it well: for
+/// looking at a screen (and taking its picture) without playing up to it.
+/// </summary>
+public sealed class ScreenPreview : Behaviour
+{
+    /// <summary>
+    /// "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
+    /// "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner".
+    /// </summary>
+    public static readonly IReadOnlyList<string> Names =
+    [
+        "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
+        "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner",
+    ];
+
+    public string m_strScreen = "";
+
+    protected override void Start() => StartRoutine(Open());
+
+    private IEnumerator<Wait> Open()
+    {
+        // Let the managers finish their own start first.
+        yield return Wait.Frame;
+        yield return Wait.Frame;
+        var over = GameOver.Instance;
+        var title = GameMgr.Instance.m_Title;
+        switch (m_strScreen)
+        {
+            case "title":
+                title.Node.SetActive(true);
+                title.TutorialStart();
+                break;
+            case "tutorial":
+                GameRecord.current.bTutorial = true;
+                title.Node.SetActive(true);
+                title.TutorialStart();
+                yield return Wait.ForSeconds(1.5f);
+                title.StartTouch();
+                break;
+            case "continue":
+                title.Node.SetActive(false);
+                GameMgr.Stage = 3;
+                over.SetAdsAvility();
+                over.ShowGameOver();
+                break;
+            case "results":
+            case "clear":
+            case "shop":
+            case "coin":
+            case "options":
+                title.Node.SetActive(false);
+                FillRecords();
+                if (m_strScreen == "clear")
+                    over.ClearGame(0);
+                else
+                    over.ShowShopDirect();
+                yield return Wait.ForSeconds(0.8f);
+                if (m_strScreen is "shop" or "coin")
+                {
+                    over.OnClickShop();
+                    // A rental just watched for: the rented look with the equipped mark.
+                    over.m_ShopMgr.AdsComplete(1, 3);
+                }
+                if (m_strScreen == "coin")
+                {
+                    yield return Wait.ForSeconds(0.4f);
+                    over.m_ShopMgr.ShowCoinPopup(false);
+                }
+
+                if (m_strScreen == "options")
+                    over.OnClickOption();
+                break;
+            case "video":
+                title.Node.SetActive(false);
+                FillRecords();
+                over.ShowShopDirect();
+                yield return Wait.ForSeconds(1f);
+                Ads.Instance.ShowAds(true, 4, 0, null);
+                break;
+            case "banner":
+                title.Node.SetActive(false);
+                GameMgr.Instance.m_bTitle = false;
+                GameMgr.Instance.m_descPopup.Show(DescPopup.DECSTYPE.STAGE1, false);
+                GameMgr.Instance.m_descPopup.Show(DescPopup.DECSTYPE.TANK_BOMB2, false);
+                break;
+            default:
+                if (m_strScreen.StartsWith("popup-", StringComparison.Ordinal))
+                {
+                    var language = m_strScreen switch { "popup-kr" => 1, "popup-jp" => 2, "popup-cn" => 3, _ => 0 };
+                    LocalizationManager.GetOrCreate().LoadLocalizedText(GameData.m_language[language]);
+                    GameSetting.current.iLanguage = language;
+                    GameMgr.ChangeLanguage();
+                    title.Node.SetActive(false);
+                    FillRecords();
+                    over.ShowShopDirect();
+                    yield return Wait.ForSeconds(0.8f);
+                    over.ClickMode(2);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Records with something in every card state, a ranking and a run worth showing.</summary>
+    private static void FillRecords()
+    {
+        var record = GameRecord.current;
+        record.iMyCoin = Math.Max(record.iMyCoin, 12_480);
+        record.iTopScore = Math.Max(record.iTopScore, 152_300);
+        record.bClickShop = true;
+        record.bTutorial = false;
+        var info = ItemInfo.current;
+        info.character[1].bPurchase = true;
+        info.character[1].iStat = (int)ItemBase.ITEM_STAT.UNEQUIP;
+        info.character[2].bPurchase = true;
+        info.character[2].iStat = (int)ItemBase.ITEM_STAT.EQUIP;
+        info.character[0].iStat = (int)ItemBase.ITEM_STAT.UNEQUIP;
+        info.m_iSelectCharacter = 2;
+        info.weapon[1].bPurchase = true;
+        info.weapon[1].iStat = (int)ItemBase.ITEM_STAT.PURCHASED;
+        var ranking = GameRanking.current;
+        ranking.strGlobalRank = ["Aurora", "Kestrel", "Mina"];
+        ranking.strWeekRank = ["Jun", "Kestrel", ""];
+        ranking.strUpdateTime = "2026-12-23 4:30 AM";
+        ranking.iMyRanking = 12;
+        var over = GameOver.Instance;
+        over.m_ShopMgr.Refresh();
+    }
+}
