@@ -18,6 +18,9 @@ public sealed class AutoPlayOptions
     /// <summary>Start at the title and get into the run as a player would; otherwise the run starts at once.</summary>
     public bool FromTitle { get; init; }
 
+    /// <summary>Continues the bot takes in a run at most: one of each of the three offers, as a player would.</summary>
+    public int MaxContinues { get; init; } = 3;
+
     /// <summary>End the game once the run is over and the mode choice is up.</summary>
     public bool QuitWhenOver { get; init; } = true;
 }
@@ -278,7 +281,7 @@ public sealed class AutoPlayer : Behaviour
             return;
         }
 
-        if (!Options.NoContinue)
+        if (!Options.NoContinue && Continues < Options.MaxContinues)
         {
             for (var i = 0; i < screen.m_btnAds.Length; i++)
             {
