@@ -246,7 +246,7 @@ public static partial class Battlefield
         timerRect.Pivot = new Vector2(0.5f, 1f);
         timerRect.SizeDelta = new Vector2(80f, 28f);
         timerRect.AnchoredPosition3D = new Vector3(0f, 70f, 0f);
-        timerNode.LocalScale = new Vector3(2.1f, 2.1f, 1f);
+        timerNode.LocalScale = new Vector3(2.3f, 2.3f, 1f);
         timerNode.AddComponent<TimeMgr>();
     }
 
