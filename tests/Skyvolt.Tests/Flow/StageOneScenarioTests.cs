@@ -10,6 +10,15 @@ public sealed class StageOneScenarioTests
     public void A_sharp_bot_clears_stage_one_and_the_run_goes_on_to_stage_two(int mode, int fewest, int most)
     {
         var rig = new BattlefieldRig(seed: 21, new AutoPlayOptions { Mode = mode, Skill = 1f });
+        Assert.True(rig.Until(() => rig.Mgr.m_bAttackStart, 5f));
+
+        // Ten seconds of the barrage launch one object per interval.
+        rig.Host.RunSeconds(4f);
+        var before = rig.Mgr.m_iBallCount;
+        rig.Host.RunSeconds(10f);
+        var perInterval = 10f / BallMgr.Stage1Interval(mode);
+        Assert.InRange(rig.Mgr.m_iBallCount - before, perInterval - 1.5f, perInterval + 1f);
+
         Assert.True(rig.Until(() => rig.Run.Bot!.Stages.Count > 0, 60f), string.Join("\n", rig.Errors));
 
         var stage = rig.Run.Bot!.Stages[0];
@@ -39,6 +48,22 @@ public sealed class StageOneScenarioTests
         Assert.True(GameMgr.player.m_bDeath);
         Assert.True(rig.Until(() => rig.Run.Bot.RunOver, 30f));
         Assert.Equal("over", rig.Run.State);
+    }
+
+    [Theory]
+    [InlineData(3999UL, false)]
+    [InlineData(4000UL, true)]
+    public void The_normal_target_is_4000_points_exactly(ulong score, bool cleared)
+    {
+        var rig = new BattlefieldRig(seed: 5, new AutoPlayOptions { Mode = 0, Skill = 0f, QuitWhenOver = false });
+        Assert.True(rig.Until(() => rig.Mgr.m_bAttackStart, 5f));
+        Assert.True(rig.Until(() => TimeMgr.Instance.m_fPlayTime <= 0f, 25f));
+        ScoreBoard.Instance.ResetScore(score);
+
+        Assert.True(rig.Until(() => rig.Run.Bot!.Stages.Count > 0, 30f));
+        Assert.Equal(cleared, rig.Run.Bot!.Stages[0].Cleared);
+        Assert.Equal(cleared ? 2 : 1, GameMgr.Stage);
+        Assert.Equal(cleared, GameMgr.PlayGame);
     }
 
     [Fact]
