@@ -146,8 +146,10 @@ public static partial class Battlefield
             sky.Sprites.Add(sprite);
         }
 
-        // Firs along the sides and the back, clear of the lanes the tanks use.
-        var fir = LowPolyMeshes.Fir(6f, new Color(0.2f, 0.5f, 0.33f, 1f), new Color(0.48f, 0.33f, 0.22f, 1f)).Build("field/fir");
+        // Firs along the sides and the back, clear of the lanes the tanks use, and boulders at the
+        // edges of the field: each kind one mesh, so the whole wood is one draw.
+        var fir = LowPolyMeshes.Fir(6f, new Color(0.2f, 0.5f, 0.33f, 1f), new Color(0.48f, 0.33f, 0.22f, 1f));
+        var wood = new MeshBuilder();
         for (var i = 0; i < 60; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
@@ -161,25 +163,27 @@ public static partial class Battlefield
                 z = 112f + (LowPolyMeshes.Hash(19, i) * 30f);
             }
 
-            var tree = game.CreateNode("Fir", scenery);
-            tree.Position = new Vector3(x, GroundHeight(x, z) - 0.1f, z);
-            tree.LocalScale = Vector3.One * (0.8f + (LowPolyMeshes.Hash(9, i) * 0.9f));
-            tree.LocalEulerAngles = new Vector3(0f, LowPolyMeshes.Hash(23, i) * 360f, 0f);
-            tree.AddComponent<MeshRenderer>().Mesh = fir;
+            var place = Matrix4x4.CreateScale(0.8f + (LowPolyMeshes.Hash(9, i) * 0.9f))
+                * Matrix4x4.CreateRotationY(LowPolyMeshes.Hash(23, i) * MathF.Tau)
+                * Matrix4x4.CreateTranslation(x, GroundHeight(x, z) - 0.1f, z);
+            wood.Append(fir, place);
         }
 
-        // Boulders scattered at the edges of the field.
-        var boulder = LowPolyMeshes.Ball(1f, FieldStone, 1, 0.25f, seed: 5).Build("field/boulder");
+        game.CreateNode("Wood", scenery).AddComponent<MeshRenderer>().Mesh = wood.Build("field/wood");
+
+        var boulder = LowPolyMeshes.Ball(1f, FieldStone, 1, 0.25f, seed: 5);
+        var stones = new MeshBuilder();
         Span<Vector3> boulders = [new(-34f, 0f, 30f), new(38f, 0f, 24f), new(-45f, 0f, 70f), new(44f, 0f, 82f), new(-12f, 0f, 104f), new(20f, 0f, 108f), new(-28f, 0f, 8f), new(30f, 0f, 6f)];
         for (var i = 0; i < boulders.Length; i++)
         {
-            var node = game.CreateNode("Boulder", scenery);
-            node.Position = boulders[i] + new Vector3(0f, 0.2f, 0f);
             var s = 1.2f + (LowPolyMeshes.Hash(29, i) * 1.6f);
-            node.LocalScale = new Vector3(s * 1.3f, s * 0.8f, s);
-            node.LocalEulerAngles = new Vector3(0f, i * 47f, 0f);
-            node.AddComponent<MeshRenderer>().Mesh = boulder;
+            var place = Matrix4x4.CreateScale(s * 1.3f, s * 0.8f, s)
+                * Matrix4x4.CreateRotationY(i * 47f * GameMath.Deg2Rad)
+                * Matrix4x4.CreateTranslation(boulders[i] + new Vector3(0f, 0.2f, 0f));
+            stones.Append(boulder, place);
         }
+
+        game.CreateNode("Boulders", scenery).AddComponent<MeshRenderer>().Mesh = stones.Build("field/boulders");
     }
 
     /// <summary>A cave at each side: a rocky mound with a dark mouth facing the field, where the thrown objects come out.</summary>
