@@ -51,6 +51,7 @@ public sealed class AutoPlayer : Behaviour
     private int _frame;
     private float _screenTime;
     private int _tutorialSide;
+    private int _modeTries;
     private int _playingStage;
     private bool _playingRecorded;
     private int _lastLaunched;
@@ -271,7 +272,10 @@ public sealed class AutoPlayer : Behaviour
         {
             if (mgr.m_bTitle && Options.FromTitle && !RunOver && Stages.Count == 0)
             {
-                screen.ClickMode(Options.Mode);
+                // A mode still locked answers with a popup; after a few tries the bot plays the normal mode.
+                if (Popup.Instane.m_bShow)
+                    Popup.Instane.ClosePopup(false);
+                screen.ClickMode(_modeTries++ < 3 ? Options.Mode : 0);
                 return;
             }
 

@@ -26,4 +26,14 @@ public sealed class FromTitleTests
         Assert.True(rig.Until(() => rig.Mgr.m_bAttackStart, 60f), "the bot never got past the mode choice");
         Assert.Equal(1, GameMgr.StageLevel);
     }
+
+    [Fact]
+    public void A_mode_still_locked_leaves_it_the_normal_mode()
+    {
+        var rig = new BattlefieldRig(seed: 6, new AutoPlayOptions { Mode = 2, FromTitle = true, QuitWhenOver = false });
+        rig.Host.Step();
+        GameRecord.current.bTutorial = false;
+        Assert.True(rig.Until(() => rig.Mgr.m_bAttackStart, 60f), "the bot never got past the mode choice");
+        Assert.Equal(0, GameMgr.StageLevel);
+    }
 }
