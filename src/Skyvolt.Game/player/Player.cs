@@ -265,7 +265,7 @@ public partial class Player : Behaviour
         if (mgr.m_bTapTickAvailable)
             mgr.OnNotificationClick(1);
         else if (GameSetting.current.bVivration)
-            Game.Log.Debug("Vibrate");
+            Haptics.Current.Request(HapticKind.Impact, 2);
         CameraShaking.Instance.Shake(new Vector3(0.2f, 0.2f, 0.2f));
         mgr.m_descPopup.Show(DescPopup.DECSTYPE.CHARACTER_DIE, false);
         ThrowGun(iType);
