@@ -68,16 +68,8 @@ public static class PlayerAnimation
         c.Add(new AnimatorTransition { From = prefix + "shoot_reload", To = idle, Condition = ConditionKind.ExitTime, ExitTime = 1f, Duration = 0.15f });
     }
 
-    /// <summary>Plays the reload steps' sounds while the shot-and-reload animation runs (the clips' events).</summary>
-    public static void ScheduleReloadSounds(Player player) => player.StartRoutine(ReloadSteps(player));
-
-    private static IEnumerator<Wait> ReloadSteps(Player player)
-    {
-        yield return Wait.ForSeconds(ReloadLength * 0.3f);
-        player.ReloadSound(0);
-        yield return Wait.ForSeconds(ReloadLength * 0.35f);
-        player.ReloadSound(1);
-    }
+    /// <summary>When the reload steps' sounds fall in the shot-and-reload animation (the clips' events), each after the one before.</summary>
+    public static float ReloadStepDelay(int step) => ReloadLength * (step == 0 ? 0.3f : 0.35f);
 
     // ---- poses ----------------------------------------------------------------------------------
 
