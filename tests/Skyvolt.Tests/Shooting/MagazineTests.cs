@@ -40,6 +40,24 @@ public sealed class MagazineTests
     }
 
     [Fact]
+    public void Every_emptied_magazine_reloads_after_the_delay_however_often_it_runs_dry()
+    {
+        var f = new BattlefieldFixture(weapon: 8);
+        var delay = ItemStat.weapon[7].fReloadDelay;
+        for (var cycle = 0; cycle < 3; cycle++)
+        {
+            for (var i = 0; i < 6; i++)
+                f.Player.Shoot(1, false);
+            Assert.Equal(0, f.Player.m_iTanpi);
+            f.T.Host.RunSeconds(delay * 0.5f);
+            Assert.Equal(0, f.Player.m_iTanpi);
+            f.T.Host.RunSeconds(delay);
+            Assert.Equal(6, f.Player.m_iTanpi);
+            Assert.True(f.Right.m_bActiveTarget);
+        }
+    }
+
+    [Fact]
     public void A_hit_with_a_full_magazine_adds_nothing()
     {
         var f = new BattlefieldFixture();
