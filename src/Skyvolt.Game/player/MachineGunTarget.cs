@@ -57,11 +57,10 @@ public partial class MachineGunTarget : BaseTarget
     {
         if (!EnterRingLook(iStatActive, m_baseColor, Bytes(100, 100, 100, 255)))
             return;
-        if (iStatActive != 1)
-        {
+        if (iStatActive == 0)
             HideArrows();
+        if (iStatActive != 1)
             return;
-        }
 
         var x = m_Arrow[0].Node.LocalPosition.X;
         if (x + m_fMovePos > m_fLimitMaxX || x + m_fMovePos < m_fLimitMinX)
