@@ -141,6 +141,33 @@ public sealed class ThrownObjectTests
         Assert.All(special.Debris, p => Assert.True(!p.Node.ActiveSelf && p.Node.Parent == special.Node));
     }
 
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(80f, false)]
+    public void In_the_robot_battle_a_shot_special_object_flies_at_the_crow_and_bursts_on_it_or_past_depth_65(float crowZ, bool reaches)
+    {
+        var scene = new ObjectsScene();
+        scene.GameMgr.m_iStage = 5;
+        var crowNode = scene.Zone(Ball.CrowName, new Vector3(0f, 18f, crowZ), new Vector3(2f, 2f, 2f));
+        var crow = crowNode.AddComponent<lb_Bird>();
+        var special = scene.Lob<SpecialBall>(3, bLeft: true);
+        scene.Step(20);
+
+        Run(() => special.InitBall(true));
+        Assert.True(special.m_bFly && special.m_bHit && special.m_col.IsTrigger);
+        var closest = float.MaxValue;
+        for (var i = 0; i < 300 && special.Node.ActiveSelf; i++)
+        {
+            scene.Step();
+            closest = MathF.Min(closest, Vector3.Distance(special.Node.Position, crowNode.Position));
+        }
+
+        Assert.False(special.Node.ActiveSelf);
+        Assert.Equal(0, scene.GameMgr.m_iBombBall);
+        Assert.Equal(reaches, closest < 2.5f);
+        Assert.NotNull(crow);
+    }
+
     [Fact]
     public void An_unshot_special_object_that_lands_or_leaves_the_field_counts_as_lost()
     {
