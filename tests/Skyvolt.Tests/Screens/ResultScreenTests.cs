@@ -229,3 +229,40 @@ public sealed class TitleTests
         Assert.False(GameRecord.current.bTutorial);
     }
 }
+
+public sealed class BackKeyTests
+{
+    [Fact]
+    public void On_the_result_screen_the_back_key_closes_what_is_open_then_moves_on_then_asks_to_quit()
+    {
+        var f = new ScreenFixture(wholeScene: true);
+        f.Set.Title.Node.SetActive(false);
+        f.Manager.m_bTitle = false;
+        GameRecord.current.bClickShop = true;
+        var over = f.Set.GameOver;
+        void Back()
+        {
+            f.Test.Host.PressKey(Skyvolt.Engine.Key.Escape);
+            f.Seconds(0.6f);
+        }
+
+        over.ShowGameOver();
+        Back();
+        Assert.Equal(GameOver.SCREEN.RESULT, over.m_eScreen);
+
+        over.OnClickShop();
+        f.Seconds(0.3f);
+        Back();
+        Assert.False(over.m_ShopMgr.Node.ActiveSelf);
+
+        Back();
+        Assert.Equal(ScreenFixture.Text("EXIT"), f.PopupText);
+        Back();
+        Assert.Null(f.PopupText);
+        Assert.False(f.Game.QuitRequested);
+
+        Back();
+        f.Popup.m_Btn[(int)Popup.BTN.YES].Click();
+        Assert.True(f.Game.QuitRequested);
+    }
+}
