@@ -386,6 +386,22 @@ public sealed class LocalGameServices : IGameServices
         }
     }
 
+    /// <summary>Other players on a leaderboard, with this week's scores, for looking at the ranking screens.</summary>
+    internal void PutRivals(string leaderboardId, (string Name, long Score)[] rivals)
+    {
+        var now = _clock.NowTicks;
+        var board = new Board();
+        foreach (var (name, score) in rivals)
+        {
+            board.Entries.Add(new BoardEntry
+            {
+                Id = PlayerIdOf(name), Name = name, Best = score, BestTicks = now, Week = WeekStart(now), WeekBest = score, WeekTicks = now,
+            });
+        }
+
+        WriteFile(BoardFile(leaderboardId), JsonSerializer.SerializeToUtf8Bytes(board, ServicesJson.Default.Board));
+    }
+
     /// <summary>Puts a file where this service keeps its files (for tests and tools).</summary>
     internal void PutFile(string file, byte[] bytes) => WriteFile(file, bytes);
 

@@ -123,11 +123,8 @@ public sealed class ScreenPreview : Behaviour
         info.m_iSelectCharacter = 2;
         info.weapon[1].bPurchase = true;
         info.weapon[1].iStat = (int)ItemBase.ITEM_STAT.PURCHASED;
-        var ranking = GameRanking.current;
-        ranking.strGlobalRank = ["Aurora", "Kestrel", "Mina"];
-        ranking.strWeekRank = ["Jun", "Kestrel", ""];
-        ranking.strUpdateTime = "2026-12-23 4:30 AM";
-        ranking.iMyRanking = 12;
+        if (Platform.Current.GameServices is LocalGameServices local)
+            local.PutRivals(Platform.Current.ServiceSettings.LeaderboardId, [("Aurora", 182_400), ("Kestrel", 151_900), ("Mina", 98_200)]);
         var over = GameOver.Instance;
         over.m_ShopMgr.Refresh();
     }
