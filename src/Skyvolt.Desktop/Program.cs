@@ -1,5 +1,6 @@
 using Skyvolt.Desktop.CommandLine;
 using Skyvolt.Desktop.Hosting;
+using Skyvolt.Desktop.Devices;
 using Skyvolt.Engine;
 
 namespace Skyvolt.Desktop;
@@ -40,7 +41,33 @@ public static class Program
             return 1;
         }
 
-        var sceneOptions = new SceneOptions { DataDirectory = dataDirectory, Headless = options.Headless, Scene = options.Scene };
+        if ((options.NoContinue || options.FromTitle || options.Mode is not null || options.Skill != 0.9f) && !options.AutoPlay)
+        {
+            Console.Error.WriteLine("Skyvolt: --skill, --mode, --no-continue and --from-title steer the bot: add --autoplay");
+            return UsageError;
+        }
+
+        if (options.AutoPlay && options.Scene != "battlefield")
+        {
+            Console.Error.WriteLine("Skyvolt: --autoplay plays the battlefield scene only");
+            return UsageError;
+        }
+
+        var sceneOptions = new SceneOptions
+        {
+            DataDirectory = dataDirectory,
+            Headless = options.Headless,
+            Scene = options.Scene,
+            AutoPlay = options.AutoPlay
+                ? new AutoPlayOptions
+                {
+                    Skill = options.Skill,
+                    Mode = options.Mode ?? 0,
+                    NoContinue = options.NoContinue,
+                    FromTitle = options.FromTitle,
+                }
+                : null,
+        };
         if (options.Headless)
         {
             var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink() });
@@ -62,6 +89,7 @@ public static class Program
             PixelHeight = window.PixelHeight,
         });
         Platform.Current = DesktopPlatform.Create(dataDirectory, windowGame.Log);
+        Haptics.Current = new GamepadHaptics(windowGame.Log);
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
         var result = window.Run(windowGame, options, windowScene);

@@ -24,5 +24,23 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; set; }
 
+    /// <summary>A bot plays the run (with <see cref="Headless"/> a whole run can be simulated).</summary>
+    public bool AutoPlay { get; set; }
+
+    /// <summary>Chance (0 to 1) that the bot takes a shot it could hit.</summary>
+    public float Skill { get; set; } = 0.9f;
+
+    /// <summary>The mode the bot plays (0 normal, 1 crazy, 2 hell); given, it also skips the title.</summary>
+    public int? Mode { get; set; }
+
+    /// <summary>After a death the bot declines the continues.</summary>
+    public bool NoContinue { get; set; }
+
+    /// <summary>The bot starts at the title and gets into the run as a player would.</summary>
+    public bool FromTitle { get; set; }
+
+    /// <summary>Game seconds a headless autoplay runs at most when no limit is given (it ends with the run).</summary>
+    public const double DefaultAutoPlaySeconds = 600;
+
     public const double DefaultHeadlessSeconds = 10;
 }

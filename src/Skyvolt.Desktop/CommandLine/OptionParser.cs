@@ -26,7 +26,12 @@ public static class OptionParser
         new("--headless", null, "no window: fixed 1/60 s frames, prints one JSON line at the end", (o, _) => o.Headless = true),
         new("--seed", "N", "seed of the game's random numbers", (o, v) => o.Seed = ParseSeed(v)),
         new("--data-dir", "DIR", "where settings and records are kept", (o, v) => o.DataDirectory = ParsePath("--data-dir", v)),
-        new("--scene", "NAME", "scene to run: demo (default) or axes (the renderer's test pattern)", (o, v) => o.Scene = ParseChoice("--scene", v, SkyvoltGame.SceneNames)),
+        new("--scene", "NAME", "scene to run: battlefield (default), demo or axes (the renderer's test pattern)", (o, v) => o.Scene = ParseChoice("--scene", v, SkyvoltGame.SceneNames)),
+        new("--autoplay", null, "a bot plays the run; headless, it ends when the run is over", (o, _) => o.AutoPlay = true),
+        new("--skill", "P", "chance 0..1 that the bot takes a shot it could hit (default 0.9)", (o, v) => o.Skill = ParseSkill(v)),
+        new("--mode", "M", "mode the bot plays: 0 normal, 1 crazy, 2 hell; skips the title", (o, v) => o.Mode = (int)ParseLong("--mode", v, min: 0, max: 2)),
+        new("--no-continue", null, "after a death the bot declines the continues", (o, _) => o.NoContinue = true),
+        new("--from-title", null, "the bot starts at the title and chooses as a player would", (o, _) => o.FromTitle = true),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     ];
 
@@ -105,11 +110,23 @@ public static class OptionParser
         return null;
     }
 
-    private static long ParseLong(string option, string value, long min)
+    private static long ParseLong(string option, string value, long min, long max = long.MaxValue)
     {
-        if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min)
-            throw new OptionException($"{option} needs a whole number of at least {min}, not '{value}'");
+        if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+        {
+            throw new OptionException(max == long.MaxValue
+                ? $"{option} needs a whole number of at least {min}, not '{value}'"
+                : $"{option} needs a whole number from {min} to {max}, not '{value}'");
+        }
+
         return n;
+    }
+
+    private static float ParseSkill(string value)
+    {
+        if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var p) || !(p >= 0f && p <= 1f))
+            throw new OptionException($"--skill needs a number from 0 to 1, not '{value}'");
+        return p;
     }
 
     private static ulong ParseSeed(string value)

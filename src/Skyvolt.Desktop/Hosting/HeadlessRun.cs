@@ -9,7 +9,8 @@ public static class HeadlessRun
     public static RunSummary Run(Game game, DesktopOptions options)
     {
         var host = new HeadlessHost(game);
-        var seconds = options.Seconds ?? (options.Frames is null ? DesktopOptions.DefaultHeadlessSeconds : double.MaxValue);
+        var untilOver = options.AutoPlay ? DesktopOptions.DefaultAutoPlaySeconds : DesktopOptions.DefaultHeadlessSeconds;
+        var seconds = options.Seconds ?? (options.Frames is null ? untilOver : double.MaxValue);
         var limit = (long)Math.Ceiling((seconds / host.FrameTime) - 1e-6);
         if (options.Frames is long frames)
             limit = Math.Min(limit, frames);
@@ -31,7 +32,7 @@ public static class HeadlessRun
 
         return new RunSummary
         {
-            Mode = "headless",
+            Host = "headless",
             Seed = options.Seed,
             Frames = host.Frames,
             SimSeconds = game.Time.UnscaledElapsed,
@@ -41,6 +42,7 @@ public static class HeadlessRun
             SteadyAllocatedBytes = host.Frames > warmup ? host.AllocatedBytes - steadyFrom : 0,
             SteadyWallMs = host.Frames > warmup ? (host.WallTime - steadyWallFrom).TotalMilliseconds : 0,
             Quit = game.QuitRequested,
+            Reproducible = options.AutoPlay,
         };
     }
 }

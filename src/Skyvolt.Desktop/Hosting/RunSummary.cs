@@ -9,7 +9,8 @@ namespace Skyvolt.Desktop.Hosting;
 /// </summary>
 public sealed class RunSummary
 {
-    public string Mode { get; init; } = "headless";
+    /// <summary>"headless" or "window".</summary>
+    public string Host { get; init; } = "headless";
 
     public ulong Seed { get; init; }
 
@@ -35,22 +36,32 @@ public sealed class RunSummary
 
     public bool Quit { get; init; }
 
+    /// <summary>
+    /// A replayable run (the bot plays with a seed): the line leaves out the figures that follow the
+    /// machine's speed, except <c>wallMs</c> and <c>allocatedBytes</c>, so that a replay gives the same line.
+    /// </summary>
+    public bool Reproducible { get; init; }
+
     public string ToJsonLine(SceneRun? scene)
     {
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream))
         {
             json.WriteStartObject();
-            json.WriteString("mode", Mode);
+            json.WriteString("host", Host);
             json.WriteNumber("seed", Seed);
             json.WriteNumber("frames", Frames);
             json.WriteNumber("simSeconds", Math.Round(SimSeconds, 4));
             json.WriteNumber("wallMs", Math.Round(WallMs, 2));
             json.WriteNumber("allocatedBytes", AllocatedBytes);
             json.WriteNumber("steadyFrames", SteadyFrames);
-            json.WriteNumber("steadyAllocatedBytes", SteadyAllocatedBytes);
-            json.WriteNumber("msPerFrame", Frames == 0 ? 0 : Math.Round(WallMs / Frames, 4));
-            json.WriteNumber("steadyMsPerFrame", SteadyFrames == 0 ? 0 : Math.Round(SteadyWallMs / SteadyFrames, 4));
+            if (!Reproducible)
+            {
+                json.WriteNumber("steadyAllocatedBytes", SteadyAllocatedBytes);
+                json.WriteNumber("msPerFrame", Frames == 0 ? 0 : Math.Round(WallMs / Frames, 4));
+                json.WriteNumber("steadyMsPerFrame", SteadyFrames == 0 ? 0 : Math.Round(SteadyWallMs / SteadyFrames, 4));
+            }
+
             json.WriteBoolean("quitRequested", Quit);
             scene?.WriteSummary(json);
             json.WriteEndObject();

@@ -108,7 +108,7 @@ public sealed class WindowHost : IDisposable
             Draw(game, options.ScreenshotPath);
         return new RunSummary
         {
-            Mode = "window",
+            Host = "window",
             Seed = options.Seed,
             Frames = frames,
             SimSeconds = game.Time.UnscaledElapsed,

@@ -78,98 +78,349 @@ public partial class GameMgr : Behaviour
         set => Instance.m_iPlayerDirect = value;
     }
 
-    protected override void Awake() => Instance = this;
+    /// <summary>Frames the game aims for; the engine's target rate is set to it on creation.</summary>
+    public const int TargetFrameRate = 60;
+
+    private RoutineHandle _timeStart;
+
+    protected override void Awake()
+    {
+        Game.Time.TargetFrameRate = TargetFrameRate;
+        Instance = this;
+    }
+
+    protected override void Start()
+    {
+        FindSceneReferences();
+        GameData.LoadAll();
+        ChangeLanguage();
+        SetRegion();
+        m_bTapTickAvailable = false;
+        Game.Log.Debug("m_bTapTickAvailable=" + (m_bTapTickAvailable ? "True" : "False"));
+        m_bContinueGame = false;
+        m_fEnergyAdsItemHealthPer = 0f;
+        m_GameOver.Setup();
+        m_LimitBoardHighScore.SetHighScore();
+        m_iStage = 1;
+        m_bTitle = true;
+        m_bStartGame = false;
+        m_player.m_bDeath = true;
+        m_Title.Node.SetActive(true);
+        m_Title.TutorialStart();
+        _timeStart = StartRoutine(TimeStart());
+    }
+
+    // The screens and the player are built by other parts of the scene; what they did not wire here is looked up once.
+    private void FindSceneReferences()
+    {
+        m_player ??= Game.FindObjectOfType<Player>(true)!;
+        m_GameOver ??= Game.FindObjectOfType<Skyvolt.GameOver>(true)!;
+        m_Title ??= Game.FindObjectOfType<Title>(true)!;
+        m_IconTime ??= Game.FindObjectOfType<IconTime>(true)!;
+        m_descPopup ??= Game.FindObjectOfType<DescPopup>(true)!;
+        m_LimitBoardHighScore ??= Game.FindObjectOfType<LimitBoard>(true)!;
+        m_balloon ??= Game.FindObjectOfType<Balloon>(true)!;
+        if (m_player is not null)
+        {
+            for (var i = 0; i < m_target.Length; i++)
+                m_target[i] ??= m_player.m_target[i];
+        }
+    }
 
     // ---- runs ---------------------------------------------------------------------------------
 
-    public void InitNewGame(int iMode, bool bRetry) => throw new NotImplementedException();
+    public void InitNewGame(int iMode, bool bRetry)
+    {
+        StopAllRoutines();
+        m_IconTime.Node.SetActive(false);
+        m_fEnergyAdsItemHealthPer = 0f;
+        m_bContinueGame = false;
+        m_bStartGame = false;
+        m_bAttackStart = false;
+        m_bInfiniteShoot = false;
+        m_bMaxTarget = false;
+        m_iBallCount = 0;
+        m_iHitComboForTarget = 0;
+        m_iHitCombo = 0;
+        m_fItemTime = 0f;
+        m_imgBlink.Color = Color.Clear;
 
-    public void InitContinueGame(int iItem, float fTime) => throw new NotImplementedException();
+        Game.FindObjectOfType<FrontRock>()?.InitRock();
+        m_descPopup.ResetList();
+        ShowCamTextJumsu(true);
 
-    public void SetContinueGame(bool bContinue) => throw new NotImplementedException();
+        m_iStage = 1;
+        m_player.InitSetting();
+        m_LimitBoardHighScore.SetHighScore();
+        m_balloon.ResetBalloon();
+        TankMgr.Instance.TankReset();
+        lb_Bird.Instance.CrowReset();
+        BallMgr.Instance.BallReset();
+
+        ScoreBoard.Instance.m_SaveClearScore = 0;
+        ScoreBoard.Instance.ResetScore(0);
+        m_iBombBall = 0;
+
+        TimeMgr.Instance.InitTime(20);
+
+        m_iStageLevel = iMode;
+        SetLight();
+        if (bRetry)
+            CheckRent();
+
+        TimeMgr.Instance.Show(true);
+        m_bTitle = false;
+        _timeStart = StartRoutine(TimeStart());
+    }
+
+    public void InitContinueGame(int iItem, float fTime)
+    {
+        StopAllRoutines();
+        m_bAttackStart = false;
+        m_fEnergyAdsItemHealthPer = 0f;
+        m_bContinueGame = true;
+        m_bInfiniteShoot = false;
+        m_bMaxTarget = false;
+        m_bStartGame = false;
+        m_fItemTime = fTime;
+        m_iBallCount = 0;
+        m_iHitComboForTarget = 0;
+        m_iHitCombo = 0;
+        m_bTitle = false;
+
+        m_descPopup.ResetList();
+        ShowCamTextJumsu(true);
+        m_imgBlink.Color = Color.Clear;
+
+        switch (iItem)
+        {
+            case 0:
+                m_bMaxTarget = true;
+                m_IconTime.Node.SetActive(true);
+                m_IconTime.SetItem(0, fTime);
+                break;
+            case 1:
+                m_bInfiniteShoot = true;
+                m_IconTime.Node.SetActive(true);
+                m_IconTime.SetItem(1, fTime);
+                break;
+            case 2:
+                m_IconTime.Node.SetActive(false);
+                m_fEnergyAdsItemHealthPer = fTime * 0.01f;
+                m_player.AdsFillEnergyEffect();
+                break;
+        }
+
+        Game.FindObjectOfType<FrontRock>()?.InitRock();
+        m_player.InitSetting();
+        m_balloon.ResetBalloon();
+        TankMgr.Instance.TankReset();
+        lb_Bird.Instance.CrowReset();
+        BallMgr.Instance.BallReset();
+
+        var board = ScoreBoard.Instance;
+        if (m_iStage < 2)
+        {
+            board.m_SaveClearScore = 0;
+            board.ResetScore(0);
+        }
+        else
+        {
+            board.ResetScore(board.m_SaveClearScore);
+        }
+
+        m_iBombBall = 0;
+        TimeMgr.Instance.InitTime(20);
+        TimeMgr.Instance.Show(true);
+        _timeStart = StartRoutine(TimeStart());
+    }
+
+    public void SetContinueGame(bool bContinue) => m_bContinueGame = bContinue;
 
     /// <summary>Equips the player and both crosshairs from the saved selection.</summary>
-    public void StartPlayGame() => throw new NotImplementedException();
+    public void StartPlayGame()
+    {
+        var items = ItemInfo.current;
+        var character = Math.Max(items.m_iSelectCharacter + 1, 1);
+        var weapon = Math.Max(items.m_iSelectWeapon + 1, 1);
+        m_player.SetCharacter(character);
+        m_player.SetWeapon(weapon);
+        var entry = ItemStat.weapon[Math.Clamp(weapon - 1, 0, ItemStat.weapon.Length - 1)];
+        for (var i = 0; i < m_target.Length; i++)
+            m_target[i]?.SetWeapon(weapon, entry.fReloadDelay, entry.fTargetSize + 1.2f);
+    }
 
-    public IEnumerator<Wait> TimeStart() => throw new NotImplementedException();
+    public IEnumerator<Wait> TimeStart()
+    {
+        StartPlayGame();
+        yield return Wait.ForSeconds(1f);
+        if (m_bTitle)
+        {
+            TankMgr.Instance.StartTitle();
+            yield break;
+        }
 
-    public void GameOver(int iType) => throw new NotImplementedException();
+        var balls = BallMgr.Instance;
+        switch (m_iStage)
+        {
+            case <= 0:
+                break;
+            case 1:
+                balls.PlayGame();
+                break;
+            case 2:
+                m_bPlayGame = true;
+                balls.StartStage2();
+                break;
+            case 3:
+                m_bPlayGame = true;
+                balls.StartStage3();
+                break;
+            case 4:
+                m_bPlayGame = true;
+                balls.StartStage4(false);
+                break;
+            default:
+                m_bPlayGame = true;
+                balls.StartStage5(false);
+                break;
+        }
 
-    public IEnumerator<Wait> TimeDie() => throw new NotImplementedException();
+        m_bStartGame = true;
+    }
 
-    public void AllStageClear() => throw new NotImplementedException();
+    public void GameOver(int iType)
+    {
+        m_bAttackStart = false;
+        m_bPlayGame = false;
+        OnNotificationClick(1);
+        switch (iType)
+        {
+            case 100:
+                m_GameOver.ShowGameOver();
+                break;
+            case 200:
+                StartRoutine(TimeDie());
+                m_GameOver.ShowShopDirect();
+                break;
+        }
+    }
 
-    public void TimeOut() => throw new NotImplementedException();
+    public IEnumerator<Wait> TimeDie()
+    {
+        yield return Wait.Frame;
+        m_player.Damage(1000);
+    }
 
-    public void PopupDesc() => throw new NotImplementedException();
+    public void AllStageClear() => m_GameOver.ClearGame(m_iStageLevel);
 
-    public void ClearSaveEnergy() => throw new NotImplementedException();
+    public void TimeOut() => BallMgr.Instance.m_bPlay = false;
 
-    public void CheckRent() => throw new NotImplementedException();
+    public void PopupDesc() => m_descPopup.Show((DescPopup.DECSTYPE)m_iStage, false);
 
-    public void CrazyMode(int iLevel) => throw new NotImplementedException();
+    public void ClearSaveEnergy()
+    {
+        m_player.ClearSaveEnergy();
+        lb_Bird.Instance.ClearSaveEnergy();
+        var tanks = TankMgr.Instance.m_tank;
+        for (var i = 0; i < 4 && i < tanks.Count; i++)
+            tanks[i].ClearSaveEnergy();
+        ScoreBoard.Instance.ClearSaveSocre();
+    }
 
-    public void GameClear(int iType) => throw new NotImplementedException();
+    public void CheckRent()
+    {
+        var items = ItemInfo.current;
+        var changed = false;
+        var c = items.m_iSelectCharacter;
+        if ((uint)c < (uint)items.character.Length && items.m_bRentCharacter[c] && !items.character[c].bPurchase)
+        {
+            items.m_bRentCharacter[c] = false;
+            items.character[c].iStat = ItemInfo.StatLock;
+            items.m_iSelectCharacter = 0;
+            items.character[0].iStat = ItemInfo.StatEquip;
+            m_descPopup.Show(DescPopup.DECSTYPE.RENT_END1, false);
+            changed = true;
+        }
 
-    public void ReloadScene() => throw new NotImplementedException();
+        var w = items.m_iSelectWeapon;
+        if ((uint)w < (uint)items.weapon.Length && items.m_bRentWeapon[w] && !items.weapon[w].bPurchase)
+        {
+            items.m_bRentWeapon[w] = false;
+            items.weapon[w].iStat = ItemInfo.StatLock;
+            items.m_iSelectWeapon = 0;
+            items.weapon[0].iStat = ItemInfo.StatEquip;
+            m_descPopup.Show(DescPopup.DECSTYPE.RENT_END2, false);
+            changed = true;
+        }
 
-    // ---- score --------------------------------------------------------------------------------
+        if (changed)
+            GameData.SaveGameItemInfo();
+    }
 
-    public void SetCombo(int iJumsu, int iBonus, bool bLeft, Vector3 vPos) => throw new NotImplementedException();
+    public void CrazyMode(int iLevel) => m_iStageLevel = iLevel;
 
-    public void SetScore(int iScore, bool bLeft, int iBonus, Vector3 vPos) => throw new NotImplementedException();
+    public void GameClear(int iType) => m_bPlayGame = false;
 
-    public void SetBonusScore(int iBonusScore) => throw new NotImplementedException();
-
-    public void InitComBo() => throw new NotImplementedException();
-
-    public void CheckPerfect(bool bLeft, Vector3 vPos) => throw new NotImplementedException();
+    public void ReloadScene()
+    {
+        // Nothing to reload: a run resets the scene's managers in place.
+    }
 
     // ---- ranking ------------------------------------------------------------------------------
 
-    public void LoadRankCompleted() => throw new NotImplementedException();
+    public void LoadRankCompleted()
+    {
+        var ranking = GameRanking.current;
+        var now = Platform.Current.Clock.NowTicks;
+        if (ranking.iRefreshTime - now <= 9_999_999L)
+        {
+            ranking.iRefreshTime = now + 864_000_000_000L;
+            ranking.iOldRanking = ranking.iMyRanking;
+        }
 
-    public void LoadFriendRankCompleted() => throw new NotImplementedException();
+        if (ranking.iOldRanking <= 0)
+            ranking.iOldRanking = ranking.iMyRanking;
 
-    public long GetDynamicRank() => throw new NotImplementedException();
+        var info = m_GameOver.m_InfoMgr.GetComponent<InfoTxtMgr>();
+        info?.SetRank(ranking.iMyRanking);
+        info?.SetDynamicRank(GetDynamicRank());
+        m_GameOver.m_rankingList.SetRanking();
+        m_GameOver.m_rankingList.SetRankingFriend();
+        m_GameOver.m_rankingList.SetDate();
+        GameData.SaveGameRanking();
+    }
 
-    // ---- screen -------------------------------------------------------------------------------
+    public void LoadFriendRankCompleted()
+    {
+        m_GameOver.m_rankingList.SetRankingFriend();
+        GameData.SaveGameRanking();
+    }
 
-    public static void Blink(int iType) => throw new NotImplementedException();
-
-    public void StartBlink(int iType) => throw new NotImplementedException();
-
-    public IEnumerator<Wait> FadeOut(int iType) => throw new NotImplementedException();
-
-    public void ShowCamTextJumsu(bool bShow) => throw new NotImplementedException();
-
-    public void SetLight() => throw new NotImplementedException();
-
-    // ---- region and flags ---------------------------------------------------------------------
-
-    public void SetRegion() => throw new NotImplementedException();
-
-    public void SettingFlag(bool bMyCountry, Renderer renderer) => throw new NotImplementedException();
-
-    public void RandomFlag(Renderer renderer) => throw new NotImplementedException();
+    public long GetDynamicRank() => GameRanking.current.iOldRanking - GameRanking.current.iMyRanking;
 
     // ---- helpers ------------------------------------------------------------------------------
 
-    public static Vector3 GetVelocity(Vector3 currentPos, Vector3 targetPos, float initialAngle, float fSpeed) => throw new NotImplementedException();
+    /// <summary>
+    /// The velocity that carries a body from <paramref name="currentPos"/> to <paramref name="targetPos"/>
+    /// under the world's gravity times <paramref name="fSpeed"/>, launched <paramref name="initialAngle"/>
+    /// degrees above the horizontal. An unreachable target gives NaN components (see <see cref="CheckNan"/>).
+    /// </summary>
+    public static Vector3 GetVelocity(Vector3 currentPos, Vector3 targetPos, float initialAngle, float fSpeed)
+    {
+        var g = Game.Current.Gravity.Length();
+        var angle = initialAngle * 0.017453292f;
+        var planarTarget = new Vector3(targetPos.X, 0f, targetPos.Z);
+        var planarPosition = new Vector3(currentPos.X, 0f, currentPos.Z);
+        var distance = Vector3.Distance(planarTarget, planarPosition);
+        var yOffset = currentPos.Y - targetPos.Y;
+        var initialVelocity = 1f / MathF.Cos(angle) * MathF.Sqrt(0.5f * g * fSpeed * distance * distance / ((distance * MathF.Tan(angle)) + yOffset));
+        var velocity = new Vector3(0f, initialVelocity * MathF.Sin(angle), initialVelocity * MathF.Cos(angle));
+        var angleBetween = GameMath.Angle(GameMath.Forward, planarTarget - planarPosition);
+        var yaw = targetPos.X > currentPos.X ? angleBetween : -angleBetween;
+        return Vector3.Transform(velocity, GameMath.Euler(0f, yaw, 0f));
+    }
 
-    public static bool CheckNan(Vector3 v) => throw new NotImplementedException();
-
-    // ---- haptics ------------------------------------------------------------------------------
-
-    public void OnNotificationClick(int iType) => throw new NotImplementedException();
-
-    public void OnImpactClick(int iType) => throw new NotImplementedException();
-
-    public void OnSelectionUpdate() => throw new NotImplementedException();
-
-    public void OnNotificationClick2(int iType) => throw new NotImplementedException();
-
-    public void OnImpactClick2(int iType) => throw new NotImplementedException();
-
-    public void OnSelectionUpdate2() => throw new NotImplementedException();
+    /// <summary>True when none of the components is NaN.</summary>
+    public static bool CheckNan(Vector3 v) => !float.IsNaN(v.X) && !float.IsNaN(v.Y) && !float.IsNaN(v.Z);
 }

@@ -93,7 +93,7 @@ public partial class Global : Behaviour
 
     private static State Values => GameState<State>.Current;
 
-    public static int GetFlag(int iFlag) => throw new NotImplementedException();
+    public static int GetFlag(int iFlag) => iFlag;
 
     // The statics belong to the game being stepped, so that games run side by side share none of them.
     private sealed class State

@@ -1,4 +1,5 @@
 // The pause popup with its resume, restart and home buttons.
+using System.Numerics;
 using Skyvolt.Engine;
 
 namespace Skyvolt;
@@ -8,11 +9,38 @@ public partial class PausePopup : Behaviour
     /// <summary>The dark full-screen panel behind the popup.</summary>
     public Node m_PausePannel = null!;
 
-    public void Resume() => throw new NotImplementedException();
+    public void Resume()
+    {
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.CLICK, 1f);
+        TimeMgr.Instance.Resume();
+        Hide();
+    }
 
-    public void Restart() => throw new NotImplementedException();
+    /// <summary>A new run in the same mode, with the end of any rental.</summary>
+    public void Restart()
+    {
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.CLICK, 1f);
+        TimeMgr.Instance.Resume();
+        GameMgr.Instance.InitNewGame(GameMgr.StageLevel, true);
+        Hide();
+    }
 
-    public void Home() => throw new NotImplementedException();
+    /// <summary>Leaves the run for the result screen's mode choice.</summary>
+    public void Home()
+    {
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.CLICK, 1f);
+        TimeMgr.Instance.Resume();
+        GameMgr.Instance.GameOver(200);
+        Hide();
+    }
 
-    public void Hide() => throw new NotImplementedException();
+    public void Hide()
+    {
+        if (m_PausePannel.GetComponent<UiImage>() is { } panel)
+            panel.Color = Color.Clear;
+        Node.LocalScale = Vector3.Zero;
+        m_PausePannel.SetActive(false);
+        Node.SetActive(false);
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.PAUSE_POPUP_HIDE, 1f);
+    }
 }

@@ -36,23 +36,228 @@ public partial class TimeMgr : MyAction
     public Node m_PausePannel = null!;
     public Node m_PausePopup = null!;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>The sprite sheet of the timer's digits: [0] to [9] the digits, [10] the colon.</summary>
+    public const string DigitSheet = "image/time_num";
 
-    public void InitObject() => throw new NotImplementedException();
+    /// <summary>Local positions of the digit slots: hundredths' units and tens, seconds' units and tens.</summary>
+    public static readonly Vector3[] SlotPositions = [new(27f, 0f, -10f), new(12f, 0f, -10f), new(-15f, 0f, -10f), new(-30f, 0f, -10f)];
 
-    public void SetNumber(int iNum, int iIndex) => throw new NotImplementedException();
+    public static readonly Vector3 ColonPosition = new(-1.5f, 1.5f, -10f);
 
-    public void InitTime(int fLimitTime) => throw new NotImplementedException();
+    private readonly UiImage?[] _digits = new UiImage?[4];
+    private UiImage? _colonImage;
+    private UiImage? _panelImage;
 
-    public void StartTime() => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        Instance = this;
+        InitTime(20);
+    }
 
-    public void StopTime() => throw new NotImplementedException();
+    /// <summary>Builds the four digit slots and the colon under the timer's node, once.</summary>
+    public void InitObject()
+    {
+        if (m_bInit)
+            return;
+        m_bInit = true;
+        m_sprNum = LoadSheet();
+        for (var i = 0; i < m_gameNum.Length; i++)
+        {
+            m_gameNum[i] = CreateSlot("num" + i, SlotPositions[i], m_sprNum.Length > 0 ? m_sprNum[0] : null);
+            _digits[i] = m_gameNum[i].GetComponent<UiImage>();
+        }
 
-    public void Show(bool bShow) => throw new NotImplementedException();
+        m_colon = CreateSlot("colon", ColonPosition, m_sprNum.Length > 10 ? m_sprNum[10] : null);
+        _colonImage = m_colon.GetComponent<UiImage>();
+    }
 
-    public void OnClickPause() => throw new NotImplementedException();
+    private Sprite[] LoadSheet()
+    {
+        if (Game.Resources.TryLoad<Sprite[]>(DigitSheet, out var sheet))
+            return sheet;
+        Game.Log.Warning($"The timer's digits \"{DigitSheet}\" are missing");
+        return [];
+    }
 
-    public void ClickPauseToggle() => throw new NotImplementedException();
+    // A slot is a UI image when the timer sits on the interface, a sprite in the world otherwise.
+    private Node CreateSlot(string name, Vector3 position, Sprite? sprite)
+    {
+        var node = Game.CreateNode(name, Node);
+        node.Layer = Node.Layer;
+        node.LocalScale = m_scale / 100f;
+        if (Node.GetComponent<RectTransform>() is not null)
+        {
+            var rect = node.AddComponent<RectTransform>();
+            rect.Anchor(new Vector2(0.5f, 0.5f));
+            rect.SizeDelta = sprite is null ? new Vector2(14f, 20f) : new Vector2(sprite.Rect.Width, sprite.Rect.Height);
+            rect.AnchoredPosition3D = position;
+            var image = node.AddComponent<UiImage>();
+            image.Sprite = sprite;
+            image.RaycastTarget = false;
+        }
+        else
+        {
+            node.LocalPosition = position;
+            node.AddComponent<SpriteRenderer>().Sprite = sprite;
+        }
 
-    public void Resume() => throw new NotImplementedException();
+        return node;
+    }
+
+    /// <summary>Writes <paramref name="iNum"/> as two digits into slot <paramref name="iIndex"/> (units) and the one above it (tens).</summary>
+    public void SetNumber(int iNum, int iIndex)
+    {
+        if (!m_bInit || m_sprNum.Length < 10)
+            return;
+        var value = Math.Clamp(iNum, 0, 99);
+        SetDigit(iIndex, value % 10);
+        SetDigit(iIndex + 1, value / 10);
+    }
+
+    private void SetDigit(int slot, int digit)
+    {
+        if (_digits[slot] is { } image)
+            image.Sprite = m_sprNum[digit];
+        else if (m_gameNum[slot]?.GetComponent<SpriteRenderer>() is { } sprite)
+            sprite.Sprite = m_sprNum[digit];
+    }
+
+    private void SetColor(Color color)
+    {
+        for (var i = 0; i < _digits.Length; i++)
+        {
+            if (_digits[i] is { } image)
+                image.Color = color;
+        }
+
+        if (_colonImage is not null)
+            _colonImage.Color = color;
+    }
+
+    /// <summary>Stops the timer and shows <paramref name="fLimitTime"/> seconds.</summary>
+    public void InitTime(int fLimitTime)
+    {
+        m_bStopTime = true;
+        InitObject();
+        m_iSec = fLimitTime;
+        m_fPlayTime = fLimitTime;
+        m = fLimitTime / 60;
+        s = fLimitTime % 60;
+        mm = 0;
+        SetNumber(s, 2);
+        SetNumber(mm, 0);
+        SetColor(Color.White);
+    }
+
+    /// <summary>Starts the count-down; from stage 5 on the timer is parked at 88:88 instead.</summary>
+    public void StartTime()
+    {
+        if (GameMgr.Stage > 4)
+        {
+            m_bTimeAttack = false;
+            SetNumber(88, 2);
+            SetNumber(88, 0);
+            return;
+        }
+
+        m_bStopTime = false;
+        m_bTimeAttack = true;
+        SetColor(Color.White);
+    }
+
+    public void StopTime() => m_bStopTime = true;
+
+    /// <summary>The brightness the last-seconds pulse has reached (the digits' red channel).</summary>
+    public float PulseBrightness => _digits[0]?.Color.R ?? 1f;
+
+    protected override void Update()
+    {
+        if (m_bPause)
+        {
+            // The grow-in ignores the frame time: the time scale is 0 while paused.
+            m_PausePopup.LocalScale = Vector3.Lerp(m_PausePopup.LocalScale, Vector3.One, 0.3f);
+            _panelImage ??= m_PausePannel.GetComponent<UiImage>();
+            if (_panelImage is not null)
+                _panelImage.Color = new Color(0f, 0f, 0f, GameMath.Lerp(_panelImage.Color.A, 0.8f, 0.3f));
+            return;
+        }
+
+        if (m_bStopTime)
+            return;
+
+        var dt = Game.Time.DeltaTime;
+        if (m_bTimeAttack)
+        {
+            m_fPlayTime -= dt;
+            if (m_fPlayTime <= 0f)
+            {
+                SetNumber(0, 2);
+                SetNumber(0, 0);
+                m_bStopTime = true;
+                GameMgr.Instance.TimeOut();
+                return;
+            }
+        }
+        else
+        {
+            m_fPlayTime += dt;
+        }
+
+        var whole = (int)MathF.Floor(m_fPlayTime);
+        m = whole / 60;
+        s = whole % 60;
+        m_iSec = s;
+        mm = (int)MathF.Floor(m_fPlayTime * 100f % 100f);
+
+        if (s <= 3)
+        {
+            var b = GameMath.Lerp(PulseBrightness, m_destinyColor, dt * 10f);
+            if (b > 0.99f)
+                m_destinyColor = 0.3f;
+            else if (b < 0.32f)
+                m_destinyColor = 1f;
+            SetColor(new Color(b, 0f, 0f, b));
+        }
+
+        SetNumber(s, 2);
+        SetNumber(mm, 0);
+    }
+
+    /// <summary>Slides the timer in under the top edge, or out above it.</summary>
+    public void Show(bool bShow)
+    {
+        if (bShow)
+            MoveTo(Node, new Vector3(0f, -17.7f, 0f), 0.5f, 0f, 0, EaseAct.EaseSineOut, null);
+        else
+            MoveTo(Node, new Vector3(0f, 70f, 0f), 0.2f, 0f, 0, EaseAct.EaseSineOut, null);
+    }
+
+    public void OnClickPause()
+    {
+        if (m_bPause)
+            return;
+        Game.Time.TimeScale = 0f;
+        m_bPause = true;
+        m_PausePopup.SetActive(true);
+        m_PausePannel.SetActive(true);
+        GameMgr.Instance.ShowCamTextJumsu(false);
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.PAUSE_POPUP, 1f);
+    }
+
+    public void ClickPauseToggle()
+    {
+        if (m_bPause)
+            m_PausePopup.GetComponent<PausePopup>()?.Resume();
+        else
+            OnClickPause();
+    }
+
+    public void Resume()
+    {
+        if (!m_bPause)
+            return;
+        Game.Time.TimeScale = 1f;
+        m_bPause = false;
+        GameMgr.Instance.ShowCamTextJumsu(true);
+    }
 }

@@ -11,18 +11,270 @@ public partial class Ball : BallBase
     /// <summary>Multiple of the world's gravity the ball applies to itself every physics step.</summary>
     public float m_gravity = 0.7f;
 
-    public override void Setup(int iType) => throw new NotImplementedException();
+    /// <summary>Where the borrowed missile model lived before it was attached; it goes back there.</summary>
+    private Node? m_childHome;
 
-    public override void FireBall(bool bLeft) => throw new NotImplementedException();
+    /// <summary>Option of the tank launch that makes a cannon shell; every other option homes.</summary>
+    public const int ShellOption = 3;
 
-    public override void HitBall() => throw new NotImplementedException();
+    /// <summary>How fast a homing missile turns toward its target, as a fraction per second.</summary>
+    public const float HomingTurn = 10f;
 
-    public override void InitBall(bool bHit) => throw new NotImplementedException();
+    /// <summary>Rotation of the missile model under the ball, so that its nose points along the ball's forward axis.</summary>
+    public static readonly Vector3 MissileModelAngles = new(-90f, 0f, 0f);
 
-    public override void FireBall(bool bLeft, Vector3 pos, Vector3 vPower, Node? target, int iOption, float fSpeed, bool bForce) =>
-        throw new NotImplementedException();
+    public override void Setup(int iType)
+    {
+        base.Setup(iType);
+        m_col = Node.GetComponent<SphereCollider>()!;
+    }
 
-    public override void SetTarget(Node t) => throw new NotImplementedException();
+    public override void FireBall(bool bLeft)
+    {
+        var gm = GameMgr.Instance;
+        gm.m_iBallCount++;
+        m_bLeft = bLeft;
+        m_gravity = 0.7f;
 
-    public override void ResetBall() => throw new NotImplementedException();
+        Node.LocalScale = Vector3.One;
+        if (m_render is not null)
+            m_render.Enabled = true;
+        Node.LocalEulerAngles = Vector3.Zero;
+
+        var combo = GameMgr.Hitcombo;
+        var level = GameMgr.StageLevel;
+        var t = Math.Min(combo, (10 * level) + 20);
+        var random = Game.Random;
+        var launch = new Vector3(random.Range(t + 10f, t + 11f), random.Range(6, 18), 6f + (0.1f * combo));
+
+        if (m_render is not null)
+            m_render.Material.Color = BallColor(level);
+        m_iJumsu = BallPoints(level);
+
+        Node.Position = LaunchPoint(bLeft, ref launch);
+
+        m_rigid.UseGravity = false;
+        m_rigid.IsKinematic = false;
+        m_col.IsTrigger = false;
+        m_bAirRotateBall = false;
+        m_bNice = false;
+        m_bAlwaysTargeting = false;
+        m_bFollowTarget = false;
+        m_bTarget = true;
+        m_bFly = true;
+
+        m_rigid.AddForce(launch, ForceMode.VelocityChange);
+        m_rigid.AddTorque(LaunchTorque, ForceMode.Impulse);
+
+        CaveFire(bLeft);
+    }
+
+    public override void FireBall(bool bLeft, Vector3 pos, Vector3 vPower, Node? target, int iOption, float fSpeed, bool bForce)
+    {
+        // A launch that cannot be computed (an unreachable aim gives NaN) is dropped: the node goes back to the pool.
+        if (!IsFinite(pos) || !IsFinite(vPower) || !float.IsFinite(fSpeed))
+        {
+            InitBall(false);
+            return;
+        }
+
+        if (iOption == ShellOption)
+            FireShell(bLeft, pos, vPower, fSpeed, bForce);
+        else
+            FireMissile(bLeft, pos, vPower, target, iOption);
+    }
+
+    private void FireMissile(bool bLeft, Vector3 pos, Vector3 vPower, Node? target, int iOption)
+    {
+        GameMgr.Instance.m_iBallCount++;
+        m_bLeft = bLeft;
+        Node.LocalScale = Vector3.One;
+        Node.LocalEulerAngles = Vector3.Zero;
+        Node.Position = pos;
+        m_iJumsu = 200;
+
+        m_fPowerMissile = vPower.X;
+        m_rigid.UseGravity = false;
+        m_rigid.IsKinematic = true;
+        m_col.IsTrigger = false;
+        m_bFollowTarget = true;
+
+        if (iOption is 1 or 2)
+        {
+            m_bAlwaysTargeting = true;
+            Node.LocalScale = new Vector3(1.5f, 1f, 1.5f);
+        }
+        else
+        {
+            m_bAlwaysTargeting = iOption == 4;
+            Node.LocalScale = Vector3.One;
+        }
+
+        m_bNice = false;
+        m_bAirRotateBall = false;
+        m_gravity = 0f;
+        m_bTarget = true;
+        m_bFly = true;
+
+        // Without a free model the missile keeps the ball's own look and its last target.
+        if (m_render is not null)
+            m_render.Enabled = true;
+        var model = TankMgr.Instance.GetMissile();
+        m_ChildObj = model;
+        if (model is null)
+            return;
+        if (m_render is not null)
+            m_render.Enabled = false;
+        m_childHome = model.Parent;
+        model.SetParent(null);
+        model.LocalScale = Vector3.One;
+        model.SetParent(Node, false);
+        model.LocalPosition = Vector3.Zero;
+        model.LocalEulerAngles = MissileModelAngles;
+        m_TargetObj = target;
+        if (target is not null)
+            TurnToward(target.Position);
+        model.SetActive(true);
+    }
+
+    private void FireShell(bool bLeft, Vector3 pos, Vector3 vPower, float fSpeed, bool bForce)
+    {
+        GameMgr.Instance.m_iBallCount++;
+        m_gravity = fSpeed;
+        m_bLeft = bLeft;
+        Node.LocalScale = Vector3.One;
+        if (m_render is not null)
+        {
+            m_render.Enabled = true;
+            m_render.Material.Color = new Color(1f, 0f, 0f, 1f);
+        }
+
+        Node.LocalEulerAngles = Vector3.Zero;
+        Node.Position = pos;
+        m_iJumsu = 150;
+
+        m_rigid.UseGravity = false;
+        m_rigid.IsKinematic = false;
+        m_col.IsTrigger = false;
+        m_bFollowTarget = false;
+        m_bAirRotateBall = false;
+        m_bNice = false;
+        m_bAlwaysTargeting = false;
+
+        var stage = GameMgr.Stage;
+        if (stage is 5 or 6)
+        {
+            m_bTarget = true;
+            m_bAlwaysTargeting = true;
+        }
+
+        if (bForce)
+        {
+            // A forced shell can be neither locked on nor lost.
+            m_bAlwaysTargeting = false;
+            m_bTarget = false;
+        }
+        else
+        {
+            m_bTarget = true;
+        }
+
+        m_bFly = true;
+        m_rigid.AddForce(vPower, ForceMode.Impulse);
+
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.CAVE_FIRE, 0.5f);
+    }
+
+    public override void SetTarget(Node t) => m_TargetObj = t;
+
+    public override void HitBall()
+    {
+        DropMissileModel();
+        m_bTarget = false;
+        m_bFollowTarget = false;
+        m_bFly = false;
+    }
+
+    // A shot plain ball simply returns to the pool; the crosshair plays the hit.
+    public override void InitBall(bool bHit)
+    {
+        DropMissileModel();
+        m_bAirRotateBall = false;
+        m_bAlwaysTargeting = false;
+        m_bNice = false;
+        m_bFly = false;
+        m_bFollowTarget = false;
+        m_bTarget = false;
+        m_rigid.IsKinematic = true;
+        m_col.IsTrigger = true;
+        Node.SetActive(false);
+    }
+
+    public override void ResetBall()
+    {
+        if (!m_bFly)
+            return;
+        m_bFly = false;
+        var pos = Node.Position;
+        InitBall(false);
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.BOMB_LAND, 0.1f);
+        EffectMgr.Instance.Effect(EffectMgr.EFFECT.MISSILE_BOMB, pos, UpRight, 0);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!m_bFly)
+            return;
+        AddOwnGravity(m_gravity);
+
+        if (HasLeftField())
+        {
+            // Leaving the field breaks the combo of a live target but is no landing.
+            m_bFly = false;
+            var wasTarget = m_bTarget;
+            InitBall(false);
+            if (wasTarget)
+                BreakCombo();
+            return;
+        }
+
+        if (m_bFollowTarget)
+            Home(Game.Time.FixedDeltaTime);
+    }
+
+    /// <summary>One step of a homing missile: turn toward the target, then fly along its own nose.</summary>
+    private void Home(float dt)
+    {
+        if (Node.Exists(m_TargetObj))
+        {
+            var to = m_TargetObj!.Position - Node.Position;
+            if (to.LengthSquared() > 1e-8f)
+                Node.Rotation = GameMath.Slerp(Node.Rotation, GameMath.LookRotation(to), HomingTurn * dt);
+        }
+
+        Node.Position += Node.Forward * (m_fPowerMissile * dt);
+    }
+
+    private void TurnToward(Vector3 point)
+    {
+        var to = point - Node.Position;
+        if (to.LengthSquared() > 1e-8f)
+            Node.Rotation = GameMath.LookRotation(to);
+    }
+
+    private void DropMissileModel()
+    {
+        var model = m_ChildObj;
+        if (model is null)
+            return;
+        m_ChildObj = null;
+        model.SetActive(false);
+        if (!model.IsDestroyed)
+            model.SetParent(Node.Exists(m_childHome) ? m_childHome : null);
+        m_childHome = null;
+        if (m_render is not null)
+            m_render.Enabled = true;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -23,8 +23,16 @@ public partial class BallBase : MyAction
     public bool m_bAlwaysTargeting;
     public bool m_bAirRotateBall;
 
+    /// <summary>The node's renderer (the model's, when the model is a child); hidden while a missile model stands in.</summary>
+    public MeshRenderer? m_render;
+
     // Stores the type and fetches the rigid body.
-    public virtual void Setup(int iType) => throw new NotImplementedException();
+    public virtual void Setup(int iType)
+    {
+        m_iType = iType;
+        m_rigid = Node.GetComponent<Rigidbody>()!;
+        m_render = Node.GetComponentInChildren<MeshRenderer>(true);
+    }
 
     public virtual void FireBall(bool bLeft)
     {
@@ -38,7 +46,7 @@ public partial class BallBase : MyAction
     {
     }
 
-    public virtual int GetJumsu() => throw new NotImplementedException();
+    public virtual int GetJumsu() => m_iJumsu;
 
     public virtual void FireBall(bool bLeft, Vector3 pos, Vector3 vPower, Node? target, int iOption, float fSpeed, bool bForce)
     {

@@ -8,11 +8,34 @@ public partial class BazukaTarget : BaseTarget
     public Node m_flash = null!;
     public Node m_line = null!;
 
-    public override void ShootEnd() => throw new NotImplementedException();
+    public override void ShootEnd() => RestoreRing();
 
-    public override void ActiveTarget(int iStatActive) => throw new NotImplementedException();
+    public override void ActiveTarget(int iStatActive)
+    {
+        if (!EnterLook(iStatActive))
+            return;
+        switch (iStatActive)
+        {
+            case 1:
+                RingColour(new Color(0f, 1f, 0f, 1f));
+                Pulse(m_line, 0.82f, 0.3f, 0.2f, 0.82f, 0.1f, 0.2f);
+                break;
+            case 2:
+                RingColour(new Color(0f, 0f, 0f, 1f));
+                break;
+            default:
+                RingColour(Bytes(78, 121, 200, 255));
+                break;
+        }
+    }
 
-    public override void Hit() => throw new NotImplementedException();
+    public override void Hit()
+    {
+        FlashHit(m_flash);
+        Pulse(m_line, 0.82f, 0.3f, 0.2f, 0.82f, 0.1f, 0.2f);
+        Tint(m_line, Bytes(255, 0, 0, 255), 0.1f, 0f, TagTint);
+        Tint(m_line, Bytes(255, 255, 255, 255), 0.2f, 0.1f, TagTintLater);
+    }
 
-    public override void Miss() => throw new NotImplementedException();
+    public override void Miss() => FlashMiss(m_flash);
 }

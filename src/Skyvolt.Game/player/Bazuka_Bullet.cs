@@ -9,9 +9,15 @@ public partial class Bazuka_Bullet : BulletBase
     /// <summary>The world point aimed at.</summary>
     public Vector3 m_vTarget;
 
-    public override void Fire(Vector3 src, Vector3 dst, bool bHit) => throw new NotImplementedException();
+    public override void Fire(Vector3 src, Vector3 dst, bool bHit)
+    {
+        m_vTarget = dst;
+        Launch(src, dst, bHit);
+    }
 
-    public override void InitBullet() => throw new NotImplementedException();
+    public override void InitBullet() => ResetTracer();
 
-    public IEnumerator<Wait> TimeActive(float fDelay) => throw new NotImplementedException();
+    public IEnumerator<Wait> TimeActive(float fDelay) => Expire(fDelay);
+
+    protected override void Update() => CheckArrival(m_vTarget);
 }

@@ -15,7 +15,12 @@ public partial class BulletBase : Behaviour
     public Rigidbody m_rigid = null!;
 
     // Stores the type, fetches the rigid body and turns its engine gravity off.
-    public virtual void Setup(int iType) => throw new NotImplementedException();
+    public virtual void Setup(int iType)
+    {
+        m_iType = iType;
+        m_rigid = GetComponent<Rigidbody>() ?? Node.AddComponent<Rigidbody>();
+        m_rigid.UseGravity = false;
+    }
 
     public virtual void Fire(Vector3 src, Vector3 dst, bool bHit)
     {

@@ -22,9 +22,32 @@ public partial class CameraShaking : Behaviour
 
     protected override void Awake() => Instance = this;
 
-    public void Shake(Vector3 power) => throw new NotImplementedException();
+    protected override void Start() => positionTemp = Node.LocalPosition;
 
-    public void Shake(float fPower, float fTime) => throw new NotImplementedException();
+    protected override void Update()
+    {
+        forcePower = Vector3.Lerp(forcePower, Vector3.Zero, Math.Clamp(Game.Time.DeltaTime * 5f, 0f, 1f));
+        var wave = MathF.Cos(80f * (float)Game.Time.Elapsed);
+        Node.LocalPosition = positionTemp + (forcePower * wave);
+    }
 
-    public IEnumerator<Wait> Shaking(float fPower, float fTime) => throw new NotImplementedException();
+    /// <summary>A tremor of <paramref name="power"/> per axis, replacing any in progress.</summary>
+    public void Shake(Vector3 power) => forcePower = -power;
+
+    public void Shake(float fPower, float fTime) => StartRoutine(Shaking(fPower, fTime));
+
+    public IEnumerator<Wait> Shaking(float fPower, float fTime)
+    {
+        var remaining = fTime;
+        var origin = positionTemp;
+        while (remaining > 0f)
+        {
+            remaining -= 0.05f;
+            var p = Game.Random.InsideUnitCircle();
+            Node.LocalPosition = origin + (new Vector3(p.X, p.Y, 0f) * fPower * remaining);
+            yield return Wait.Frame;
+        }
+
+        Node.LocalPosition = origin;
+    }
 }

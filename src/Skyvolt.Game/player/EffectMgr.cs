@@ -37,19 +37,163 @@ public partial class EffectMgr : Behaviour
     public List<Node> FillEffectList = new(6);
     public List<Node> MachinegunEffectList = new(6);
 
-    protected override void Awake() => Instance = this;
+    private static readonly (string Path, int Count)[] s_pools =
+    [
+        ("Effect/shoot", 30),
+        ("Effect/hit", 20),
+        ("Effect/bomb", 10),
+        ("Effect/fireball", 10),
+        ("Effect/missile_bomb", 10),
+        ("Effect/cannon_fire", 10),
+        ("Effect/eff_hapche", 10),
+        ("Effect/fill_eff", 6),
+        ("Effect/machinegun_eff", 6),
+    ];
 
-    public void Load() => throw new NotImplementedException();
+    private static readonly Vector3 ShootScale = new(2.8f, 2.8f, 2.8f);
 
-    public void Effect(EFFECT iType, Vector3 pos, Quaternion rot, int iOption) => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        Instance = this;
+        Load();
+    }
 
-    public void Effect(EFFECT iType, Node t) => throw new NotImplementedException();
+    /// <summary>Makes every pool, inactive, in the order of the effect ids.</summary>
+    public void Load()
+    {
+        for (var type = 0; type < s_pools.Length; type++)
+        {
+            var list = ListOf((EFFECT)type)!;
+            var (path, count) = s_pools[type];
+            for (var i = 0; i < count; i++)
+            {
+                var effect = Game.Resources.Instantiate(path, Node);
+                if (effect is null)
+                    break;
+                effect.SetActive(false);
+                list.Add(effect);
+            }
+        }
+    }
 
-    public void Effect(EFFECT iType) => throw new NotImplementedException();
+    public void Effect(EFFECT iType, Vector3 pos, Quaternion rot, int iOption)
+    {
+        var list = ListOf(iType);
+        if (list is null || GetEffect(list) is not { } effect)
+            return;
+        Reclaim(effect);
+        switch (iType)
+        {
+            case EFFECT.SHOOT:
+                // Shots take their flash through GetEffect; this only parks one.
+                effect.SetPositionAndRotation(pos, rot);
+                return;
+            case EFFECT.HIT:
+                effect.LocalScale = Uniform(iOption == 100 ? 4f : 2f);
+                effect.SetPositionAndRotation(pos, rot);
+                break;
+            case EFFECT.BOMB_LAND:
+                effect.SetPositionAndRotation(new Vector3(pos.X, 0.1f, pos.Z), rot);
+                break;
+            case EFFECT.MISSILE_BOMB:
+                if (iOption == 3)
+                    effect.LocalScale = Uniform(5f);
+                else if (iOption == 1)
+                    effect.LocalScale = Uniform(1f);
+                else if (iOption == 0)
+                    effect.LocalScale = Uniform(2f);
+                effect.SetPositionAndRotation(pos, rot);
+                break;
+            case EFFECT.FILLENERGY:
+                effect.SetPositionAndRotation(pos, Euler(-90f, 0f, 0f));
+                effect.LocalScale = Uniform(2f);
+                break;
+            case EFFECT.MACHINEGUNEFF:
+                effect.SetPositionAndRotation(pos, Euler(295f, 97f, -26f));
+                effect.LocalScale = Uniform(1f);
+                break;
+            default:
+                effect.SetPositionAndRotation(pos, rot);
+                break;
+        }
 
-    public Node? GetEffect(int iType) => throw new NotImplementedException();
+        effect.SetActive(true);
+    }
 
-    public Node? GetEffect(List<Node> list) => throw new NotImplementedException();
+    public void Effect(EFFECT iType, Node t)
+    {
+        if (iType != EFFECT.SHOOT || GetEffect(HitEffectList) is not { } effect)
+            return;
+        Reclaim(effect);
+        effect.LocalScale = ShootScale;
+        effect.Position = t.TransformPoint(new Vector3(-1.1f, -0.01f, 0.06f));
+        effect.Rotation = t.Rotation;
+        effect.Rotate(new Vector3(52.429f, -106.025f, -218.977f));
+        effect.SetActive(true);
+    }
 
-    public void EffectFillEerngy(Node t) => throw new NotImplementedException();
+    public void Effect(EFFECT iType)
+    {
+        if (iType != EFFECT.SHOOT || GetEffect(HitEffectList) is not { } effect)
+            return;
+        effect.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        effect.LocalScale = ShootScale;
+    }
+
+    /// <summary>A free muzzle flash for the caller to place and show; any other type gives none.</summary>
+    public Node? GetEffect(int iType) => iType == (int)EFFECT.SHOOT ? GetEffect(HitEffectList) : null;
+
+    /// <summary>The first instance of <paramref name="list"/> not shown in the scene, or none.</summary>
+    public Node? GetEffect(List<Node> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list[i].ActiveInHierarchy)
+                return list[i];
+        }
+
+        return null;
+    }
+
+    /// <summary>The energy-refill sparkle, attached to <paramref name="t"/> so it follows the body.</summary>
+    public void EffectFillEerngy(Node t)
+    {
+        if (GetEffect(FillEffectList) is not { } effect)
+            return;
+        Reclaim(effect);
+        effect.SetParent(t, false);
+        effect.LocalPosition = new Vector3(0f, 1f, 0f);
+        effect.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        effect.LocalScale = Uniform(2f);
+        effect.SetActive(true);
+    }
+
+    /// <summary>The pool of an effect id, or none for an id outside the table.</summary>
+    public List<Node>? ListOf(EFFECT iType) => iType switch
+    {
+        EFFECT.SHOOT => HitEffectList,
+        EFFECT.HIT => BombEffectList,
+        EFFECT.BOMB_LAND => BombLandEffectList,
+        EFFECT.FIREBALL => FireballffectList,
+        EFFECT.MISSILE_BOMB => MissileBombeffectList,
+        EFFECT.CANNON_FIRE => CannonFireffectList,
+        EFFECT.TRANSFORMATION => TransformationeffectList,
+        EFFECT.FILLENERGY => FillEffectList,
+        EFFECT.MACHINEGUNEFF => MachinegunEffectList,
+        _ => null,
+    };
+
+    // An instance counts as free once it is not shown, which includes one left switched on under a
+    // parent that was hidden (a refill on a body that went away): bring it home switched off first.
+    private void Reclaim(Node effect)
+    {
+        if (effect.ActiveSelf)
+            effect.SetActive(false);
+        if (effect.Parent != Node)
+            effect.SetParent(Node, false);
+    }
+
+    private static Vector3 Uniform(float s) => new(s, s, s);
+
+    private static Quaternion Euler(float x, float y, float z) => GameMath.Euler(new Vector3(x, y, z));
 }

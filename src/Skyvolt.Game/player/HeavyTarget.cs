@@ -9,11 +9,50 @@ public partial class HeavyTarget : BaseTarget
     public Node m_line = null!;
     public Node m_tinyTarget = null!;
 
-    public override void ShootEnd() => throw new NotImplementedException();
+    public override void ShootEnd() => RestoreRing();
 
-    public override void ActiveTarget(int iStatActive) => throw new NotImplementedException();
+    public override void ActiveTarget(int iStatActive)
+    {
+        if (!EnterLook(iStatActive))
+            return;
+        switch (iStatActive)
+        {
+            case 1:
+                RingColour(new Color(0f, 1f, 0f, 1f));
+                StopParts(m_line);
+                SetScale(m_line, 1f);
+                Scale(m_line, 0.5f, 0.1f, 0f, TagScale);
+                StopParts(m_tinyTarget);
+                SetColour(m_tinyTarget, new Color(1f, 1f, 1f, 1f));
+                SetScale(m_tinyTarget, 1f);
+                Scale(m_tinyTarget, 0.3f, 0.2f, 0f, TagScale);
+                break;
+            case 2:
+                RingColour(new Color(0f, 0f, 0f, 1f));
+                break;
+            default:
+                RingColour(m_baseColor);
+                StopParts(m_line);
+                SetScale(m_line, 1f);
+                StopParts(m_tinyTarget);
+                SetColour(m_tinyTarget, new Color(1f, 1f, 1f, 0.5f));
+                SetScale(m_tinyTarget, 0f);
+                break;
+        }
+    }
 
-    public override void Hit() => throw new NotImplementedException();
+    public override void Hit()
+    {
+        FlashHit(m_flash);
+        Pulse(m_line, 1f, 0.5f, 0.1f, 1f, 0.1f, 0.1f);
+        Tint(m_line, Bytes(255, 0, 0, 255), 0.1f, 0f, TagTint);
+        Tint(m_line, Bytes(0, 0, 0, 255), 0.2f, 0.1f, TagTintLater);
+        TinyBurst(m_tinyTarget, Bytes(255, 0, 0, 200), 1f, 0.3f, 0.2f, 0.15f);
+    }
 
-    public override void Miss() => throw new NotImplementedException();
+    public override void Miss()
+    {
+        FlashMiss(m_flash);
+        TinyBurst(m_tinyTarget, Bytes(100, 100, 100, 200), 0.7f, 1f, 0.3f, 0.2f);
+    }
 }

@@ -21,7 +21,22 @@ public partial class LookTarget : Behaviour
 
     protected override void Awake() => Instance = this;
 
-    public void Ready() => throw new NotImplementedException();
+    protected override void LateUpdate()
+    {
+        if (m_bStart && headLook is not null)
+            headLook.TargetPoint = Node.Position;
+    }
 
-    public void TestMove() => throw new NotImplementedException();
+    public void Ready() => m_bStart = true;
+
+    /// <summary>Sweeps the point up and down between heights 2 and 9, for trying the head-look out.</summary>
+    public void TestMove()
+    {
+        var p = Node.Position;
+        Node.Position = new System.Numerics.Vector3(p.X, p.Y + fStep, p.Z);
+        if (Node.Position.Y <= 2f)
+            fStep = 0.1f;
+        else if (Node.Position.Y >= 9f)
+            fStep = -0.1f;
+    }
 }

@@ -1,4 +1,4 @@
-// The player character: its looks, its weapon, its energy and death, and firing through the crosshairs.
+// The player character: its looks, its weapon, its energy and death (firing is in Player.Shooting.cs).
 using System.Numerics;
 using Skyvolt.Engine;
 
@@ -46,49 +46,289 @@ public partial class Player : Behaviour
 
     // ---- looks, weapon and energy -------------------------------------------------------------
 
-    public void InitSetting() => throw new NotImplementedException();
+    // The bar's fill, by level.
+    private static readonly Color s_energyLow = new(1f, 0f, 0f, 1f);
+    private static readonly Color s_energyHigh = Color.FromBytes(222, 243, 58, 255);
 
-    public void SetCharacter(int iIndex) => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        transform = Node;
+        var container = Utility.Searchs(Node, "WeaponContainer");
+        if (container is not null)
+            m_WeaponContainer = container;
+        m_bTouchStay[0] = false;
+        m_bTouchStay[1] = false;
 
-    public void SetWeapon(int iIndex) => throw new NotImplementedException();
+        // Before any Start: the game manager's own start then keeps the character down on the title.
+        InitSetting();
+    }
 
-    public void ResetEnergy(int iIndex) => throw new NotImplementedException();
+    protected override void Start()
+    {
+        var cam = Camera.Main(Game);
+        if (cam is not null)
+            m_cam = cam;
+    }
 
-    public void SetEnergy(float fEnergy, float fMaxEnergy) => throw new NotImplementedException();
+    public void InitSetting()
+    {
+        m_bDeath = false;
+        StopAllRoutines();
+        m_bTouchStay[0] = false;
+        m_bTouchStay[1] = false;
+        m_fMachinegunTime = 0f;
+        PlayFamilyIdle();
+    }
 
-    public void Damage(float fValue) => throw new NotImplementedException();
+    /// <summary>Puts the animator into the idle of the held weapon's family; unknown weapons leave it alone.</summary>
+    private void PlayFamilyIdle()
+    {
+        if (m_ani is null)
+            return;
+        switch (WeaponFamily(m_iWeaponIndex))
+        {
+            case PlayerFamily.Standard:
+                m_ani.SetTrigger("ready");
+                break;
+            case PlayerFamily.Heavy:
+                m_ani.Play("heavy_idle");
+                break;
+            case PlayerFamily.Bazooka:
+                m_ani.Play("bazuka_idle");
+                break;
+            case PlayerFamily.MachineGun:
+                m_ani.Play("machinegun_idle");
+                break;
+        }
+    }
 
-    public void FillEnergy(float fValue) => throw new NotImplementedException();
+    public static PlayerFamily WeaponFamily(int iWeapon) => iWeapon switch
+    {
+        1 or 2 or 3 or 6 => PlayerFamily.Standard,
+        4 or 5 => PlayerFamily.Heavy,
+        7 => PlayerFamily.Bazooka,
+        8 => PlayerFamily.MachineGun,
+        _ => PlayerFamily.None,
+    };
 
-    public void ShowEnergy(bool bShow) => throw new NotImplementedException();
+    public void SetCharacter(int iIndex)
+    {
+        if (iIndex != m_iCharcterIndex)
+        {
+            m_iCharcterIndex = iIndex;
+            m_CurrentBody?.SetActive(false);
+            m_CurrentHead?.SetActive(false);
+            m_CurrentBody = Utility.Searchs(Node, "body_" + iIndex);
+            m_CurrentHead = Utility.Searchs(Node, "head_" + iIndex);
+            m_CurrentBody?.SetActive(true);
+            m_CurrentHead?.SetActive(true);
+        }
 
-    public IEnumerator<Wait> TimeEnergy(float fValue) => throw new NotImplementedException();
+        ResetEnergy(iIndex);
+    }
 
-    public void Death(int iType) => throw new NotImplementedException();
+    public void SetWeapon(int iIndex)
+    {
+        if (iIndex == m_iWeaponIndex)
+        {
+            TakeGun();
+            return;
+        }
 
-    public void Lose(int iType) => throw new NotImplementedException();
+        m_iWeaponIndex = iIndex;
+        if (m_Weapon is not null)
+        {
+            m_Weapon.SetActive(false);
+            m_Weapon.Destroy();
+        }
 
-    public void ThrowGun(int iType) => throw new NotImplementedException();
+        m_Weapon = Game.Resources.Instantiate("weapon/weapon_" + iIndex, m_WeaponContainer);
+        m_BulletPos = null;
+        m_TanpiPos = null;
+        if (m_Weapon is not null)
+        {
+            m_Weapon.LocalPosition = Vector3.Zero;
+            m_Weapon.LocalEulerAngles = Vector3.Zero;
+            m_Weapon.LocalScale = Vector3.One;
+            m_Weapon.SetActive(true);
+            if (m_Weapon.ChildCount > 0)
+                m_BulletPos = m_Weapon.GetChild(0);
+            if (m_Weapon.ChildCount > 1)
+                m_TanpiPos = m_Weapon.GetChild(1);
+        }
 
-    public void TakeGun() => throw new NotImplementedException();
+        if (iIndex >= 1 && iIndex <= ItemStat.weapon.Length)
+            m_iTanpi = MAX_TANPI = ItemStat.weapon[iIndex - 1].iBulletCount;
 
-    public void ClearSaveEnergy() => throw new NotImplementedException();
+        // A new gun is held in its own family's stance at once, not only from the next run on.
+        PlayFamilyIdle();
+    }
 
-    public void AdsFillEnergyEffect() => throw new NotImplementedException();
+    public void ResetEnergy(int iIndex)
+    {
+        var n = Math.Clamp(iIndex, 1, ItemStat.character.Length);
+        float health = ItemStat.character[n - 1].iHealth;
+        var bar = m_energy.Node;
+        bar.LocalScale = new Vector3(0.006f * health, 1f, 1f);
+        MAX_ENERGY = health;
+        if (GameMgr.ContinueGame && GameMgr.Stage != 1)
+        {
+            var per = GameMgr.Instance.m_fEnergyAdsItemHealthPer;
+            var bonus = MAX_ENERGY * per;
+            if (GameMgr.Stage == 5 && per > 0f)
+            {
+                MAX_ENERGY += bonus;
+                bar.LocalScale = new Vector3(MathF.Min(0.006f * health * (1f + per), 1.3f), 1f, 1f);
+            }
 
-    // ---- shooting -----------------------------------------------------------------------------
+            SetEnergy(m_fRemainEnergy + bonus, MAX_ENERGY);
+        }
+        else
+        {
+            SetEnergy(MAX_ENERGY, MAX_ENERGY);
+        }
+    }
 
-    public void SetTouch() => throw new NotImplementedException();
+    public void SetEnergy(float fEnergy, float fMaxEnergy)
+    {
+        MAX_ENERGY = fMaxEnergy;
+        m_fEnergy = MathF.Min(fEnergy, fMaxEnergy);
+        m_energy.Value = m_fEnergy / MAX_ENERGY;
+        ColourEnergyFill();
+    }
 
-    public void Shoot(int iDirect, bool bAgain) => throw new NotImplementedException();
+    private void ColourEnergyFill() => m_energyFill.Color = m_energy.Value <= 0.4f ? s_energyLow : s_energyHigh;
 
-    public void EffectShoot(Vector3 v, bool bShell) => throw new NotImplementedException();
+    public void Damage(float fValue)
+    {
+        if (m_bDeath)
+            return;
+        var amount = GameMgr.PlayGame ? fValue : 1000f;
+        var energy = m_fEnergy - amount;
+        if (energy <= 0f)
+        {
+            Death(1);
+            energy = 0f;
+        }
+        else
+        {
+            SoundMgr.PlaySnd(SoundMgr.SND_BASE.HURT, 1f);
+            GameMgr.Instance.OnNotificationClick(1);
+            CameraShaking.Instance.Shake(new Vector3(0.08f, 0.08f, 0.08f));
+        }
 
-    public void ShootAni(int iType) => throw new NotImplementedException();
+        m_fEnergy = energy;
+        GameMgr.Blink(0);
+        StartRoutine(TimeEnergy(m_fEnergy / MAX_ENERGY));
+    }
 
-    public void Reload() => throw new NotImplementedException();
+    public void FillEnergy(float fValue)
+    {
+        m_fEnergy = MathF.Min(MAX_ENERGY, m_fEnergy + fValue);
+        StartRoutine(TimeEnergy(m_fEnergy / MAX_ENERGY));
+    }
 
-    public void ReloadSound(int iType) => throw new NotImplementedException();
+    public void ShowEnergy(bool bShow) => m_energy.Node.SetActive(bShow);
 
-    public void ShootEffect(int iType) => throw new NotImplementedException();
+    public IEnumerator<Wait> TimeEnergy(float fValue)
+    {
+        const float duration = 0.5f;
+        var t = 0f;
+        while (t < duration)
+        {
+            t += Game.Time.DeltaTime;
+            m_energy.Value = GameMath.Lerp(m_energy.Value, fValue, t / duration);
+            yield return Wait.Frame;
+        }
+
+        m_energy.Value = fValue;
+        ColourEnergyFill();
+    }
+
+    public void Death(int iType)
+    {
+        var mgr = GameMgr.Instance;
+        if (!mgr.m_bStartGame || m_bDeath)
+            return;
+        m_bDeath = true;
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.DIE, 1f);
+        mgr.GameOver(100);
+        var state = iType switch
+        {
+            2 => "death_back",
+            1 => "death_jump",
+            0 => "death_front",
+            _ => null,
+        };
+        if (state is not null)
+            m_ani?.Play(state);
+        if (mgr.m_bTapTickAvailable)
+            mgr.OnNotificationClick(1);
+        else if (GameSetting.current.bVivration)
+            Game.Log.Debug("Vibrate");
+        CameraShaking.Instance.Shake(new Vector3(0.2f, 0.2f, 0.2f));
+        mgr.m_descPopup.Show(DescPopup.DECSTYPE.CHARACTER_DIE, false);
+        ThrowGun(iType);
+    }
+
+    public void Lose(int iType)
+    {
+        m_bDeath = true;
+        if (iType == 0)
+            m_ani?.Play("lose");
+    }
+
+    public void ThrowGun(int iType)
+    {
+        if (m_Weapon is null)
+            return;
+        m_Weapon.SetParent(null, keepWorld: true);
+        var collider = m_Weapon.GetComponent<Collider>();
+        if (collider is not null)
+            collider.IsTrigger = false;
+        var body = m_Weapon.GetComponent<Rigidbody>();
+        if (body is null)
+            return;
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        var random = Game.Random;
+        body.AddForce(new Vector3(random.Range(-2, 1), random.Range(7, 9), random.Range(0, 2)), ForceMode.Impulse);
+        body.AddTorque(new Vector3(random.Range(150, 299), random.Range(150, 299), random.Range(150, 299)), ForceMode.Impulse);
+    }
+
+    public void TakeGun()
+    {
+        if (m_Weapon is null)
+            return;
+        m_Weapon.SetParent(m_WeaponContainer, keepWorld: false);
+        var collider = m_Weapon.GetComponent<Collider>();
+        if (collider is not null)
+            collider.IsTrigger = true;
+        var body = m_Weapon.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+
+        m_Weapon.LocalPosition = Vector3.Zero;
+        m_Weapon.LocalRotation = Quaternion.Identity;
+        m_Weapon.LocalScale = Vector3.One;
+    }
+
+    public void ClearSaveEnergy() => m_fRemainEnergy = m_fEnergy;
+
+    public void AdsFillEnergyEffect() => EffectMgr.Instance.EffectFillEerngy(transform);
+}
+
+/// <summary>The four ways the character holds and fires a gun.</summary>
+public enum PlayerFamily
+{
+    None,
+    Standard,
+    Heavy,
+    Bazooka,
+    MachineGun,
 }

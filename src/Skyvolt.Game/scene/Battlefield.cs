@@ -42,12 +42,14 @@ public static partial class Battlefield
             RegisterObjectAssets(game);
             RegisterFeedbackAssets(game);
             RegisterScreenAssets(game);
+            RegisterFlowAssets(game);
 
             var parts = BuildGround(game);
             BuildShooting(game, parts);
             BuildObjects(game, parts);
             BuildFeedback(game, parts);
             BuildScreens(game, parts);
+            BuildOverlay(game, parts.GameMgr);
             return parts.World;
         }
         finally
@@ -74,7 +76,13 @@ public static partial class Battlefield
 
     static partial void BuildScreens(Game game, BattlefieldParts parts);
 
-    /// <summary>Layers, world, cameras, light, interface root and the game manager.</summary>
+    private static void RegisterFlowAssets(Game game)
+    {
+        if (!game.Resources.Has(TimeMgr.DigitSheet))
+            game.Resources.RegisterLazy(TimeMgr.DigitSheet, FlowArt.TimeDigits);
+    }
+
+    /// <summary>Layers, world, cameras, light, land, interface root, the game manager and the run's managers.</summary>
     private static BattlefieldParts BuildGround(Game game)
     {
         foreach (var layer in LayerNames)
@@ -103,6 +111,12 @@ public static partial class Battlefield
 
         var managers = game.CreateNode("GameMgr", world);
         var gameMgr = managers.AddComponent<GameMgr>();
+
+        SetUpView(mainCamera, light);
+        BuildLand(game, world);
+        BuildScenery(game, world);
+        BuildCaves(game, world);
+        BuildFlow(game, world, canvasNode, gameMgr, scoreCamera, light);
 
         return new BattlefieldParts
         {

@@ -14,6 +14,9 @@ public sealed class SceneOptions
 
     /// <summary>Which scene to build: one of <see cref="SkyvoltGame.SceneNames"/>.</summary>
     public string Scene { get; init; } = SkyvoltGame.DefaultScene;
+
+    /// <summary>A bot plays the run (battlefield only); null leaves it to the player.</summary>
+    public AutoPlayOptions? AutoPlay { get; init; }
 }
 
 /// <summary>The running scene, as the host sees it: what it adds to the run's one-line summary.</summary>
@@ -28,10 +31,10 @@ public abstract class SceneRun
 /// <summary>The entry the executable calls to fill a new game with the scene it runs.</summary>
 public static class SkyvoltGame
 {
-    public const string DefaultScene = "demo";
+    public const string DefaultScene = "battlefield";
 
-    /// <summary>The scenes the executable can start: the demo, and the renderer's test pattern.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = ["demo", "axes"];
+    /// <summary>The scenes the executable can start: the game, the first demo, and the renderer's test pattern.</summary>
+    public static readonly IReadOnlyList<string> SceneNames = ["battlefield", "demo", "axes"];
 
     public static SceneRun CreateScene(Game game, SceneOptions options)
     {
@@ -39,6 +42,7 @@ public static class SkyvoltGame
         ArgumentNullException.ThrowIfNull(options);
         return options.Scene switch
         {
+            "battlefield" => BattlefieldRun.Start(game, options),
             "axes" => AxesScene.Build(game),
             "demo" => DemoScene.Build(game),
             _ => throw new ArgumentException($"No scene is called \"{options.Scene}\"", nameof(options)),

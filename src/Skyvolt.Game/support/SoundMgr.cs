@@ -3,7 +3,7 @@ using Skyvolt.Engine;
 
 namespace Skyvolt;
 
-public partial class SoundMgr : Behaviour
+public partial class SoundMgr : Behaviour, ITimedCallTarget
 {
     private static readonly GameLocal<SoundMgr> s_instance = new();
 
@@ -99,31 +99,156 @@ public partial class SoundMgr : Behaviour
     /// <summary>Busy flag per id for <see cref="PlaySndOnlyOneMain(int, float, float)"/>.</summary>
     public Dictionary<int, bool> m_DicClipUseMain = new();
 
-    // The clips are loaded before the instance is published: the owner's creation work goes first here.
-    protected override void Awake() => Instance = this;
+    /// <summary>Ids from this one up are interface sounds, which still play over the result screen.</summary>
+    private const int FirstInterfaceSound = 60;
 
-    public void LoadSoundClip() => throw new NotImplementedException();
+    // Delayed sounds and busy-flag timers reuse their routines: a rolling counter ticks every frame.
+    private readonly Stack<TimedCall> m_freeCalls = new();
+    private GameMgr? m_gameMgr;
+
+    // The clips are loaded before the instance is published.
+    protected override void Awake()
+    {
+        LoadSoundClip();
+        Instance = this;
+        Language.ClickSound = static () => PlaySnd(SND_BASE.CLICK, 1f);
+    }
+
+    public void LoadSoundClip()
+    {
+        m_sndAna = Node.AddComponent<AudioSource>();
+        m_sndAna.PlayOnAwake = false;
+        m_sndAna.Loop = false;
+        m_sndAna.Pitch = 0.9f;
+        m_sndMain = Node.AddComponent<AudioSource>();
+        m_sndMain.PlayOnAwake = false;
+        m_sndMain.Loop = false;
+        m_sndMusic = Node.AddComponent<AudioSource>();
+        m_sndMusic.PlayOnAwake = false;
+        m_sndMusic.Loop = true;
+
+        var resources = Game.Resources;
+        var entries = GameSounds.Entries;
+        if (entries.Count > 0 && !resources.Has(entries[0].Path))
+            GameSounds.RegisterAll(resources);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            // A path that loads nothing still gets its (silent) clip, so the id stays known.
+            m_dicClip[entry.Id] = resources.Load<AudioClip>(entry.Path) ?? new AudioClip(entry.Path, 22050, 1, []);
+        }
+
+        foreach (var id in m_dicClip.Keys)
+            m_DicClipUseMain[id] = false;
+    }
 
     public static void PlaySnd(SND_BASE iType, float fVolume) => PlaySnd((int)iType, fVolume);
 
-    public static void PlaySnd(int iType, float fVolume) => throw new NotImplementedException();
+    public static void PlaySnd(int iType, float fVolume)
+    {
+        // Sound is feedback only: a scene without the sound table stays silent.
+        var mgr = s_instance.Value;
+        if (mgr is null || !EffectsOn || CheckGameOver(iType))
+            return;
+        mgr.PlayClip(iType, fVolume);
+    }
 
     public static void PlaySndMainDelay(SND_BASE iType, float fDelay, float fVolume) => PlaySndMainDelay((int)iType, fDelay, fVolume);
 
-    public static void PlaySndMainDelay(int iType, float fDelay, float fVolume) => throw new NotImplementedException();
+    public static void PlaySndMainDelay(int iType, float fDelay, float fVolume)
+    {
+        var mgr = s_instance.Value;
+        if (mgr is null || !EffectsOn || CheckGameOver(iType))
+            return;
+        // Accepted now: neither the setting nor the result screen is looked at again when it plays.
+        mgr.StartRoutine(TimedCall.Rent(mgr.m_freeCalls, mgr, fDelay, iType, fVolume));
+    }
 
     public static void PlaySndOnlyOneMain(SND_BASE iType, float fDelay, float fVolume) => PlaySndOnlyOneMain((int)iType, fDelay, fVolume);
 
-    public static void PlaySndOnlyOneMain(int iType, float fDelay, float fVolume) => throw new NotImplementedException();
+    public static void PlaySndOnlyOneMain(int iType, float fDelay, float fVolume)
+    {
+        var mgr = s_instance.Value;
+        if (mgr is null || !EffectsOn || CheckGameOver(iType) || !mgr.m_dicClip.ContainsKey(iType))
+            return;
+        if (mgr.m_DicClipUseMain.TryGetValue(iType, out var busy) && busy)
+            return;
+        mgr.m_DicClipUseMain[iType] = true;
+        mgr.PlayClip(iType, fVolume);
+        mgr.StartRoutine(TimedCall.Rent(mgr.m_freeCalls, mgr, fDelay, ~iType, 0f));
+    }
 
     /// <summary>True for a gameplay sound (id below 60) while the result screen is shown.</summary>
-    public static bool CheckGameOver(int iType) => throw new NotImplementedException();
+    public static bool CheckGameOver(int iType)
+    {
+        if (iType >= FirstInterfaceSound)
+            return false;
+        var screen = FindGameMgr()?.m_GameOver;
+        return screen is not null && !screen.IsDestroyed && screen.Node.ActiveInHierarchy;
+    }
 
-    public static void PlayMusicGame() => throw new NotImplementedException();
+    public static void PlayMusicGame()
+    {
+        if (!MusicOn || s_instance.Value is not { } mgr)
+            return;
+        var music = mgr.m_sndMusic;
+        if (music.Mute)
+            music.UnPause();
+        music.Mute = false;
+        if (!music.IsPlaying)
+        {
+            music.UnPause();
+            music.Play();
+        }
+    }
 
-    public static void StopMusicGame() => throw new NotImplementedException();
+    public static void StopMusicGame()
+    {
+        if (MusicOn && s_instance.Value is { } mgr)
+            mgr.m_sndMusic.Stop();
+    }
 
-    public static void PauseMusicGame() => throw new NotImplementedException();
+    public static void PauseMusicGame()
+    {
+        if (!MusicOn || s_instance.Value is not { } mgr)
+            return;
+        mgr.m_sndMusic.Mute = true;
+        mgr.m_sndMusic.Pause();
+    }
 
-    public static void ResumeMusicGame() => throw new NotImplementedException();
+    public static void ResumeMusicGame()
+    {
+        if (!MusicOn || s_instance.Value is not { } mgr)
+            return;
+        mgr.m_sndMusic.Mute = false;
+        mgr.m_sndMusic.UnPause();
+    }
+
+    private static bool EffectsOn => GameSetting.current.bEffect;
+
+    private static bool MusicOn => GameSetting.current.bSound;
+
+    private static GameMgr? FindGameMgr()
+    {
+        var mgr = s_instance.Value;
+        if (mgr is not null)
+            return mgr.m_gameMgr ??= mgr.Game.FindObjectOfType<GameMgr>(true);
+        return Game.Current.FindObjectOfType<GameMgr>(true);
+    }
+
+    private void PlayClip(int iType, float fVolume)
+    {
+        // Ids without a clip, and clips that loaded empty, make no sound.
+        if (m_dicClip.TryGetValue(iType, out var clip) && clip.FrameCount > 0)
+            m_sndMain.PlayOneShot(clip, fVolume);
+    }
+
+    /// <summary>Ends a delay: a delayed sound plays (id), or a busy flag clears (complement of the id).</summary>
+    void ITimedCallTarget.OnTimedCall(int arg, float value)
+    {
+        if (arg >= 0)
+            PlayClip(arg, value);
+        else
+            m_DicClipUseMain[~arg] = false;
+    }
 }

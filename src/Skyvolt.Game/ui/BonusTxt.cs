@@ -27,21 +27,170 @@ public partial class BonusTxt : MyAction
 
     public List<Node> m_ListCrazy = new(3);
 
-    protected override void Awake() => Instance = this;
+    /// <summary>How far in front of the main camera the captions pop up.</summary>
+    private const float Depth = 25f;
 
-    public void ShowDouble(bool bLeft, Vector3 vPos) => throw new NotImplementedException();
+    // The perfect caption's actions carry their own tags so that a second perfect can stop the first's.
+    private const int PerfectTintIn = 21;
+    private const int PerfectGrow = 22;
+    private const int PerfectDone = 2;
+    private const int PerfectShrink = 23;
 
-    public void ShowCrazyShot(bool bLeft, Vector3 vPos) => throw new NotImplementedException();
+    private static readonly Color Clear = new(1f, 1f, 1f, 0f);
+    private static readonly Color Opaque = new(1f, 1f, 1f, 1f);
 
-    public void ShowNice(bool bLeft, Vector3 vPos) => throw new NotImplementedException();
+    private onCompleteDele m_complete = null!;
 
-    public void ShowPerfect(bool bLeft, Vector3 vPos) => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        Instance = this;
+        m_complete = complete;
+        m_imgKey.Clear();
+        foreach (var sprite in Game.Resources.LoadAll<Sprite>("image/skyvolt_text"))
+            m_imgKey[sprite.Name] = sprite;
 
-    public void ShowReload(bool bLeft) => throw new NotImplementedException();
+        m_txtPerfect = MakeCaption("perfectshot");
+        CreateImage(m_ListDouble, "doubleshot", 3);
+        CreateImage(m_ListNice, "nice", 5);
+        CreateImage(m_ListReload, "reload", 2);
+        CreateImage(m_ListCrazy, "crazy_shot", 3);
+        Utility.ChangeLayersRecursively(Node, "score", true);
+    }
 
-    public Node? GetList(List<Node> list) => throw new NotImplementedException();
+    public void ShowDouble(bool bLeft, Vector3 vPos)
+    {
+        if (GetList(m_ListDouble) is not { } caption)
+            return;
+        Begin(caption, vPos, 1.05f);
+        PopLong(caption, 3f);
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.DOUBLE_SHOT, 1f);
+    }
 
-    public void CreateImage(List<Node> list, string strImgName, int iCount) => throw new NotImplementedException();
+    public void ShowCrazyShot(bool bLeft, Vector3 vPos)
+    {
+        if (GetList(m_ListCrazy) is not { } caption)
+            return;
+        Begin(caption, vPos, -1.2f);
+        PopLong(caption, 3f);
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.CRAZY_SHOT, 1f);
+    }
 
-    public void complete(float fPer, int iTag, Node obj, bool bCompleted) => throw new NotImplementedException();
+    public void ShowNice(bool bLeft, Vector3 vPos)
+    {
+        if (GetList(m_ListNice) is not { } caption)
+            return;
+        Begin(caption, vPos, -1.2f);
+        TintTo(caption, Opaque, 0.3f, 0.2f, 0, EaseAct.none, null);
+        ScaleTo(caption, Uniform(4f), 0.5f, 0.2f, 0, EaseAct.EaseBounceOut, null);
+        TintTo(caption, Clear, 0.3f, 1.1f, 0, EaseAct.none, null);
+        ScaleTo(caption, Vector3.Zero, 0.2f, 1.2f, 3, EaseAct.EaseBounceOut, m_complete);
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.BONUS_SHOT, 1f);
+    }
+
+    /// <summary>The one perfect caption; a second perfect while it shows starts it over.</summary>
+    public void ShowPerfect(bool bLeft, Vector3 vPos)
+    {
+        var caption = m_txtPerfect;
+        caption.SetActive(false);
+        StopAction(PerfectTintIn, caption);
+        StopAction(PerfectGrow, caption);
+        StopAction(PerfectDone, caption);
+        StopAction(PerfectShrink, caption);
+        Begin(caption, vPos, 1.3f);
+        TintTo(caption, Opaque, 0.3f, 0f, PerfectTintIn, EaseAct.none, null);
+        ScaleTo(caption, Uniform(5f), 0.5f, 0f, PerfectGrow, EaseAct.EaseBounceOut, null);
+        TintTo(caption, Opaque, 0.3f, 2f, PerfectDone, EaseAct.none, m_complete);
+        ScaleTo(caption, Vector3.Zero, 0.2f, 2f, PerfectShrink, EaseAct.EaseBounceOut, null);
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.PERFECT, 1f);
+    }
+
+    /// <summary>The reload caption of a side, riding on that side's crosshair; one already showing is left alone.</summary>
+    public void ShowReload(bool bLeft)
+    {
+        var side = bLeft ? 0 : 1;
+        if (side >= m_ListReload.Count)
+            return;
+        var caption = m_ListReload[side];
+        if (caption.ActiveSelf)
+            return;
+        if (GameMgr.Instance.m_target[side] is { } crosshair)
+            caption.SetParent(crosshair.Node, false);
+        caption.LocalPosition = Vector3.Zero;
+        caption.LocalScale = Vector3.Zero;
+        SetColour(caption, Clear);
+        caption.SetActive(true);
+        TintTo(caption, Opaque, 0.3f, 0f, 0, EaseAct.none, null);
+        ScaleTo(caption, Vector3.One, 0.3f, 0f, 0, EaseAct.EaseBounceOut, null);
+        TintTo(caption, Clear, 0.3f, 0.9f, 0, EaseAct.none, null);
+        ScaleTo(caption, Vector3.Zero, 0.2f, 1f, 4, EaseAct.EaseBounceOut, m_complete);
+    }
+
+    /// <summary>The first caption of <paramref name="list"/> not showing, or none.</summary>
+    public Node? GetList(List<Node> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!list[i].ActiveSelf)
+                return list[i];
+        }
+
+        return null;
+    }
+
+    public void CreateImage(List<Node> list, string strImgName, int iCount)
+    {
+        for (var i = 0; i < iCount; i++)
+            list.Add(MakeCaption(strImgName));
+    }
+
+    public void complete(float fPer, int iTag, Node obj, bool bCompleted)
+    {
+        if (bCompleted && iTag is >= 1 and <= 4)
+            obj.SetActive(false);
+    }
+
+    private Node MakeCaption(string name)
+    {
+        var caption = Game.CreateNode(name, Node);
+        caption.LocalPosition = Vector3.Zero;
+        caption.LocalRotation = Quaternion.Identity;
+        var renderer = caption.AddComponent<SpriteRenderer>();
+        renderer.Sprite = m_imgKey.GetValueOrDefault(name);
+        renderer.Billboard = true;
+        caption.SetActive(false);
+        return caption;
+    }
+
+    // Double and crazy: in, up to size, hold, and shrink away (tag 1 hands the caption back).
+    private void PopLong(Node caption, float size)
+    {
+        TintTo(caption, Opaque, 0.3f, 0f, 0, EaseAct.none, null);
+        ScaleTo(caption, Uniform(size), 0.5f, 0f, 0, EaseAct.EaseBounceOut, null);
+        TintTo(caption, Opaque, 0.3f, 1.8f, 0, EaseAct.none, null);
+        ScaleTo(caption, Vector3.Zero, 0.2f, 1.9f, 1, EaseAct.EaseBounceOut, m_complete);
+    }
+
+    /// <summary>Places a caption where <paramref name="vPos"/> shows on screen, raised by <paramref name="yOffset"/>, invisible, and shows it.</summary>
+    private void Begin(Node caption, Vector3 vPos, float yOffset)
+    {
+        var p = vPos;
+        if (Camera.Main(Game) is { } camera)
+        {
+            var screen = camera.WorldToScreenPoint(vPos);
+            p = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, Depth));
+        }
+
+        caption.Position = new Vector3(p.X, p.Y + yOffset, p.Z);
+        caption.LocalScale = Vector3.Zero;
+        SetColour(caption, Clear);
+        caption.SetActive(true);
+    }
+
+    private static void SetColour(Node caption, Color c)
+    {
+        if (caption.GetComponent<SpriteRenderer>() is { } renderer)
+            renderer.Color = c;
+    }
+
+    private static Vector3 Uniform(float s) => new(s, s, s);
 }

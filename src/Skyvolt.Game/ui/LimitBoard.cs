@@ -1,4 +1,6 @@
 // The best-score board with the player's leaderboard rank.
+using System.Globalization;
+using System.Numerics;
 using Skyvolt.Engine;
 
 namespace Skyvolt;
@@ -8,5 +10,23 @@ public partial class LimitBoard : MyAction
     public UiLabel m_text = null!;
     public UiLabel m_textRank = null!;
 
-    public void SetHighScore() => throw new NotImplementedException();
+    private onCompleteDele? m_onSpun;
+
+    /// <summary>Spins the board in and shows the best score and the leaderboard rank.</summary>
+    public void SetHighScore()
+    {
+        m_onSpun ??= OnSpun;
+        StopAllRoutines();
+        StopAllAction();
+        RotateBy(Node, new Vector3(0f, 1800f, 0f), 1f, 1f, 1, EaseAct.EaseElasticOut, m_onSpun);
+        m_text.Text = string.Format(
+            CultureInfo.CurrentCulture, "HIGHT SCORE\n<color=#D9DD87>{0:N0}</color>", GameRecord.current.iTopScore);
+        m_textRank.Text = GameRanking.current.iMyRanking.ToString(CultureInfo.CurrentCulture);
+    }
+
+    private void OnSpun(float fPer, int iTag, Node obj, bool bCompleted)
+    {
+        if (bCompleted && iTag == 1)
+            RotateTo(Node, new Vector3(0f, 190f, 0f), 0.5f, 0f, 0, EaseAct.EaseSineOut, null);
+    }
 }

@@ -1,4 +1,5 @@
 // The running score on a tilting board in the play field; it also holds the score itself.
+using System.Numerics;
 using Skyvolt.Engine;
 
 namespace Skyvolt;
@@ -22,13 +23,67 @@ public partial class ScoreBoard : MyAction
 
     public ulong Score => m_lScore;
 
-    protected override void Awake() => Instance = this;
+    private static readonly Vector3 Rest = new(14.4f, 0f, 180f);
+    private static readonly Vector3 Kick = new(8f, 0f, 180f);
 
-    public void SetScore(int iScore) => throw new NotImplementedException();
+    /// <summary>How long the text takes to roll up to a new total.</summary>
+    private const float RollTime = 0.3f;
 
-    public IEnumerator<Wait> TimeScore(int iScore) => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        Instance = this;
+        m_lScore = 0;
+    }
 
-    public void ResetScore(ulong iScore) => throw new NotImplementedException();
+    protected override void Start()
+    {
+        SetScore(0);
+        RotateTo(m_Board, Rest, 1f, 0.5f, 0, EaseAct.EaseBounceOut, null);
+    }
 
-    public void ClearSaveSocre() => throw new NotImplementedException();
+    /// <summary>Adds an award (a negative one subtracts, down to 0), rolls the text and kicks the board back.</summary>
+    public void SetScore(int iScore)
+    {
+        if (iScore == 0)
+        {
+            m_text.Text = "0";
+            return;
+        }
+
+        if (iScore < 0 && (ulong)-(long)iScore > m_lScore)
+            iScore = -(int)m_lScore;
+        m_lScore = (ulong)((long)m_lScore + iScore);
+        StartRoutine(TimeScore(iScore));
+        RotateTo(m_Board, Kick, 0.1f, 0f, 0, EaseAct.none, null);
+        RotateTo(m_Board, Rest, 0.3f, 0.1f, 0, EaseAct.EaseBounceOut, null);
+    }
+
+    public IEnumerator<Wait> TimeScore(int iScore)
+    {
+        var to = m_lScore;
+        var from = (ulong)((long)to - iScore);
+        for (var t = 0f; t < RollTime; t += Game.Time.DeltaTime)
+        {
+            var v = (float)from + (((float)to - from) * (t / RollTime));
+            m_text.Text = Format((ulong)v);
+            yield return Wait.Frame;
+        }
+
+        m_text.Text = Format(to);
+    }
+
+    /// <summary>Sets the score at once: the rolls and kicks in progress stop.</summary>
+    public void ResetScore(ulong iScore)
+    {
+        StopAllRoutines();
+        StopAllAction();
+        m_lScore = iScore;
+        m_text.Text = Format(iScore);
+    }
+
+    public void ClearSaveSocre() => m_SaveClearScore = m_lScore;
+
+    /// <summary>A score grouped in thousands; "0" rather than nothing for 0.</summary>
+    public static string Format(ulong value) =>
+        value == 0 ? "0" : value.ToString("#,#", System.Globalization.CultureInfo.CurrentCulture);
 }

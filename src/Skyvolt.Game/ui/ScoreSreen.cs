@@ -17,9 +17,94 @@ public partial class ScoreSreen : Behaviour
     /// <summary>One number per child node, in child order; free while its node is inactive.</summary>
     public List<number> m_num = new();
 
-    protected override void Awake() => Instance = this;
+    /// <summary>How far in front of the main camera the numbers float.</summary>
+    private const float Depth = 25f;
 
-    public void ShowScreenSocre(int iScore, int iBonus, bool bLeft, Color rgb, Vector3 vPos) => throw new NotImplementedException();
+    private static readonly Color LightBlue = new(35f / 255f, 177f / 255f, 223f / 255f, 1f);
+    private static readonly Color Yellow = new(1f, 1f, 0f, 1f);
 
-    public int GetNumber() => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        Instance = this;
+        m_num.Clear();
+        var count = Node.ChildCount;
+        for (var i = 0; i < count; i++)
+        {
+            var child = Node.GetChild(i);
+            if (child.GetComponent<number>() is { } num)
+                m_num.Add(num);
+            child.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// A floating number where <paramref name="vPos"/> shows on screen, sized and coloured by the award.
+    /// With every number in use, nothing is shown (the points still count: they are the caller's).
+    /// </summary>
+    public void ShowScreenSocre(int iScore, int iBonus, bool bLeft, Color rgb, Vector3 vPos)
+    {
+        var index = GetNumber();
+        if (index < 0)
+            return;
+        var camera = Camera.Main(Game);
+        var p = vPos;
+        if (camera is not null)
+        {
+            var screen = camera.WorldToScreenPoint(vPos);
+            p = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, Depth));
+        }
+
+        float x = p.X, y = p.Y, scale = 4f;
+        var c = rgb;
+        var plain = iBonus is 30 or 60 || iBonus <= 0;
+        var jitter = true;
+        if (iScore == 500)
+        {
+            scale = 5f;
+            x += bLeft ? -0.18f : 0.18f;
+            c = Yellow;
+        }
+        else if (!plain && iScore == 100)
+        {
+            c = LightBlue;
+            x += 3.4f;
+            y -= 1.2f;
+        }
+        else
+        {
+            if (!plain)
+                c = LightBlue;
+            if (iScore is >= 1000 and <= 2999)
+                (scale, x, c) = (5.5f, bLeft ? -1.53f : 3.29f, new Color(216f / 255f, 1f, 58f / 255f, 1f));
+            else if (iScore is >= 3000 and <= 4999)
+                (scale, x, c) = (6f, bLeft ? -1.46f : 3.38f, Yellow);
+            else if (iScore is >= 5000 and <= 9999)
+                (scale, x, c, jitter) = (7f, bLeft ? -1.11f : 3.61f, new Color(249f / 255f, 1f, 203f / 255f, 1f), false);
+            else if (iScore >= 10000)
+                (scale, x, c, jitter) = (7f, bLeft ? -1.11f : 3.61f, new Color(1f, 1f, 1f, 1f), false);
+        }
+
+        if (jitter && iBonus != 100)
+            y += Game.Random.Range(-0.3f, 0.3f);
+
+        var num = m_num[index];
+        var node = num.Node;
+        node.LocalPosition = new Vector3(x, y, p.Z);
+        node.LocalScale = new Vector3(scale, scale, scale);
+        node.SetActive(true);
+        num.ChangeColor(new Color(c.R, c.G, c.B, rgb.A));
+        num.SetNumberScore((ulong)Math.Max(0, iScore));
+    }
+
+    /// <summary>The first number not on screen, or −1.</summary>
+    public int GetNumber()
+    {
+        for (var i = 0; i < m_num.Count; i++)
+        {
+            if (!m_num[i].Node.ActiveSelf)
+                return i;
+        }
+
+        return -1;
+    }
 }

@@ -47,7 +47,12 @@ public sealed class CommandLineTests
     [InlineData("--seed needs a whole number", "--seed", "18446744073709551616")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
-    [InlineData("--scene is one of demo, axes", "--scene", "moon")]
+    [InlineData("--scene is one of battlefield, demo, axes", "--scene", "moon")]
+    [InlineData("--skill needs a number from 0 to 1", "--skill", "1.5")]
+    [InlineData("--skill needs a number from 0 to 1", "--skill", "-0.1")]
+    [InlineData("--skill needs a number from 0 to 1", "--skill", "NaN")]
+    [InlineData("--mode needs a whole number from 0 to 2", "--mode", "3")]
+    [InlineData("--mode needs a whole number from 0 to 2", "--mode", "hell")]
     [InlineData("--data-dir needs a path", "--data-dir", " ")]
     public void Rejects_what_it_cannot_read_with_a_message_naming_the_option(string message, params string[] args)
     {

@@ -43,7 +43,7 @@ public sealed class SmokeTests : IDisposable
         Assert.True(colours.Count > 200, $"only {colours.Count} distinct colours");
 
         var summary = SingleJsonLine(result.StandardOutput);
-        Assert.Equal("window", summary.GetProperty("mode").GetString());
+        Assert.Equal("window", summary.GetProperty("host").GetString());
         Assert.Equal(120, summary.GetProperty("frames").GetInt64());
     }
 

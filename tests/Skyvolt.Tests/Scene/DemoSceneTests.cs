@@ -10,7 +10,7 @@ public sealed class DemoSceneTests
     {
         var t = new TestGame();
         Platform.Current = Platform.CreateInMemory();
-        var run = (DemoScene.DemoRun)SkyvoltGame.CreateScene(t.Game, new SceneOptions { DataDirectory = "", Headless = true });
+        var run = (DemoScene.DemoRun)SkyvoltGame.CreateScene(t.Game, new SceneOptions { DataDirectory = "", Headless = true, Scene = "demo" });
         var panel = run.Interface.Panel.GetComponent<RectTransform>()!;
         var shown = panel.AnchoredPosition;
 
@@ -35,7 +35,7 @@ public sealed class DemoSceneTests
     public void Thrown_bodies_land_on_the_meadow_and_come_to_rest_on_it()
     {
         var t = new TestGame(seed: 3);
-        var run = (DemoScene.DemoRun)SkyvoltGame.CreateScene(t.Game, new SceneOptions { DataDirectory = "", Headless = true });
+        var run = (DemoScene.DemoRun)SkyvoltGame.CreateScene(t.Game, new SceneOptions { DataDirectory = "", Headless = true, Scene = "demo" });
         var crate = t.Game.FindRoot("Shapes")!.Find("Crate")!;
 
         t.Host.RunSeconds(6f);

@@ -10,7 +10,12 @@ public partial class BirdTarget : MyAction
 
     public Vector3 m_vOriginalPos = new(18.6f, 7f, 27.4f);
 
-    public void InitBirdTarget() => throw new NotImplementedException();
+    public void InitBirdTarget()
+    {
+        StopAllRoutines();
+        Node.Position = m_vOriginalPos;
+        m_iCount = 0;
+    }
 
-    public void InitCount() => throw new NotImplementedException();
+    public void InitCount() => m_iCount = 0;
 }

@@ -14,7 +14,7 @@ public partial class Bird_Energy : Behaviour
     public float MAX_ENERGY;
     public bool m_bFollow;
 
-    public void ShowEnergy(bool bShow) => throw new NotImplementedException();
+    public void ShowEnergy(bool bShow) => Node.SetActive(bShow);
 
     // later stage
     public float GetEnergy() => throw new NotImplementedException();

@@ -74,13 +74,6 @@ public partial class lb_Bird : MyAction
     public Vector3 bColSize;
     public Quaternion m_initQuter;
 
-    protected override void Awake() => Instance = this;
-
-    public void StartBird() => throw new NotImplementedException();
-
-    public void CrowReset() => throw new NotImplementedException();
-
-    public void ClearSaveEnergy() => throw new NotImplementedException();
 
     // ---- later stages: the crow's flights, perches and energy come with their own work ----------
 

@@ -6,4 +6,6 @@ namespace Skyvolt;
 public partial class LandFlag : Behaviour
 {
     public Renderer m_render = null!;
+
+    protected override void Start() => GameMgr.Instance.SettingFlag(true, m_render);
 }

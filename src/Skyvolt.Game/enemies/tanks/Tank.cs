@@ -21,64 +21,370 @@ public partial class Tank : TankBase
     public List<Vector3> m_vScale = new();
     public List<Node?> m_trParent = new();
 
-    public override void Setup(int iIndex, int iType) => throw new NotImplementedException();
+    /// <summary>Where each unit waits between runs, by unit index.</summary>
+    public static readonly Vector3[] ResetPositions =
+    [
+        new(-22.39f, 0f, 13.61f),
+        new(23.59f, 0.1f, 13.6f),
+        new(-11.7f, 0.27f, 94.8f),
+        new(31.8f, 0.26f, 75.4f),
+        new(6.91f, 28.23f, 95.38f),
+    ];
 
-    public override void FireCannon(Node target, int iType, int iDirect, bool bForce) => throw new NotImplementedException();
+    /// <summary>A hit unit flashes red for a moment, then returns to its grey.</summary>
+    public static readonly Color HitColor = new(1f, 0f, 0f, 1f);
 
-    public override void TargetLockOn(Node target) => throw new NotImplementedException();
+    public static readonly Color BaseColor = Color.FromBytes(150, 150, 150, 255);
 
-    public override void GoGarage(int iType) => throw new NotImplementedException();
+    /// <summary>The muzzle flash turns sideways out of the barrel.</summary>
+    public static readonly Quaternion MuzzleFlashRotation = GameMath.Euler(0f, 0f, -90f);
+
+    /// <summary>How far the gun kicks back along its own axis when it fires.</summary>
+    public const float RecoilDistance = 0.2f;
+
+    /// <summary>The tag of unit 3's last drive-off leg, whose end ends its time as a bonus target.</summary>
+    public const int GarageTag = 48;
+
+    private onCompleteDele? m_onGarage;
+
+    protected override void Awake()
+    {
+        m_PosInit = Node.Position;
+        m_RotInit = Node.LocalEulerAngles;
+        m_ScaleInit = Node.LocalScale;
+        m_InitTurretPos = m_turret.LocalPosition;
+        m_InitTurretRotate = m_turret.LocalRotation;
+        m_InitHeadPos = m_head.LocalPosition;
+        m_InitHeadRotate = m_head.LocalRotation;
+
+        m_rigid.Clear();
+        Node.GetComponentsInChildren(m_rigid, true);
+        m_col.Clear();
+        m_vPos.Clear();
+        m_vRotate.Clear();
+        m_vScale.Clear();
+        m_trParent.Clear();
+        for (var i = 0; i < m_rigid.Count; i++)
+        {
+            var piece = m_rigid[i].Node;
+            m_col.Add(piece.GetComponent<Collider>()!);
+            m_vPos.Add(piece.LocalPosition);
+            m_vRotate.Add(piece.LocalRotation);
+            m_vScale.Add(piece.LocalScale);
+            m_trParent.Add(piece.Parent);
+        }
+
+        m_RobotPiece.Clear();
+        Node.GetComponentsInChildren(m_RobotPiece, true);
+
+        m_Materials.Clear();
+        AddMaterial(m_body);
+        AddMaterial(m_head);
+        AddMaterial(m_turret);
+
+        m_onGarage = OnGarageComplete;
+        m_bInit = true;
+    }
+
+    private void AddMaterial(Node part)
+    {
+        if (part.TryGetComponent<MeshRenderer>(out var renderer))
+            m_Materials.Add(renderer.Material);
+    }
+
+    public override void Setup(int iIndex, int iType)
+    {
+        m_iIndex = iIndex;
+        m_iType = iType;
+    }
+
+    protected override void Update()
+    {
+        if (m_bLockOn)
+        {
+            TrackHead();
+            return;
+        }
+
+        if (!m_bLive || !GameMgr.PlayGame)
+            return;
+        var x = Node.Position.X;
+        switch (m_iMoveType)
+        {
+            case 2:
+                if (x <= m_xStart)
+                    m_fMoveSpeed = -1;
+                else if (x >= m_xEnd)
+                    m_fMoveSpeed = 1;
+                break;
+            case 1:
+                if (x >= m_xStart)
+                    m_fMoveSpeed = -1;
+                else if (x <= m_xEnd)
+                    m_fMoveSpeed = 1;
+                break;
+            default:
+                return;
+        }
+
+        Node.Translate(new Vector3(0f, 0f, Game.Time.DeltaTime * m_fMoveSpeed));
+    }
+
+    /// <summary>The head yaws and the gun pitches toward the tracked node.</summary>
+    private void TrackHead()
+    {
+        if (!Node.Exists(m_trLockOn))
+            return;
+        var to = m_trLockOn!.Position - m_head.Position;
+        if (to.LengthSquared() < 1e-8f)
+            return;
+        var q = GameMath.LookRotation(Vector3.Normalize(to));
+        m_head.Rotation = Yaw(q);
+        m_turret.LocalRotation = Pitch(q);
+    }
+
+    private static Quaternion Yaw(Quaternion q) => Quaternion.Normalize(new Quaternion(0f, q.Y, 0f, q.W));
+
+    private static Quaternion Pitch(Quaternion q) => Quaternion.Normalize(new Quaternion(q.X, 0f, 0f, q.W));
+
+    public override void TargetLockOn(Node target)
+    {
+        m_bLockOn = true;
+        m_trLockOn = target;
+    }
 
     public override void SetTarget(Node t)
     {
     }
 
-    public override void Bomb(int iType) => throw new NotImplementedException();
+    // ---- firing -----------------------------------------------------------------------------
 
-    public override void InitTank() => throw new NotImplementedException();
+    public override void FireCannon(Node target, int iType, int iDirect, bool bForce)
+    {
+        if (!m_bLive || !Node.Exists(target))
+            return;
+        var level = GameMgr.StageLevel;
+        switch (iType)
+        {
+            case 0:
+                StartRoutine(Head2TurretRotation(target, 0.3f, true, (5f * level) + 25f, 0, false));
+                break;
+            case 1:
+            case 2:
+                StartRoutine(TurretFixed(target, true, FixedTurretPower(TimeMgr.Instance.m_fPlayTime), iType, iDirect));
+                break;
+            case 3:
+                StartRoutine(Head2TurretRotation(target, 0.3f, true, 0f, 3, bForce));
+                break;
+            case 4:
+                StartRoutine(Head2TurretRotation(target, 0.3f, true, RobotMissilePower(level, iDirect), 4, false));
+                break;
+        }
+    }
 
-    public override void SetMove(int iType) => throw new NotImplementedException();
+    /// <summary>Homing speed of the fixed-turret missiles: faster as the round runs out.</summary>
+    public static float FixedTurretPower(float fPlayTime) => fPlayTime < 10f ? 35f : fPlayTime < 20f ? 30f : 25f;
 
-    public override void ReSetPosition() => throw new NotImplementedException();
+    /// <summary>Homing speed of a robot missile: the direction argument doubles as an explicit speed.</summary>
+    public static float RobotMissilePower(int iLevel, int iDirection) => iDirection <= 0 ? (7f * iLevel) + 25f : iDirection;
 
-    public override void DivideStart() => throw new NotImplementedException();
+    /// <summary>Gravity multiple of a cannon shell: heavier in the last ten seconds.</summary>
+    public static float ShellGravity(float fPlayTime) => fPlayTime < 10f ? 1.5f : 1f;
 
-    public override void StartTransformation(int iPart, float fDuratioin) => throw new NotImplementedException();
+    public IEnumerator<Wait> Head2TurretRotation(Node target, float fDuration, bool bFire, float fPower, int iType, bool bForce)
+    {
+        var launch = new Vector3(fPower, 0f, 0f);
+        var random = Game.Random;
+        var angle = random.Range(25, 65);
+        var aim = target.Position;
+        if (iType == 3)
+        {
+            if (GameMgr.Stage == 5)
+                angle = random.Range(25, 40);
+            aim.Y += angle;
+        }
 
-    public override void InitAboutBomb() => throw new NotImplementedException();
+        var look = GameMath.LookRotation(GameMath.SafeNormalize(aim - m_head.Position));
 
-    public override void SetRobotCannon() => throw new NotImplementedException();
+        var elapsed = 0f;
+        var heard = false;
+        while (elapsed < fDuration)
+        {
+            elapsed += Game.Time.DeltaTime;
+            if (!m_bLive)
+                yield break;
+            m_head.Rotation = Yaw(GameMath.Lerp(m_head.Rotation, look, elapsed / fDuration));
+            if (!heard)
+            {
+                // The head's whirr, in the frame it starts to turn.
+                heard = true;
+                SoundMgr.PlaySnd(SoundMgr.SND_BASE.TANK_HEAD, 0.5f);
+            }
 
-    public override void SetFailTrans(bool bFail) => throw new NotImplementedException();
+            yield return Wait.Frame;
+        }
 
-    public override void ShowElec(bool bShow, Node? objTar) => throw new NotImplementedException();
+        elapsed = 0f;
+        while (elapsed < fDuration)
+        {
+            elapsed += Game.Time.DeltaTime;
+            if (!m_bLive)
+                yield break;
+            m_turret.LocalRotation = Pitch(GameMath.Lerp(m_turret.Rotation, look, elapsed / fDuration));
+            yield return Wait.Frame;
+        }
 
-    public override void ChangeColor() => throw new NotImplementedException();
+        if (!bFire || !m_bLive)
+            yield break;
+        var gravity = 1f;
+        if (iType == 3)
+        {
+            gravity = ShellGravity(TimeMgr.Instance.m_fPlayTime);
+            launch = GameMgr.GetVelocity(m_hole.Position, target.Position, angle, gravity);
+        }
 
-    public override void Damage(float fValue) => throw new NotImplementedException();
+        Fire(m_hole.Position, launch, target, iType, gravity, bForce);
+    }
 
-    public override void ResetTank() => throw new NotImplementedException();
+    public IEnumerator<Wait> TurretFixed(Node target, bool bFire, float fPower, int iType, int iDirection)
+    {
+        var random = Game.Random;
+        switch (iDirection)
+        {
+            case 30:
+            case 10:
+            {
+                var yaw = iDirection == 30 ? random.Range(-39, -19) : random.Range(20, 40);
+                var pitch = random.Range(-69, -29);
+                RotateTo(m_head, new Vector3(0f, yaw, 0f), 0.7f, 0f, 0, EaseAct.EaseSineInOut, null);
+                RotateTo(m_turret, new Vector3(pitch, 0f, 0f), 0.3f, 0.8f, 0, EaseAct.EaseSineInOut, null);
+                RotateTo(m_turret, Vector3.Zero, 0.3f, 1.3f, 0, EaseAct.none, null);
+                break;
+            }
 
-    public override void ClearSaveEnergy() => throw new NotImplementedException();
+            case 20:
+            {
+                var first = random.Range(-20, 20);
+                var second = random.Range(-20, 20);
+                var pitch = random.Range(-69, -29);
+                RotateTo(m_head, new Vector3(0f, first, 0f), 0.3f, 0f, 0, EaseAct.EaseSineInOut, null);
+                RotateTo(m_head, new Vector3(0f, second, 0f), 0.3f, 0.4f, 0, EaseAct.none, null);
+                RotateTo(m_turret, new Vector3(pitch, 0f, 0f), 0.3f, 0.8f, 0, EaseAct.EaseSineInOut, null);
+                RotateTo(m_turret, Vector3.Zero, 0.3f, 1.3f, 0, EaseAct.none, null);
+                break;
+            }
+        }
 
-    public override void AdsFillEnergyEffect() => throw new NotImplementedException();
+        yield return Wait.ForSeconds(1.2f);
+        if (bFire)
+            Fire(m_hole.Position, new Vector3(fPower, 0f, 0f), target, iType, 0f, false);
+    }
 
-    public override void ShowEnergy(bool bShow) => throw new NotImplementedException();
+    public IEnumerator<Wait> HeadTurretRotation(Node target, float fDuration, bool bFire, float fPower)
+    {
+        var look = GameMath.LookRotation(GameMath.SafeNormalize(target.Position - m_head.Position));
+        var elapsed = 0f;
+        while (elapsed < fDuration)
+        {
+            elapsed += Game.Time.DeltaTime;
+            if (!m_bLive)
+                yield break;
+            var k = elapsed / fDuration;
+            m_head.Rotation = Yaw(GameMath.Lerp(m_head.Rotation, look, k));
+            m_turret.LocalRotation = Pitch(GameMath.Lerp(m_turret.Rotation, look, k));
+            yield return Wait.Frame;
+        }
 
-    // ---- timed routines -----------------------------------------------------------------------
+        if (bFire && m_bLive)
+            Fire(m_hole.Position, new Vector3(fPower, 0f, 0f), target, 0, 1f, false);
+    }
 
-    public IEnumerator<Wait> TimeMoveDelay(int iType) => throw new NotImplementedException();
+    public void Fire(Vector3 src, Vector3 vPower, Node? target, int iType, float fSpeed, bool bForce)
+    {
+        if (!GameMgr.CheckNan(vPower) || !m_bLive)
+            return;
+        if (iType != 2)
+        {
+            // The gun kicks back along its own axis and slides home.
+            m_turret.LocalPosition = m_InitTurretPos;
+            m_turret.Translate(new Vector3(0f, 0f, -RecoilDistance));
+            MoveTo(m_turret, m_InitTurretPos, 0.1f, 0f, 0, EaseAct.none, null);
+        }
 
-    public IEnumerator<Wait> Head2TurretRotation(Node target, float fDuration, bool bFire, float fPower, int iType, bool bForce) =>
-        throw new NotImplementedException();
+        var left = iType switch
+        {
+            0 or 3 => Node.Position.X < 0f,
+            2 => false,
+            _ => true,
+        };
+        BallMgr.Instance.ShootBall(left, 0, src, vPower, target, iType, fSpeed, bForce);
 
-    public IEnumerator<Wait> TurretFixed(Node target, bool bFire, float fPower, int iType, int iDirection) => throw new NotImplementedException();
+        EffectMgr.Instance.Effect(EffectMgr.EFFECT.CANNON_FIRE, m_hole.Position, MuzzleFlashRotation, 0);
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.CANNON_FIRE, 1f);
+    }
 
-    public IEnumerator<Wait> HeadTurretRotation(Node target, float fDuration, bool bFire, float fPower) => throw new NotImplementedException();
+    // ---- movement ---------------------------------------------------------------------------
 
-    public IEnumerator<Wait> TimeChangeColor() => throw new NotImplementedException();
+    public override void SetMove(int iType) => StartRoutine(TimeMoveDelay(iType));
 
-    public IEnumerator<Wait> TimeFailTrans() => throw new NotImplementedException();
+    public IEnumerator<Wait> TimeMoveDelay(int iType)
+    {
+        yield return Wait.ForSeconds(3f);
+        if (iType != 4)
+            yield break;
+        if (m_iIndex == 0)
+        {
+            m_iMoveType = 1;
+            m_xStart = -10f;
+            m_xEnd = -20f;
+            m_fMoveSpeed = -1;
+        }
+        else if (m_iIndex == 1)
+        {
+            m_iMoveType = 2;
+            m_xStart = 12f;
+            m_xEnd = 22f;
+            m_fMoveSpeed = 1;
+        }
+    }
 
-    public void Fire(Vector3 src, Vector3 vPower, Node? target, int iType, float fSpeed, bool bForce) => throw new NotImplementedException();
+    public override void GoGarage(int iType)
+    {
+        if (m_iIndex is 0 or 1)
+        {
+            if (iType is not (0 or 1))
+                return;
+            MoveTo(Node, m_PosInit, 0.5f, iType == 0 ? 0f : 0.5f, 0, EaseAct.none, null);
+            CameraShaking.Instance.Shake(new Vector3(0.2f, 0.2f, 0.2f));
+            SoundMgr.PlaySnd(SoundMgr.SND_BASE.TANK_MOVE, 0.5f);
+            return;
+        }
+
+        if (m_iIndex != 3 || iType != 0)
+            return;
+
+        // The bonus drive-off: while it lasts the unit can be shot for points.
+        m_bTankTarget = true;
+        var pos = Node.Position;
+        RotateTo(Node, new Vector3(0f, 90f, 0f), 0.3f, 0f, 0, EaseAct.none, null);
+        MoveTo(Node, new Vector3(7.8f, pos.Y, pos.Z), 3f, 0.3f, 0, EaseAct.none, null);
+        RotateTo(m_body, new Vector3(0f, 180f, 0f), 0.4f, 3.4f, 0, EaseAct.none, null);
+        RotateBy(m_head, new Vector3(0f, 360f, 0f), 2.8f, 3.4f, 0, EaseAct.none, null);
+        MoveTo(Node, new Vector3(27f, pos.Y, pos.Z), 4f, 3.9f, GarageTag, EaseAct.none, m_onGarage);
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.TANK_HEAD, 0.3f);
+        SoundMgr.PlaySndMainDelay(SoundMgr.SND_BASE.TANK_MOVE, 0.3f, 0.4f);
+    }
+
+    private void OnGarageComplete(float fPer, int iTag, Node obj, bool bCompleted)
+    {
+        if (iTag == GarageTag && bCompleted)
+            m_bTankTarget = false;
+    }
+
+    public override void ReSetPosition()
+    {
+        Node.Position = m_PosInit;
+        Node.LocalEulerAngles = m_RotInit;
+        Node.LocalScale = m_ScaleInit;
+    }
 }

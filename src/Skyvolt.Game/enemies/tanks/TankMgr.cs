@@ -1,4 +1,5 @@
 // The tank director: the five tank units, the missile models, the stage scripts of the tanks and their finales.
+using System.Numerics;
 using Skyvolt.Engine;
 
 namespace Skyvolt;
@@ -29,17 +30,169 @@ public partial class TankMgr : MyAction
     public int m_iRobotType;
     public List<Material> m_matOrigin = new();
 
-    protected override void Awake() => Instance = this;
+    /// <summary>Resource template of the missile models.</summary>
+    public const string MissileTemplate = "obj/missile";
 
-    public Node? GetMissile() => throw new NotImplementedException();
+    public const int MissileCount = 10;
 
-    public void FireCannon(int iIndex, Node target, int iType, int iDirection, bool bForce) => throw new NotImplementedException();
+    /// <summary>Where the finales' extra shells are launched from, high at the back of the field.</summary>
+    public static readonly Vector3 ExtraShellOrigin = new(5.6f, 22.13f, 90f);
 
-    public void TankReset() => throw new NotImplementedException();
+    private onCompleteDele? _onCompleteEvent;
 
-    public void StageGameOverEvent(int iStage) => throw new NotImplementedException();
+    protected override void Awake()
+    {
+        Instance = this;
+        transform = Node;
+        _onCompleteEvent = onCompleteEvent;
+        for (var i = 0; i < MissileCount; i++)
+        {
+            var missile = Game.Resources.Instantiate(MissileTemplate);
+            if (missile is null)
+                break;
+            missile.Position = Vector3.Zero;
+            missile.SetActive(false);
+            m_Missile.Add(missile);
+        }
+    }
 
-    public void onCompleteEvent(float fPer, int iTag, Node obj, bool bCompleted) => throw new NotImplementedException();
+    /// <summary>A free missile model, or null when all ten fly.</summary>
+    public Node? GetMissile()
+    {
+        for (var i = 0; i < m_Missile.Count; i++)
+        {
+            if (!m_Missile[i].ActiveSelf)
+                return m_Missile[i];
+        }
+
+        return null;
+    }
+
+    /// <summary>Unit <paramref name="iIndex"/> fires, if it is still alive.</summary>
+    public void FireCannon(int iIndex, Node target, int iType, int iDirection, bool bForce)
+    {
+        if ((uint)iIndex >= (uint)m_tank.Count)
+            return;
+        var unit = m_tank[iIndex];
+        if (unit.m_bLive)
+            unit.FireCannon(target, iType, iDirection, bForce);
+    }
+
+    public void LockOn(int iIndex, Node target)
+    {
+        if ((uint)iIndex < (uint)m_tank.Count)
+            m_tank[iIndex].TargetLockOn(target);
+    }
+
+    /// <summary>Stops every script and returns every unit to its reset state.</summary>
+    public void TankReset()
+    {
+        Node.SetActive(false);
+        StopAllRoutines();
+        Node.Position = Vector3.Zero;
+        Node.LocalEulerAngles = Vector3.Zero;
+        Node.LocalScale = Vector3.One;
+        for (var i = 0; i < m_tank.Count && i < 5; i++)
+            m_tank[i].ResetTank();
+        Node.SetActive(true);
+    }
+
+    /// <summary>The finale of a lost stage: the tanks shell the player with shots that cannot be shot down.</summary>
+    public void StageGameOverEvent(int iStage)
+    {
+        var player = GameMgr.player.Node;
+        switch (iStage)
+        {
+            case 1:
+                DriveIn(0, new Vector3(5f, 0f, 0f), 201);
+                if (GameMgr.StageLevel > 0)
+                    DriveIn(1, new Vector3(-5f, 0f, 0f), 202);
+                CameraShaking.Instance.Shake(new Vector3(0.2f, 0.2f, 0.2f));
+                SoundMgr.PlaySnd(SoundMgr.SND_BASE.TANK_MOVE, 0.5f);
+                break;
+            case 2:
+                FireCannon(0, player, 3, 0, true);
+                ExtraShell(player.Position, true);
+                break;
+            case 3:
+                DriveIn(0, new Vector3(5f, 0f, 0f), 201);
+                FireCannon(1, player, 0, 0, false);
+                FireCannon(2, player, 3, 0, true);
+                FireCannon(3, player, 3, 0, false);
+                break;
+            case 4:
+                ShellEachOtherThenPlayer(0, 2, player);
+                ShellEachOtherThenPlayer(2, 0, player);
+                ShellEachOtherThenPlayer(1, 3, player);
+                ShellEachOtherThenPlayer(3, 1, player);
+                FireCannon(4, player, 3, 0, true);
+                ExtraShell(player.Position, true);
+                break;
+        }
+    }
+
+    private void DriveIn(int unit, Vector3 by, int tag)
+    {
+        if ((uint)unit >= (uint)m_tank.Count)
+            return;
+        var tank = m_tank[unit];
+        if (tag == 201)
+        {
+            tank.InitTank();
+            tank.Node.SetActive(true);
+        }
+        else
+        {
+            tank.Node.SetActive(true);
+            tank.InitTank();
+        }
+
+        MoveBy(tank.Node, by, 1f, 0f, tag, EaseAct.EaseSineOut, _onCompleteEvent);
+    }
+
+    private void ShellEachOtherThenPlayer(int unit, int other, Node player)
+    {
+        if ((uint)other < (uint)m_tank.Count)
+            FireCannon(unit, m_tank[other].Node, 3, 0, false);
+        FireCannon(unit, player, 3, 0, true);
+    }
+
+    // A plain-ball shell from high at the back, lobbed at 45 degrees under twice the gravity.
+    private void ExtraShell(Vector3 at, bool bForce)
+    {
+        var velocity = GameMgr.GetVelocity(ExtraShellOrigin, at, 45f, 2f);
+        if (!GameMgr.CheckNan(velocity))
+            return;
+        BallMgr.Instance.ShootBall(true, 0, ExtraShellOrigin, velocity, null, 3, 2f, bForce);
+    }
+
+    public void onCompleteEvent(float fPer, int iTag, Node obj, bool bCompleted)
+    {
+        if (!bCompleted)
+            return;
+        var player = GameMgr.player.Node;
+        switch (iTag)
+        {
+            case 201:
+                if (GameMgr.StageLevel > 1)
+                {
+                    var at = player.Position;
+                    ExtraShell(at, true);
+                    ExtraShell(at + new Vector3(-4f, 0f, 0f), false);
+                    ExtraShell(at + new Vector3(4f, 0f, 0f), false);
+                }
+
+                FireCannon(0, player, 3, 0, true);
+                if (m_tank.Count > 0)
+                    m_tank[0].GoGarage(1);
+                break;
+            case 202:
+                FireCannon(1, player, 3, 0, true);
+                if (m_tank.Count > 1)
+                    m_tank[1].GoGarage(1);
+                break;
+        }
+    }
 
     // ---- later stages: the scripts of stages 2 to 5 and the title demo come with their own work ----
 

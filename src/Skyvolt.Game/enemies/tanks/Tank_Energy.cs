@@ -1,4 +1,5 @@
 // The energy bar of a tank unit.
+using System.Numerics;
 using Skyvolt.Engine;
 
 namespace Skyvolt;
@@ -13,17 +14,115 @@ public partial class Tank_Energy : Behaviour
     public UiImage m_energyFill = null!;
     public float MAX_ENERGY;
 
-    public void Setup(int iIndex, float fEnergy, float fMaxEnergy) => throw new NotImplementedException();
+    /// <summary>The unit the bar hangs over on screen, and how high above it.</summary>
+    public Node? m_follow;
 
-    public void SetEnergy(float fEnergy) => throw new NotImplementedException();
+    public float m_fFollowHeight = 3f;
 
-    public void ReduceEnergy(float fValue) => throw new NotImplementedException();
+    /// <summary>The fill is yellow while more than this share is left, red from there down.</summary>
+    public const float LowShare = 0.3f;
 
-    public void ShowEnergy(bool bShow) => throw new NotImplementedException();
+    public static readonly Color FullColor = Color.FromBytes(236, 214, 0, 255);
 
-    public void FillEnergy(float fEnergy) => throw new NotImplementedException();
+    public static readonly Color LowColor = new(1f, 0f, 0f, 1f);
 
-    public void CheckColor() => throw new NotImplementedException();
+    /// <summary>Seconds the bar takes to slide to a new value.</summary>
+    public const float SlideTime = 0.5f;
 
-    public IEnumerator<Wait> TimeEnergy(float fDest) => throw new NotImplementedException();
+    public void Setup(int iIndex, float fEnergy, float fMaxEnergy)
+    {
+        m_iTankIndex = iIndex;
+        MAX_ENERGY = fMaxEnergy;
+        m_fEnergy = Math.Min(fMaxEnergy, fEnergy);
+        m_energy.Value = Share(m_fEnergy);
+        CheckColor();
+    }
+
+    public void SetEnergy(float fEnergy)
+    {
+        m_fEnergy = Math.Min(MAX_ENERGY, fEnergy);
+        m_energy.Value = Share(m_fEnergy);
+        CheckColor();
+    }
+
+    public void ReduceEnergy(float fValue)
+    {
+        var tanks = TankMgr.Instance.m_tank;
+        if ((uint)m_iTankIndex >= (uint)tanks.Count)
+            return;
+        var tank = tanks[m_iTankIndex];
+        if (tank is null || !tank.m_bLive)
+            return;
+        var energy = m_fEnergy - fValue;
+        var destroyed = energy <= 0f;
+        if (destroyed)
+            energy = 0f;
+        m_fEnergy = energy;
+        if (Node.ActiveInHierarchy)
+        {
+            StartRoutine(TimeEnergy(Share(energy)));
+        }
+        else
+        {
+            // A hidden bar has nothing to animate; it only has to be right when it is shown.
+            m_energy.Value = Share(energy);
+            CheckColor();
+        }
+        if (destroyed)
+            tank.Bomb(0);
+        GameMgr.Blink(0);
+        GameMgr.Instance.OnNotificationClick(1);
+        CameraShaking.Instance.Shake(Ball.LightShake);
+    }
+
+    public void ShowEnergy(bool bShow) => Node.SetActive(bShow);
+
+    public void FillEnergy(float fEnergy)
+    {
+        m_fEnergy = Math.Min(MAX_ENERGY, m_fEnergy + fEnergy);
+        m_energy.Value = Share(m_fEnergy);
+        CheckColor();
+    }
+
+    public void CheckColor() => m_energyFill.Color = m_energy.Value <= LowShare ? LowColor : FullColor;
+
+    public IEnumerator<Wait> TimeEnergy(float fDest)
+    {
+        var elapsed = 0f;
+        var red = false;
+        while (elapsed < SlideTime)
+        {
+            elapsed += Game.Time.DeltaTime;
+            m_energy.Value = GameMath.Lerp(m_energy.Value, fDest, elapsed / SlideTime);
+            if (!red && m_energy.Value <= LowShare)
+            {
+                red = true;
+                m_energyFill.Color = LowColor;
+            }
+
+            yield return Wait.Frame;
+        }
+
+        m_energy.Value = fDest;
+        if (fDest <= 0f)
+            Node.SetActive(false);
+    }
+
+    /// <summary>The share of the full energy; an empty maximum reads as empty rather than as NaN.</summary>
+    private float Share(float fEnergy) => MAX_ENERGY > 0f ? fEnergy / MAX_ENERGY : 0f;
+
+    private RectTransform? m_rect;
+
+    protected override void LateUpdate()
+    {
+        m_rect ??= Node.GetComponent<RectTransform>();
+        var rect = m_rect;
+        if (!Node.Exists(m_follow) || rect is null)
+            return;
+        var cam = Camera.Main(Game);
+        if (cam is null)
+            return;
+        var screen = cam.WorldToScreenPoint(m_follow!.Position + new Vector3(0f, m_fFollowHeight, 0f));
+        rect.AnchoredPosition = new Vector2(screen.X, screen.Y);
+    }
 }

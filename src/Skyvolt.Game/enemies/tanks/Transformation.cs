@@ -26,10 +26,18 @@ public partial class Transformation : MyAction
     // later stage: the part flies to its bone of the robot
     public void StartTransformation(float fDuration) => throw new NotImplementedException();
 
-    public void ShowElec(bool bShow, Node? tarObj) => throw new NotImplementedException();
+    /// <summary>Where the bolt ends: the node last given, or the crow when none was.</summary>
+    public Node? m_elecTarget;
+
+    public void ShowElec(bool bShow, Node? tarObj)
+    {
+        if (tarObj is not null)
+            m_elecTarget = tarObj;
+        m_eff?.SetActive(bShow);
+    }
 
     // later stage: the cannon parts move under the robot's gun
     public void SetRobotCannon() => throw new NotImplementedException();
 
-    public void ResetTrans() => throw new NotImplementedException();
+    public void ResetTrans() => m_bFailTrans = false;
 }

@@ -1,0 +1,64 @@
+using BenchmarkDotNet.Attributes;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Bench;
+
+/// <summary>
+/// Stage 1 of the hell mode, played headless by the bot: one frame of the barrage at its busiest
+/// (objects every 0.3 s from both sides, shots, effects, floating numbers), and a whole stage 1 from
+/// the run's start to its end, whose mean against the stage's length in game seconds says how many
+/// times faster than real time a stage simulates.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(StageBenchConfig))]
+public class StageFlowBenchmarks
+{
+    private const int HellMode = 2;
+
+    private Game _frameGame = null!;
+    private HeadlessHost _frameHost = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        (_frameGame, _frameHost) = StartRun(seed: 7);
+        // Into the barrage, past the pools' and caches' first use.
+        _frameHost.RunSeconds(8f);
+    }
+
+    private static (Game Game, HeadlessHost Host) StartRun(ulong seed) => StartRun(seed, out _);
+
+    private static (Game Game, HeadlessHost Host) StartRun(ulong seed, out AutoPlayer bot)
+    {
+        var game = new Game(new GameOptions { Seed = seed, LogSink = new MemoryLogSink() });
+        Platform.Current = Platform.CreateInMemory();
+        var run = (BattlefieldRun)SkyvoltGame.CreateScene(game, new SceneOptions
+        {
+            DataDirectory = "",
+            Headless = true,
+            AutoPlay = new AutoPlayOptions { Mode = HellMode, Skill = 0.9f, QuitWhenOver = false },
+        });
+        bot = run.Bot!;
+        return (game, new HeadlessHost(game));
+    }
+
+    /// <summary>One frame of the barrage. The round clock is held inside the barrage so every frame is one of it.</summary>
+    [Benchmark]
+    public void BarrageFrame()
+    {
+        _frameGame.MakeCurrent();
+        var timer = TimeMgr.Instance;
+        if (timer.m_fPlayTime < 3f)
+            timer.m_fPlayTime = 17f;
+        _frameHost.Step();
+    }
+
+    /// <summary>A whole stage 1 in hell mode, from the run's start until the stage has decided its end. Returns the game seconds it took.</summary>
+    [Benchmark]
+    public double WholeStage1()
+    {
+        var (game, host) = StartRun(seed: 11, out var bot);
+        host.RunUntil(() => bot.Stages.Count > 0, 120f);
+        return game.Time.Elapsed;
+    }
+}

@@ -1,0 +1,297 @@
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt;
+
+/// <summary>How the bot plays a run.</summary>
+public sealed class AutoPlayOptions
+{
+    /// <summary>Chance (0 to 1) that the bot takes a shot it could hit.</summary>
+    public float Skill { get; init; } = 0.9f;
+
+    /// <summary>The mode to play: 0 normal, 1 crazy, 2 hell.</summary>
+    public int Mode { get; init; }
+
+    /// <summary>After a death, decline the continues and go on to the mode choice.</summary>
+    public bool NoContinue { get; init; }
+
+    /// <summary>Start at the title and get into the run as a player would; otherwise the run starts at once.</summary>
+    public bool FromTitle { get; init; }
+
+    /// <summary>End the game once the run is over and the mode choice is up.</summary>
+    public bool QuitWhenOver { get; init; } = true;
+}
+
+/// <summary>What one stage of the run came to.</summary>
+public readonly record struct StageResult(int Stage, int Launched, int Landed, ulong Score, bool Cleared);
+
+/// <summary>
+/// A bot that plays the run through the same touches a player makes: it fires on the side whose
+/// crosshair is locked on, taking each shot it could hit with a chance of <see cref="AutoPlayOptions.Skill"/>
+/// (its own random stream, seeded from the game's, decides), and after a death takes a continue or
+/// declines it. It also keeps the record of the stages played.
+/// </summary>
+public sealed class AutoPlayer : Behaviour
+{
+    // Taps a frame apart are separate shots; a side waits this long before it fires again.
+    private const int RefireFrames = 6;
+
+    private const float ScreenWait = 1.2f;
+
+    private readonly byte[] _decision = new byte[14];
+    private readonly int[] _lastTap = [-100, -100];
+    private readonly bool[] _fingerDown = new bool[2];
+    private readonly bool[] _birdDecided = new bool[2];
+    private readonly bool[] _birdTake = new bool[2];
+    private GameRandom _random = null!;
+    private bool _started;
+    private int _frame;
+    private float _screenTime;
+    private int _tutorialSide;
+    private int _playingStage;
+    private bool _playingRecorded;
+    private int _lastLaunched;
+    private int _lastLanded;
+    private ulong _lastScore;
+
+    public AutoPlayOptions Options { get; set; } = new();
+
+    /// <summary>Taps the bot made to fire.</summary>
+    public int Shots { get; private set; }
+
+    /// <summary>Continues the bot took.</summary>
+    public int Continues { get; private set; }
+
+    /// <summary>The run is over: the result screen has moved on to the mode choice.</summary>
+    public bool RunOver { get; private set; }
+
+    /// <summary>One entry per stage played, in order (a stage played again after a continue has a second entry).</summary>
+    public List<StageResult> Stages { get; } = new(16);
+
+    protected override void Awake()
+    {
+        _random = new GameRandom(Game.Options.Seed ^ 0x9E3779B97F4A7C15UL);
+    }
+
+    protected override void Start()
+    {
+        BallMgr.Instance.StageEnded += OnStageEnded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (BallMgr.Instance is { } balls)
+            balls.StageEnded -= OnStageEnded;
+    }
+
+    private void OnStageEnded(int stage, bool cleared)
+    {
+        var mgr = GameMgr.Instance;
+        Stages.Add(new StageResult(stage, mgr.m_iBallCount, mgr.m_iBombBall, ScoreBoard.Instance.Score, cleared));
+        _playingStage = stage;
+        _playingRecorded = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        _frame++;
+        ReleaseFingers();
+        var mgr = GameMgr.Instance;
+        if (!_started)
+        {
+            _started = true;
+            if (!Options.FromTitle)
+            {
+                // Straight into the run, as if the title had been touched and the mode chosen.
+                mgr.m_Title.Node.SetActive(false);
+                mgr.InitNewGame(Options.Mode, false);
+                return;
+            }
+        }
+
+        if (mgr.m_GameOver.Node.ActiveSelf)
+        {
+            FinishStage();
+            OnResultScreen(mgr);
+            return;
+        }
+
+        if (mgr.m_bTitle)
+        {
+            OnTitle(mgr);
+            return;
+        }
+
+        WatchStage(mgr);
+        if (mgr.m_bPlayGame && !mgr.m_player.m_bDeath && !TimeMgr.Instance.m_bPause)
+            Fire(mgr);
+    }
+
+    // A stage whose end the stage director did not report (a later stage's script moved on) is
+    // recorded when the next one begins, with the figures it had on its last frame.
+    private void WatchStage(GameMgr mgr)
+    {
+        if (!mgr.m_bStartGame)
+            return;
+        var stage = mgr.m_iStage;
+        if (stage != _playingStage)
+        {
+            if (_playingStage != 0 && !_playingRecorded)
+                Stages.Add(new StageResult(_playingStage, _lastLaunched, _lastLanded, _lastScore, stage > _playingStage));
+            _playingStage = stage;
+            _playingRecorded = false;
+        }
+
+        _lastLaunched = mgr.m_iBallCount;
+        _lastLanded = mgr.m_iBombBall;
+        _lastScore = ScoreBoard.Instance.Score;
+    }
+
+    // The result screen is up: the stage in play ended with the run.
+    private void FinishStage()
+    {
+        if (_playingStage != 0 && !_playingRecorded)
+            Stages.Add(new StageResult(_playingStage, _lastLaunched, _lastLanded, _lastScore, false));
+        _playingStage = 0;
+        _playingRecorded = false;
+    }
+
+    private void Fire(GameMgr mgr)
+    {
+        var balls = BallMgr.Instance;
+        for (var i = 0; i < _decision.Length; i++)
+        {
+            if (balls.BallAt(i) is not { m_bFly: true })
+                _decision[i] = 0;
+        }
+
+        for (var side = 0; side < 2; side++)
+        {
+            var crosshair = mgr.m_target[side];
+            if (crosshair is null || _frame - _lastTap[side] < RefireFrames)
+                continue;
+            var take = false;
+            var locked = crosshair.m_LockOnBall;
+            for (var j = 0; j < locked.Count; j++)
+            {
+                var index = IndexOf(balls, locked[j]);
+                if (index < 0)
+                    continue;
+                if (_decision[index] == 0)
+                    _decision[index] = _random.Value < Options.Skill ? (byte)1 : (byte)2;
+                take |= _decision[index] == 1;
+            }
+
+            if (crosshair.m_bLockOnBird)
+            {
+                if (!_birdDecided[side])
+                {
+                    _birdDecided[side] = true;
+                    _birdTake[side] = _random.Value < Options.Skill;
+                }
+
+                take |= _birdTake[side];
+            }
+            else
+            {
+                _birdDecided[side] = false;
+            }
+
+            if (take)
+                Tap(side);
+        }
+    }
+
+    private static int IndexOf(BallMgr balls, BallBase ball)
+    {
+        for (var i = 0; i < 14; i++)
+        {
+            if (ReferenceEquals(balls.BallAt(i), ball))
+                return i;
+        }
+
+        return -1;
+    }
+
+    /// <summary>Touches the middle of the left (0) or right (1) half of the screen, as a thumb would.</summary>
+    private void Tap(int side)
+    {
+        var screen = Game.Screen;
+        var point = new Vector2(screen.Width * (side == 0 ? 0.25f : 0.75f), screen.Height * 0.5f);
+        Game.Input.PointerDown(side, point);
+        _fingerDown[side] = true;
+        _lastTap[side] = _frame;
+        Shots++;
+    }
+
+    private void ReleaseFingers()
+    {
+        var screen = Game.Screen;
+        for (var side = 0; side < 2; side++)
+        {
+            if (!_fingerDown[side])
+                continue;
+            _fingerDown[side] = false;
+            Game.Input.PointerUp(side, new Vector2(screen.Width * (side == 0 ? 0.25f : 0.75f), screen.Height * 0.5f));
+        }
+    }
+
+    // The title: touch it, then shoot left and right through the tutorial, or pick the mode.
+    private void OnTitle(GameMgr mgr)
+    {
+        _screenTime += Game.Time.UnscaledDeltaTime;
+        if (_screenTime < ScreenWait)
+            return;
+        _screenTime = 0f;
+        var title = mgr.m_Title;
+        if (!title.m_bStartTouch)
+        {
+            Game.Input.PointerDown(0, new Vector2(Game.Screen.Width * 0.5f, Game.Screen.Height * 0.5f));
+            _fingerDown[0] = true;
+            return;
+        }
+
+        Tap(_tutorialSide);
+        _tutorialSide ^= 1;
+    }
+
+    // The result screen: a continue while any is left (unless told not to), else on to the mode choice.
+    // The buttons are pressed through their own operations, as a click would.
+    private void OnResultScreen(GameMgr mgr)
+    {
+        _screenTime += Game.Time.UnscaledDeltaTime;
+        if (_screenTime < ScreenWait)
+            return;
+        _screenTime = 0f;
+        var screen = mgr.m_GameOver;
+        if (screen.m_ModeMgr.ActiveSelf)
+        {
+            if (mgr.m_bTitle && Options.FromTitle && !RunOver && Stages.Count == 0)
+            {
+                screen.ClickMode(Options.Mode);
+                return;
+            }
+
+            RunOver = true;
+            if (Options.QuitWhenOver)
+                Game.RequestQuit();
+            return;
+        }
+
+        if (!Options.NoContinue)
+        {
+            for (var i = 0; i < screen.m_btnAds.Length; i++)
+            {
+                if (screen.m_btnAds[i] is { ActiveInHierarchy: true } && screen.m_bAvailableViewAds[i])
+                {
+                    Continues++;
+                    screen.OnClickAds(i);
+                    return;
+                }
+            }
+        }
+
+        if (screen.m_btnNoThanks.ActiveInHierarchy)
+            screen.OnClickNoThanks();
+    }
+}

@@ -1,0 +1,141 @@
+using Skyvolt.Engine;
+
+namespace Skyvolt;
+
+/// <summary>The game manager's share of the screen: the flash overlay, the score camera, the light by mode and the country flags.</summary>
+public partial class GameMgr
+{
+    /// <summary>Seconds the flash overlay takes to fade out.</summary>
+    public const float BlinkFadeSeconds = 0.3f;
+
+    /// <summary>The flag codes a prop picks from when the player's own is not wanted or not known.</summary>
+    public static readonly string[] FlagCodes =
+    [
+        "kr", "jp", "vn", "cn", "us", "it", "fr", "gb", "eu", "de", "br", "sg", "kp", "hk", "ar", "au",
+        "ca", "gr", "in", "ir", "ng", "nz", "ph", "ru", "sa", "za", "jm", "im", "gg", "fm", "at",
+    ];
+
+    // Resource paths of the flags, built once so that picking one builds no string.
+    private static readonly string[] FlagPaths = BuildFlagPaths();
+
+    private static string[] BuildFlagPaths()
+    {
+        var paths = new string[FlagCodes.Length];
+        for (var i = 0; i < paths.Length; i++)
+            paths[i] = FlagPath(FlagCodes[i]);
+        return paths;
+    }
+
+    public static string FlagPath(string code) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "image/flags/{0}", code);
+
+    /// <summary>Flashes the overlay (0 red, 1 white, 2 bright white) with a heavy haptic impact.</summary>
+    public static void Blink(int iType)
+    {
+        Instance.StartBlink(iType);
+        Instance.OnImpactClick(2);
+    }
+
+    public void StartBlink(int iType)
+    {
+        Color color;
+        switch (iType)
+        {
+            case 0:
+                color = new Color(1f, 0f, 0f, 0.7f);
+                break;
+            case 1:
+                color = new Color(1f, 1f, 1f, 0.7f);
+                break;
+            case 2:
+                color = new Color(1f, 1f, 1f, 1f);
+                break;
+            default:
+                return;
+        }
+
+        m_imgBlink.Color = color;
+        m_imgBlink.Enabled = true;
+        StartRoutine(FadeOut(iType));
+    }
+
+    public IEnumerator<Wait> FadeOut(int iType)
+    {
+        if (iType == 2)
+            yield return Wait.ForSeconds(0.1f);
+        var t = 0f;
+        while (true)
+        {
+            t += Game.Time.DeltaTime;
+            var color = m_imgBlink.Color;
+            color.A = GameMath.Lerp(color.A, 0f, t / BlinkFadeSeconds);
+            m_imgBlink.Color = color;
+            yield return Wait.Frame;
+            if (t >= BlinkFadeSeconds)
+                yield break;
+        }
+    }
+
+    public void ShowCamTextJumsu(bool bShow) => m_CamText.Enabled = bShow;
+
+    /// <summary>Tints the scene light by mode: white, dark grey, dark red.</summary>
+    public void SetLight() => m_light.Color = LightColor(m_iStageLevel);
+
+    public static Color LightColor(int level) => level switch
+    {
+        0 => Color.FromBytes(255, 255, 255, 255),
+        1 => Color.FromBytes(80, 80, 80, 255),
+        2 => Color.FromBytes(80, 20, 20, 255),
+        _ => Color.FromBytes(255, 255, 255, 255),
+    };
+
+    /// <summary>Reads the device's region code; a device that does not know it leaves it null.</summary>
+    public void SetRegion() => myRegion = Platform.CurrentOrNull?.Device.RegionCode;
+
+    public void SettingFlag(bool bMyCountry, Renderer renderer)
+    {
+        var region = myRegion;
+        if (bMyCountry && region is { Length: > 1 }
+            && TryLoadFlag(FlagPath(region.ToLowerInvariant()), out var own))
+        {
+            SetMainTexture(renderer, own);
+            return;
+        }
+
+        RandomFlag(renderer);
+    }
+
+    public void RandomFlag(Renderer renderer)
+    {
+        var path = FlagPaths[Game.Random.Range(0, FlagPaths.Length)];
+        if (TryLoadFlag(path, out var texture))
+            SetMainTexture(renderer, texture);
+    }
+
+    // A flag is drawn as a texture or as a sprite on its sheet; either serves.
+    private bool TryLoadFlag(string path, out Texture2D texture)
+    {
+        if (Game.Resources.TryLoad(path, out texture!))
+            return true;
+        if (Game.Resources.TryLoad<Sprite>(path, out var sprite))
+        {
+            texture = sprite.Texture;
+            return true;
+        }
+
+        texture = null!;
+        return false;
+    }
+
+    private static void SetMainTexture(Renderer renderer, Texture2D texture)
+    {
+        switch (renderer)
+        {
+            case MeshRenderer mesh:
+                mesh.Material.Texture = texture;
+                break;
+            case SpriteRenderer sprite:
+                sprite.Sprite = Sprite.Whole(texture.Name, texture);
+                break;
+        }
+    }
+}

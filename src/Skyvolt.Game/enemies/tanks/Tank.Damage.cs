@@ -1,0 +1,266 @@
+// A tank unit's life: its energy for the stage, hits, the burst into pieces, the rebuild, and the robot parts it carries.
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt;
+
+public partial class Tank
+{
+    /// <summary>Units above this index are the large unit: no energy, no damage.</summary>
+    public const int LastSmallUnit = 3;
+
+    /// <summary>The small units' energy is this share of the selected character's health.</summary>
+    public const float EnergyShare = 0.7f;
+
+    public override void InitTank()
+    {
+        m_bLive = true;
+        if (m_iIndex > LastSmallUnit)
+            return;
+        var health = ItemStat.character[Math.Clamp(ItemInfo.current.m_iSelectCharacter, 0, ItemStat.character.Length - 1)].iHealth;
+        var full = EnergyShare * health;
+        switch (GameMgr.Stage)
+        {
+            case 1:
+            case 5:
+                ShowEnergy(false);
+                break;
+            case 2:
+                m_Energy.Setup(m_iIndex, full, full);
+                ShowEnergy(false);
+                break;
+            case 3:
+                if (m_iIndex == 3)
+                {
+                    ShowEnergy(false);
+                }
+                else
+                {
+                    m_Energy.Setup(m_iIndex, full, full);
+                    ShowEnergy(true);
+                }
+
+                break;
+            case 4:
+                if (m_iIndex is 0 or 3)
+                {
+                    m_Energy.Setup(m_iIndex, full, full);
+                }
+                else if (GameMgr.ContinueGame)
+                {
+                    // A continue refills the carried energy by the bought share, with its effect.
+                    m_Energy.Setup(m_iIndex, (full * GameMgr.Instance.m_fEnergyAdsItemHealthPer) + m_fRemainTankEnergy, full);
+                    ShowEnergy(true);
+                    AdsFillEnergyEffect();
+                }
+                else
+                {
+                    m_Energy.Setup(m_iIndex, m_fRemainTankEnergy, full);
+                }
+
+                ShowEnergy(true);
+                break;
+        }
+    }
+
+    public override void Damage(float fValue)
+    {
+        if (m_iIndex > LastSmallUnit)
+            return;
+        ChangeColor();
+        m_Energy.ReduceEnergy(fValue);
+    }
+
+    public override void ChangeColor()
+    {
+        SetColor(HitColor);
+        StartRoutine(TimeChangeColor());
+    }
+
+    public IEnumerator<Wait> TimeChangeColor()
+    {
+        yield return Wait.ForSeconds(0.2f);
+        SetColor(BaseColor);
+    }
+
+    private void SetColor(Color c)
+    {
+        for (var i = 0; i < m_Materials.Count; i++)
+            m_Materials[i].Color = c;
+    }
+
+    public override void Bomb(int iType)
+    {
+        m_bLive = false;
+        StopAllAction();
+        Utility.ChangeLayersRecursively(Node, "colligin_obj", false);
+
+        var random = Game.Random;
+        for (var i = 0; i < m_rigid.Count; i++)
+        {
+            var body = m_rigid[i];
+            m_col[i].IsTrigger = false;
+            body.IsKinematic = false;
+            body.UseGravity = true;
+            body.Node.SetParent(null);
+            body.AddForce(BurstVector(random), ForceMode.Impulse);
+            body.AddTorque(BurstVector(random), ForceMode.Impulse);
+        }
+
+        var stage = GameMgr.Stage;
+        var gm = GameMgr.Instance;
+        var robotAt = iType == 100 && m_RobotPiece.Count > 0 ? m_RobotPiece[0].Node.Position : Vector3.Zero;
+        var robotEffect = random.Range(0, 2) == 0 ? EffectMgr.EFFECT.HIT : EffectMgr.EFFECT.MISSILE_BOMB;
+
+        // Losing a tank in stages 3 and 4 loses the run.
+        if (stage is 3 or 4)
+            gm.GameOver(0);
+        EffectMgr.Instance.Effect(EffectMgr.EFFECT.BOMB_LAND, Node.Position, Quaternion.Identity, 0);
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.BOMB_LAND, 0.6f);
+        CameraShaking.Instance.Shake(Ball.LightShake);
+        GameMgr.Blink(0);
+        gm.OnNotificationClick(1);
+        if (iType == 100 && m_RobotPiece.Count > 0)
+            EffectMgr.Instance.Effect(robotEffect, robotAt, Quaternion.Identity, 3);
+        if (stage <= 4 && m_iIndex <= LastSmallUnit)
+            gm.m_descPopup.Show(DescPopup.DECSTYPE.TANK_BOMB1 + m_iIndex, false);
+    }
+
+    private static Vector3 BurstVector(GameRandom random) =>
+        new(random.Range(-15, 15), random.Range(5, 15), random.Range(-8, 8));
+
+    public override void ResetTank()
+    {
+        if (!m_bInit)
+            return;
+        StopAllRoutines();
+        StopAllAction();
+        m_bTankTarget = false;
+
+        var index = Math.Clamp(m_iIndex, 0, ResetPositions.Length - 1);
+        Node.Position = ResetPositions[index];
+        Node.LocalEulerAngles = m_RotInit;
+        if (m_iIndex > LastSmallUnit)
+        {
+            Node.LocalScale = new Vector3(2f, 2f, 2f);
+            m_turret.LocalScale = new Vector3(1f, 1f, 2f);
+        }
+        else
+        {
+            Node.LocalScale = Vector3.One;
+        }
+
+        for (var i = 0; i < m_rigid.Count; i++)
+        {
+            var body = m_rigid[i];
+            var piece = body.Node;
+            m_col[i].IsTrigger = true;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            piece.SetParent(m_trParent[i], false);
+            piece.LocalPosition = m_vPos[i];
+            piece.LocalRotation = m_vRotate[i];
+            piece.LocalScale = m_vScale[i];
+        }
+
+        // The layers once the pieces are home, so that a burst unit is left as one that never burst.
+        Utility.ChangeLayersRecursively(Node, "Default", false);
+        m_body.Layer = Game.Layers.NameToLayer("colligin_obj");
+
+        // A reset in the middle of a hit's flash would leave the unit red for the next run.
+        SetColor(BaseColor);
+
+        for (var i = 0; i < m_RobotPiece.Count; i++)
+        {
+            m_RobotPiece[i].ShowElec(false, null);
+            m_RobotPiece[i].ResetTrans();
+        }
+
+        Node.SetActive(false);
+    }
+
+    public override void ClearSaveEnergy()
+    {
+        if (m_iIndex <= LastSmallUnit)
+            m_fRemainTankEnergy = m_Energy.m_fEnergy;
+    }
+
+    public override void AdsFillEnergyEffect()
+    {
+        if (m_bLive && m_iIndex <= LastSmallUnit && GameMgr.Instance.m_fEnergyAdsItemHealthPer > 0f)
+            EffectMgr.Instance.EffectFillEerngy(Node);
+    }
+
+    public override void ShowEnergy(bool bShow) => m_Energy.ShowEnergy(bShow);
+
+    // ---- robot parts ------------------------------------------------------------------------
+
+    public override void DivideStart()
+    {
+        for (var i = 0; i < m_RobotPiece.Count; i++)
+            m_RobotPiece[i].Divide();
+    }
+
+    public override void StartTransformation(int iPart, float fDuratioin)
+    {
+        for (var i = 0; i < m_RobotPiece.Count; i++)
+        {
+            if (m_RobotPiece[i].m_iPart == iPart)
+            {
+                m_RobotPiece[i].StartTransformation(fDuratioin);
+                return;
+            }
+        }
+    }
+
+    public override void InitAboutBomb()
+    {
+        m_bLive = true;
+        StopAllAction();
+        Utility.ChangeLayersRecursively(Node, "Default", false);
+        for (var i = 0; i < m_rigid.Count; i++)
+        {
+            var body = m_rigid[i];
+            m_col[i].IsTrigger = true;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            body.Node.SetParent(null);
+        }
+    }
+
+    public override void SetRobotCannon()
+    {
+        for (var i = 0; i < m_RobotPiece.Count; i++)
+            if (m_RobotPiece[i].m_iPart > 1)
+                m_RobotPiece[i].SetRobotCannon();
+    }
+
+    public override void SetFailTrans(bool bFail)
+    {
+        for (var i = 0; i < m_RobotPiece.Count; i++)
+            m_RobotPiece[i].m_bFailTrans = bFail;
+    }
+
+    public override void ShowElec(bool bShow, Node? objTar)
+    {
+        for (var i = 0; i < m_RobotPiece.Count; i++)
+            m_RobotPiece[i].ShowElec(bShow, objTar);
+    }
+
+    public IEnumerator<Wait> TimeFailTrans()
+    {
+        yield return Wait.ForSeconds(0.7f);
+        for (var i = 0; i < m_rigid.Count; i++)
+        {
+            var body = m_rigid[i];
+            m_col[i].IsTrigger = false;
+            body.IsKinematic = false;
+            body.UseGravity = true;
+            body.Node.SetParent(null);
+        }
+    }
+}

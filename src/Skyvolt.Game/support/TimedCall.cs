@@ -1,0 +1,80 @@
+using System.Collections;
+using Skyvolt.Engine;
+
+namespace Skyvolt;
+
+/// <summary>What a <see cref="TimedCall"/> calls when its wait is over.</summary>
+internal interface ITimedCallTarget
+{
+    void OnTimedCall(int arg, float value);
+}
+
+/// <summary>
+/// A timed routine that waits once (scaled time) and then calls its target: the reusable form of
+/// "wait, then do one thing" for pools and rate limits, so a shot or a sound starts no new iterator.
+/// An instance is either owned by one pooled object (armed again each use) or rented from a free
+/// list that it returns itself to when the scheduler disposes it.
+/// </summary>
+internal sealed class TimedCall : IEnumerator<Wait>
+{
+    private readonly Stack<TimedCall>? _pool;
+    private ITimedCallTarget _target = null!;
+    private float _seconds;
+    private int _arg;
+    private float _value;
+    private byte _step;
+    private bool _inPool;
+
+    public TimedCall(Stack<TimedCall>? pool = null) => _pool = pool;
+
+    public Wait Current { get; private set; }
+
+    object IEnumerator.Current => Current;
+
+    /// <summary>A call from <paramref name="pool"/> (made when the pool is empty), armed.</summary>
+    public static TimedCall Rent(Stack<TimedCall> pool, ITimedCallTarget target, float seconds, int arg, float value)
+    {
+        var call = pool.Count > 0 ? pool.Pop() : new TimedCall(pool);
+        call._inPool = false;
+        return call.Arm(target, seconds, arg, value);
+    }
+
+    /// <summary>Sets the wait and the call; returns itself, ready to be started.</summary>
+    public TimedCall Arm(ITimedCallTarget target, float seconds, int arg = 0, float value = 0f)
+    {
+        _target = target;
+        _seconds = seconds;
+        _arg = arg;
+        _value = value;
+        _step = 0;
+        return this;
+    }
+
+    public bool MoveNext()
+    {
+        switch (_step)
+        {
+            case 0:
+                _step = 1;
+                Current = Wait.ForSeconds(_seconds);
+                return true;
+            case 1:
+                _step = 2;
+                _target.OnTimedCall(_arg, _value);
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    public void Reset() => _step = 0;
+
+    public void Dispose()
+    {
+        _step = 2;
+        if (_pool is null || _inPool)
+            return;
+        _inPool = true;
+        _pool.Push(this);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt.Tests.Feedback;
+
+/// <summary>
+/// A small scene for the feedback pieces: the game's assets registered, a main camera at the origin
+/// looking down +Z, a game manager that never wakes (only its fields are read) and, on request, the
+/// sound table.
+/// </summary>
+internal sealed class FeedbackFixture
+{
+    public FeedbackFixture(bool withSound = true, ulong seed = 1)
+    {
+        Test = new TestGame(seed);
+        var game = Test.Game;
+        foreach (var layer in Battlefield.LayerNames)
+            game.Layers.Define(layer);
+        GameSounds.RegisterAll(game.Resources);
+        FeedbackEffects.Register(game);
+        FeedbackModels.Register(game.Resources);
+        SpriteArt.Register(game.Resources);
+
+        var cameraNode = Test.Node("Main Camera");
+        cameraNode.Tag = "MainCamera";
+        Camera = cameraNode.AddComponent<Camera>();
+
+        var managers = Test.Node("managers");
+        managers.SetActive(false);
+        Manager = managers.AddComponent<GameMgr>();
+        GameMgr.Instance = Manager;
+        if (withSound)
+            Sound = Test.Node("SoundMgr").AddComponent<SoundMgr>();
+        Step();
+    }
+
+    public TestGame Test { get; }
+
+    public Game Game => Test.Game;
+
+    public Camera Camera { get; }
+
+    public GameMgr Manager { get; }
+
+    public SoundMgr? Sound { get; }
+
+    public IReadOnlyList<SoundRequest> Sounds => Test.Host.Sounds;
+
+    public void Step(int frames = 1) => Test.Step(frames);
+
+    public void Run(float seconds) => Test.Host.RunSeconds(seconds);
+
+    public T Add<T>(string name, Node? parent = null)
+        where T : Component, new() => Test.Node(name, parent).AddComponent<T>();
+
+    /// <summary>Clips played so far, by resource path.</summary>
+    public int Played(string path) => Sounds.Count(s => s.Clip == path);
+
+    /// <summary>A result screen the sound rules can see: shown or hidden on demand.</summary>
+    public Node ResultScreen()
+    {
+        var node = Test.Node("GameOver");
+        Manager.m_GameOver = node.AddComponent<GameOver>();
+        node.SetActive(false);
+        return node;
+    }
+
+    public static Vector3 Ahead(float z) => new(0f, 0f, z);
+}
