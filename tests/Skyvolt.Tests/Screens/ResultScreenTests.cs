@@ -266,3 +266,34 @@ public sealed class BackKeyTests
         Assert.True(f.Game.QuitRequested);
     }
 }
+
+public sealed class ContinueTests
+{
+    [Fact]
+    public void A_continue_keeps_the_other_sizes_and_a_second_press_starts_nothing()
+    {
+        var f = new ScreenFixture(wholeScene: true);
+        f.Set.Title.Node.SetActive(false);
+        f.Manager.m_bTitle = false;
+        GameMgr.Stage = 3;
+        var over = f.Set.GameOver;
+        over.SetAdsAvility();
+        over.ShowGameOver();
+        var before = over.m_fItemTime.ToArray();
+
+        over.OnClickAds(2);
+        over.OnClickAds(0);
+        Assert.Equal(2, over.m_iAdsIndex);
+        Assert.Equal(before[0], over.m_fItemTime[0]);
+        Assert.Equal(before[1], over.m_fItemTime[1]);
+        Assert.True(f.Manager.m_bContinueGame);
+        Assert.Equal(GameOver.SCREEN.HIDDEN, over.m_eScreen);
+
+        // Continues never run out: the next death offers all three again.
+        f.Seconds(0.5f);
+        Assert.False(over.Node.ActiveSelf);
+        over.ShowGameOver();
+        Assert.All(over.m_btnAds, b => Assert.True(b.ActiveSelf));
+        Assert.All(over.m_bAvailableViewAds, Assert.True);
+    }
+}
