@@ -416,6 +416,18 @@ public static class ScreenArt
         return p.ToSprite("icon_infinite");
     }
 
+    /// <summary>A single round, standing: the magazine stat.</summary>
+    public static Sprite Bullet(int size = 64)
+    {
+        var p = new Painter(size, size);
+        var h = size * 0.5f;
+        var tip = Painter.Intersect(Painter.Circle(h, size * 0.62f, size * 0.16f), q => (size * 0.6f) - q.Y);
+        p.Fill(Painter.Union(tip, Painter.Box(h, size * 0.52f, size * 0.16f, size * 0.12f)), new Color(1f, 0.72f, 0.3f, 1f));
+        p.Fill(Painter.Box(h, size * 0.26f, size * 0.18f, size * 0.15f, 2f), new Color(0.85f, 0.6f, 0.15f, 1f));
+        p.Fill(Painter.Box(h, size * 0.1f, size * 0.2f, size * 0.04f, 1f), new Color(0.65f, 0.42f, 0.1f, 1f));
+        return p.ToSprite("icon_bullet");
+    }
+
     public static Sprite Heart(int size = 128)
     {
         var p = new Painter(size, size);

@@ -52,6 +52,7 @@ public static partial class Battlefield
         public readonly Sprite Infinite = ScreenArt.Infinite();
         public readonly Sprite Heart = ScreenArt.Heart();
         public readonly Sprite Arrow = ScreenArt.Arrow();
+        public readonly Sprite Bullet = ScreenArt.Bullet();
         public readonly Sprite AreaFrame = ScreenArt.AreaFrame();
         public readonly Sprite Tap = ScreenArt.Tap();
         public readonly Sprite[] CardBacks = ShopArt.CardBacks();
@@ -493,12 +494,13 @@ public static partial class Battlefield
         else
         {
             var gun = (ItemGun)card;
-            Sprite[] icons = [Art.Infinite, Art.Crosshair, Art.Refresh];
+            Sprite[] icons = [Art.Bullet, Art.Crosshair, Art.Refresh];
             for (var i = 0; i < 3; i++)
             {
-                var row = ScreenNode(game, node, "Stat" + i, new Vector2(0f, 14f - (20f * i)), new Vector2(width, 20f));
-                ScreenImage(ScreenNode(game, row, "Icon", new Vector2(-42f, 0f), new Vector2(18f, 18f)), icons[i], Color.White);
-                gun.m_txtDesc[i] = ScreenText(ScreenNode(game, row, "Text", new Vector2(10f, 0f), new Vector2(90f, 20f)), "", 18f, Color.White, Outline, 1.5f);
+                var row = ScreenNode(game, node, "Stat" + i, new Vector2(0f, 16f - (22f * i)), new Vector2(width, 22f));
+                ScreenImage(ScreenNode(game, row, "Icon", new Vector2(-40f, 0f), new Vector2(20f, 20f)), icons[i], Color.White);
+                gun.m_txtDesc[i] = ScreenText(ScreenNode(game, row, "Text", new Vector2(14f, 0f), new Vector2(80f, 22f)), "", 20f, Color.White, Outline, 1.5f);
+                gun.m_txtDesc[i].Alignment = TextAnchor.MiddleLeft;
             }
         }
 
