@@ -412,7 +412,8 @@ public static class ScreenArt
         var h = size * 0.5f;
         p.Fill(Painter.Box(h, size * 0.64f, size * 0.12f, size * 0.2f, size * 0.1f), new Color(1f, 0.78f, 0.3f, 1f));
         p.Fill(Painter.Box(h, size * 0.44f, size * 0.12f, size * 0.06f, 1f), new Color(0.8f, 0.5f, 0.1f, 1f));
-        p.Fill(Painter.Union(Painter.Ring(h - (size * 0.14f), size * 0.24f, size * 0.1f, size * 0.05f), Painter.Ring(h + (size * 0.14f), size * 0.24f, size * 0.1f, size * 0.05f)), Color.White);
+        // The two loops of an infinity sign meet in the middle.
+        p.Fill(Painter.Union(Painter.Ring(h - (size * 0.1f), size * 0.22f, size * 0.1f, size * 0.055f), Painter.Ring(h + (size * 0.1f), size * 0.22f, size * 0.1f, size * 0.055f)), Color.White);
         return p.ToSprite("icon_infinite");
     }
 

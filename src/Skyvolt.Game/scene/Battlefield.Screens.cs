@@ -199,7 +199,10 @@ public static partial class Battlefield
             ScreenLocalized(ScreenText(ScreenNode(game, button, "Caption", new Vector2(0f, -30f), new Vector2(236f, 36f)), "", 24f, Color.White, Outline, 2f), captions[i]);
             var plate = ScreenNode(game, button, "SizePlate", new Vector2(0f, -76f), new Vector2(150f, 44f));
             ScreenImage(plate, Art.Panel, Color.White, sliced: true);
-            over.m_txtAds[i] = ScreenText(ScreenNode(game, plate, "Size", Vector2.Zero, new Vector2(146f, 40f)), "", 30f, TextDark);
+            // Laid out at half size and drawn twice as large, so the small unit in the text stays readable.
+            var size = ScreenNode(game, plate, "Size", Vector2.Zero, new Vector2(73f, 20f));
+            size.LocalScale = new Vector3(2f, 2f, 1f);
+            over.m_txtAds[i] = ScreenText(size, "", 16f, TextDark);
             over.m_AdsIcon[i] = ScreenNode(game, button, "Free", new Vector2(104f, 92f), new Vector2(44f, 44f));
             ScreenImage(over.m_AdsIcon[i], Art.Disc, GreenButton);
             ScreenImage(ScreenNode(game, over.m_AdsIcon[i], "Check", Vector2.Zero, new Vector2(30f, 30f)), Art.Check, Color.White);
