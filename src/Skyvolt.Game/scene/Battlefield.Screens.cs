@@ -148,7 +148,7 @@ public static partial class Battlefield
 
         // Raised clear of the magazine at the bottom of the play view.
         var bottom = ScreenHolder(game, node, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 84f));
-        title.m_txtStart = ScreenNode(game, bottom, "Start", new Vector2(0f, -100f), new Vector2(700f, 60f));
+        title.m_txtStart = ScreenNode(game, bottom, "Start", new Vector2(0f, -160f), new Vector2(700f, 60f));
         ScreenLocalized(ScreenText(title.m_txtStart, "", 38f, Color.White, Outline, 3f), "TITLE_TOUCH");
         title.m_txtStart.SetActive(false);
 
