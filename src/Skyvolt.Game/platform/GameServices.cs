@@ -243,9 +243,25 @@ public sealed class LocalGameServices : IGameServices
         if (_due.Count == 0)
             return;
         (_due, _running) = (_running, _due);
-        for (var i = 0; i < _running.Count; i++)
-            _running[i]();
-        _running.Clear();
+        try
+        {
+            for (var i = 0; i < _running.Count; i++)
+            {
+                // One answer whose handler fails must neither stop the others nor run again.
+                try
+                {
+                    _running[i]();
+                }
+                catch (Exception e)
+                {
+                    _log()?.Exception(e, "answer of the game services");
+                }
+            }
+        }
+        finally
+        {
+            _running.Clear();
+        }
     }
 
     private void Later(Action answer) => _due.Add(answer);

@@ -236,3 +236,24 @@ public sealed class RefreshAllTests
         Assert.Equal(ItemBase.ITEM_STAT.EQUIP, f.Card(0, 0).m_iStat);
     }
 }
+
+public sealed class ServiceAnswerTests
+{
+    [Fact]
+    public void An_answer_whose_handler_fails_runs_once_and_the_others_still_arrive()
+    {
+        var log = new MemoryLogSink();
+        var services = new LocalGameServices(null, new ServiceSettings { PlayerName = "A" }, new ManualClock(ManualClock.DefaultStartTicks), () => new Log(log));
+        var calls = 0;
+        services.Authenticate(_ =>
+        {
+            calls++;
+            throw new InvalidOperationException("boom");
+        });
+        services.Authenticate(_ => calls += 10);
+        services.Dispatch();
+        services.Dispatch();
+        Assert.Equal(11, calls);
+        Assert.True(log.Contains("boom"));
+    }
+}
