@@ -227,6 +227,12 @@ public sealed class TitleTests
         Assert.False(GameRecord.current.bTutorial);
         GameData.LoadGameRecord();
         Assert.False(GameRecord.current.bTutorial);
+
+        // The areas slide out and the first run starts in normal mode.
+        f.Seconds(0.6f);
+        Assert.False(title.Node.ActiveSelf);
+        Assert.False(f.Manager.m_bTitle);
+        Assert.Equal(0, f.Manager.m_iStageLevel);
     }
 }
 
