@@ -33,7 +33,7 @@ public static class FeedbackEffects
     private static readonly Color Flash = new(1f, 0.95f, 0.7f, 1f);
     private static readonly Color Orange = new(1f, 0.55f, 0.12f, 1f);
     private static readonly Color Red = new(0.9f, 0.2f, 0.05f, 1f);
-    private static readonly Color Smoke = new(0.45f, 0.43f, 0.42f, 0.7f);
+    private static readonly Color Smoke = new(0.5f, 0.48f, 0.46f, 0.55f);
     private static readonly Color Dust = new(0.62f, 0.52f, 0.38f, 0.8f);
 
     // Muzzle flash: a white-hot core, a short cone of fire along the barrel and a few sparks.
@@ -50,8 +50,8 @@ public static class FeedbackEffects
     private static Node Hit(Game game)
     {
         var root = Root(game, "hit");
-        Emit(root, "flash", Burst(3, 0.15f, 0.22f, 1f, 1.3f, 0.3f, Flash, Orange, FeedbackArt.Glow) with { SizeEnd = 1.6f });
-        Emit(root, "fire", Burst(12, 0.45f, 0.75f, 0.5f, 0.85f, 3.5f, new Color(1f, 0.75f, 0.2f, 1f), Red, FeedbackArt.Glow) with { SizeEnd = 0.7f, Drag = 4f, ColorEnd = new Color(0.8f, 0.5f, 0.4f, 0f) });
+        Emit(root, "flash", Burst(3, 0.22f, 0.32f, 1f, 1.3f, 0.3f, Flash, Orange, FeedbackArt.Glow) with { SizeEnd = 1.6f });
+        Emit(root, "fire", Burst(12, 0.6f, 0.95f, 0.5f, 0.85f, 3.5f, new Color(1f, 0.75f, 0.2f, 1f), Red, FeedbackArt.Glow) with { SizeEnd = 0.7f, Drag = 4f, ColorEnd = new Color(0.8f, 0.5f, 0.4f, 0f) });
         Emit(root, "ring", Burst(1, 0.22f, 0.22f, 0.5f, 0.5f, 0f, White.WithAlpha(0.9f), White.WithAlpha(0.9f), FeedbackArt.Ring) with { SizeEnd = 3.5f });
         Emit(root, "sparks", Burst(16, 0.25f, 0.5f, 0.06f, 0.1f, 7f, new Color(1f, 0.85f, 0.2f, 1f), Orange, FeedbackArt.SparkStreak) with { Gravity = 0.6f, Stretch = 0.04f, Drag = 1.5f });
         Emit(root, "smoke", Burst(6, 0.6f, 0.9f, 0.35f, 0.55f, 1f, Smoke, Smoke, FeedbackArt.SmokePuff) with { SizeEnd = 2.2f, Drag = 2f, Delay = 0.05f });
@@ -62,8 +62,8 @@ public static class FeedbackEffects
     private static Node BombLand(Game game)
     {
         var root = Root(game, "bomb");
-        Emit(root, "flash", Burst(2, 0.12f, 0.16f, 0.9f, 1.1f, 0.2f, Flash, Orange, FeedbackArt.Glow) with { SizeEnd = 1.6f });
-        Emit(root, "fire", Burst(8, 0.3f, 0.5f, 0.5f, 0.8f, 2.5f, Orange, Red, FeedbackArt.Glow, EmitterShape.Hemisphere, up: true) with { SizeEnd = 0.3f, Drag = 2f });
+        Emit(root, "flash", Burst(2, 0.2f, 0.28f, 0.9f, 1.1f, 0.2f, Flash, Orange, FeedbackArt.Glow) with { SizeEnd = 1.6f });
+        Emit(root, "fire", Burst(8, 0.45f, 0.7f, 0.5f, 0.8f, 2.5f, Orange, Red, FeedbackArt.Glow, EmitterShape.Hemisphere, up: true) with { SizeEnd = 0.3f, Drag = 2f });
         Emit(root, "dust", Burst(14, 0.9f, 1.4f, 0.7f, 1.1f, 3.5f, Dust, Dust, FeedbackArt.SmokePuff, EmitterShape.Hemisphere, up: true, blend: BlendMode.Alpha) with { SizeEnd = 2.6f, Drag = 2.5f, Gravity = -0.05f });
         Emit(root, "clods", Burst(12, 0.6f, 0.9f, 0.08f, 0.14f, 7f, new Color(0.35f, 0.27f, 0.18f, 1f), new Color(0.22f, 0.17f, 0.1f, 1f), FeedbackArt.Glow, EmitterShape.Cone, 35f, up: true, blend: BlendMode.Alpha) with { Gravity = 2f });
         return root;
@@ -73,7 +73,7 @@ public static class FeedbackEffects
     private static Node Fireball(Game game)
     {
         var root = Root(game, "fireball");
-        Emit(root, "fire", Burst(14, 0.35f, 0.6f, 0.6f, 1f, 2.2f, Flash, Orange, FeedbackArt.Glow) with { SizeEnd = 0.2f, Drag = 1.5f, ColorEnd = new Color(1f, 0.25f, 0.05f, 0f) });
+        Emit(root, "fire", Burst(14, 0.5f, 0.85f, 0.6f, 1f, 2.2f, Flash, Orange, FeedbackArt.Glow) with { SizeEnd = 0.2f, Drag = 1.5f, ColorEnd = new Color(1f, 0.25f, 0.05f, 0f) });
         Emit(root, "licks", Burst(10, 0.3f, 0.5f, 0.4f, 0.7f, 3f, Orange, Red, FeedbackArt.FlameLick, EmitterShape.Cone, 30f) with { Stretch = 0.02f, Gravity = -0.3f });
         Emit(root, "smoke", Burst(8, 0.9f, 1.3f, 0.6f, 0.9f, 1.2f, Smoke, Smoke, FeedbackArt.SmokePuff, blend: BlendMode.Alpha) with { SizeEnd = 2.4f, Drag = 1.5f, Gravity = -0.15f, Delay = 0.1f });
         return root;
@@ -83,9 +83,9 @@ public static class FeedbackEffects
     private static Node MissileBomb(Game game)
     {
         var root = Root(game, "missile_bomb");
-        Emit(root, "flash", Burst(3, 0.12f, 0.18f, 1.2f, 1.5f, 0f, White, Flash, FeedbackArt.Glow) with { SizeEnd = 1.8f });
+        Emit(root, "flash", Burst(3, 0.2f, 0.3f, 1.2f, 1.5f, 0f, White, Flash, FeedbackArt.Glow) with { SizeEnd = 1.8f });
         Emit(root, "ring", Burst(1, 0.3f, 0.3f, 0.8f, 0.8f, 0f, Flash.WithAlpha(0.9f), Flash.WithAlpha(0.9f), FeedbackArt.Ring) with { SizeEnd = 4f });
-        Emit(root, "fire", Burst(18, 0.35f, 0.6f, 0.5f, 0.9f, 3.5f, Flash, Orange, FeedbackArt.Glow) with { SizeEnd = 0.3f, Drag = 3f, ColorEnd = new Color(1f, 0.2f, 0.05f, 0f) });
+        Emit(root, "fire", Burst(18, 0.55f, 0.9f, 0.5f, 0.9f, 3.5f, Flash, Orange, FeedbackArt.Glow) with { SizeEnd = 0.3f, Drag = 3f, ColorEnd = new Color(1f, 0.2f, 0.05f, 0f) });
         Emit(root, "sparks", Burst(20, 0.4f, 0.8f, 0.05f, 0.1f, 9f, Flash, Orange, FeedbackArt.SparkStreak) with { Gravity = 0.8f, Stretch = 0.04f, Drag = 1f });
         Emit(root, "smoke", Burst(10, 1.1f, 1.6f, 0.6f, 1f, 1.5f, Smoke, Smoke, FeedbackArt.SmokePuff, blend: BlendMode.Alpha) with { SizeEnd = 2.5f, Drag = 2f, Gravity = -0.1f, Delay = 0.08f });
         return root;
