@@ -217,8 +217,10 @@ public static partial class Battlefield
 
             // The mouth: a dark hollow in the face of the rock, turned toward the field.
             var hole = game.CreateNode("Mouth", cave);
-            hole.LocalPosition = new Vector3(sign * 0.9f, 1.35f, 0f);
-            hole.LocalScale = new Vector3(0.7f, 1.7f, 1.9f);
+            // On the inner face of the rock, turned a little toward the camera so its dark shows.
+            hole.LocalPosition = new Vector3(-sign * 0.55f, 1.3f, -0.4f);
+            hole.LocalScale = new Vector3(0.55f, 1.6f, 1.8f);
+            hole.LocalEulerAngles = new Vector3(0f, sign * 30f, 0f);
             var holeRenderer = hole.AddComponent<MeshRenderer>();
             holeRenderer.Mesh = mouth;
             holeRenderer.Material = new Material(Color.White, Shading.Unlit) { Outline = false };
