@@ -26,7 +26,18 @@ public class StageFlowBenchmarks
         _frameHost.RunSeconds(8f);
     }
 
+    /// <summary>The seed of the whole-stage benchmark.</summary>
+    public const ulong WholeStageSeed = 11;
+
     private static (Game Game, HeadlessHost Host) StartRun(ulong seed) => StartRun(seed, out _);
+
+    /// <summary>Game seconds a whole stage 1 of the hell mode lasts with the benchmark's seed.</summary>
+    public static double Stage1GameSeconds()
+    {
+        var (game, host) = StartRun(WholeStageSeed, out var bot);
+        host.RunUntil(() => bot.Stages.Count > 0, 120f);
+        return game.Time.Elapsed;
+    }
 
     private static (Game Game, HeadlessHost Host) StartRun(ulong seed, out AutoPlayer bot)
     {
@@ -57,7 +68,7 @@ public class StageFlowBenchmarks
     [Benchmark]
     public double WholeStage1()
     {
-        var (game, host) = StartRun(seed: 11, out var bot);
+        var (game, host) = StartRun(WholeStageSeed, out var bot);
         host.RunUntil(() => bot.Stages.Count > 0, 120f);
         return game.Time.Elapsed;
     }
