@@ -99,6 +99,19 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void A_held_arrow_auto_fires_the_automatic_shotgun_like_a_held_finger()
+    {
+        var f = new BattlefieldFixture(weapon: 5);
+        f.T.Host.HoldKey(Key.Right);
+        f.T.Step();
+        Assert.Equal(3, f.Player.m_iTanpi);
+        f.T.Host.RunSeconds(0.35f);
+        Assert.Equal(0, f.Player.m_iTanpi);
+        Assert.Equal(1, f.Player.m_iTargteDirect);
+        f.T.Host.ReleaseKey(Key.Right);
+    }
+
+    [Fact]
     public void Arrow_keys_fire_their_side()
     {
         var f = new BattlefieldFixture();
