@@ -43,6 +43,17 @@ public partial class Player
     {
         if (m_bDeath)
             return;
+
+        // Frozen (paused): the popup takes the touches, and the arrow keys must not fire at objects
+        // hanging still in the air either. A finger held through the pause must touch again.
+        if (Game.Time.TimeScale <= 0f)
+        {
+            m_bTouchStay[0] = false;
+            m_bTouchStay[1] = false;
+            m_fMachinegunTime = 0f;
+            return;
+        }
+
         KeyboardInput();
         SetTouch();
     }

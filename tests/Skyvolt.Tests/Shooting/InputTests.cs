@@ -99,6 +99,38 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void A_held_arrow_auto_fires_the_automatic_shotgun_like_a_held_finger()
+    {
+        var f = new BattlefieldFixture(weapon: 5);
+        f.T.Host.HoldKey(Key.Right);
+        f.T.Step();
+        Assert.Equal(3, f.Player.m_iTanpi);
+        f.T.Host.RunSeconds(0.35f);
+        Assert.Equal(0, f.Player.m_iTanpi);
+        Assert.Equal(1, f.Player.m_iTargteDirect);
+        f.T.Host.ReleaseKey(Key.Right);
+    }
+
+    [Fact]
+    public void Nothing_fires_while_the_game_is_paused_and_a_finger_held_through_the_pause_stops_auto_fire()
+    {
+        var f = new BattlefieldFixture(weapon: 8);
+        f.T.Host.TouchDown(f.LeftHalf, 0);
+        f.T.Step();
+        Assert.Equal(5, f.Player.m_iTanpi);
+
+        TimeMgr.Instance.OnClickPause();
+        f.T.Host.PressKey(Key.Left);
+        f.T.Host.PressKey(Key.Right);
+        f.T.Step(30);
+        Assert.Equal(5, f.Player.m_iTanpi);
+
+        TimeMgr.Instance.Resume();
+        f.T.Step(30);
+        Assert.Equal(5, f.Player.m_iTanpi);
+    }
+
+    [Fact]
     public void Arrow_keys_fire_their_side()
     {
         var f = new BattlefieldFixture();
