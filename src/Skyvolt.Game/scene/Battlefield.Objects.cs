@@ -299,17 +299,7 @@ public static partial class Battlefield
         var rect = node.AddComponent<RectTransform>();
         rect.Anchor(Vector2.Zero);
         rect.SizeDelta = new Vector2(84f, 12f);
-        node.AddComponent<UiImage>().Color = new Color(0.1f, 0.1f, 0.12f, 0.85f);
-
-        var fillNode = game.CreateNode("fill", node);
-        var fillRect = fillNode.AddComponent<RectTransform>();
-        fillRect.Stretch();
-        var fill = fillNode.AddComponent<UiImage>();
-        fill.Color = Tank_Energy.FullColor;
-
-        var slider = node.AddComponent<UiSlider>();
-        slider.FillRect = fillRect;
-        slider.Value = 1f;
+        var (slider, fill) = EnergyBar(game, node);
         var energy = node.AddComponent<Tank_Energy>();
         energy.m_energy = slider;
         energy.m_energyFill = fill;
@@ -318,6 +308,32 @@ public static partial class Battlefield
         energy.m_fFollowHeight = index > Tank.LastSmallUnit ? 6f : 3f;
         node.SetActive(false);
         return energy;
+    }
+
+    /// <summary>A rounded dark bar on <paramref name="node"/> with a rounded fill inset by two pixels, full.</summary>
+    private static (UiSlider Slider, UiImage Fill) EnergyBar(Game game, Node node)
+    {
+        var panel = DemoArt.RoundedPanel(32, 6);
+        var back = node.AddComponent<UiImage>();
+        back.Sprite = panel;
+        back.Kind = ImageKind.Sliced;
+        back.Color = new Color(0.08f, 0.08f, 0.1f, 0.85f);
+        back.RaycastTarget = false;
+
+        var fillNode = game.CreateNode("fill", node);
+        var fillRect = fillNode.AddComponent<RectTransform>();
+        fillRect.Stretch();
+        fillRect.SizeDelta = new Vector2(-4f, -4f);
+        var fill = fillNode.AddComponent<UiImage>();
+        fill.Sprite = panel;
+        fill.Kind = ImageKind.Sliced;
+        fill.Color = Tank_Energy.FullColor;
+        fill.RaycastTarget = false;
+
+        var slider = node.AddComponent<UiSlider>();
+        slider.FillRect = fillRect;
+        slider.Value = 1f;
+        return (slider, fill);
     }
 
     private static Texture2D? FlagTexture(Game game, string code) => game.Resources.Load<Texture2D>(FlagArt.Folder + code);
@@ -427,15 +443,7 @@ public static partial class Battlefield
         rect.Anchor(new Vector2(0.5f, 0.5f));
         rect.AnchoredPosition = new Vector2(0f, 154f);
         rect.SizeDelta = new Vector2(220f, 16f);
-        node.AddComponent<UiImage>().Color = new Color(0.1f, 0.1f, 0.12f, 0.85f);
-        var fillNode = game.CreateNode("fill", node);
-        var fillRect = fillNode.AddComponent<RectTransform>();
-        fillRect.Stretch();
-        var fill = fillNode.AddComponent<UiImage>();
-        fill.Color = Tank_Energy.FullColor;
-        var slider = node.AddComponent<UiSlider>();
-        slider.FillRect = fillRect;
-        slider.Value = 1f;
+        var (slider, fill) = EnergyBar(game, node);
         var energy = node.AddComponent<Bird_Energy>();
         energy.m_energy = slider;
         energy.m_energyFill = fill;

@@ -70,6 +70,28 @@ public sealed class PropTests
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
+    [Theory]
+    [InlineData("KR", "image/flags/kr")]
+    [InlineData("jp", "image/flags/jp")]
+    public void The_field_flag_shows_the_players_region_and_the_tank_pennants_other_countries(string region, string flag)
+    {
+        var t = new TankScene();
+        var world = t.Scene.Game.CreateNode("world");
+        var pole = t.Scene.Game.CreateNode("flag", world);
+        var cloth = pole.AddComponent<MeshRenderer>();
+        cloth.Material = new Material(Color.White);
+        pole.AddComponent<LandFlag>().m_render = cloth;
+        GameMgr.myRegion = region;
+        t.Activate(0);
+
+        t.Scene.Step(2);
+
+        Assert.Equal(flag, cloth.Material.Texture?.Name);
+        var pennant = Utility.Searchs(t.Unit(0).Node, "flag")!.GetComponent<MeshRenderer>()!;
+        Assert.NotNull(pennant.Material.Texture);
+        Assert.StartsWith(FlagArt.Folder, pennant.Material.Texture!.Name, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Every_region_has_a_drawn_flag_and_the_neutral_flag_stands_in_for_the_rest()
     {

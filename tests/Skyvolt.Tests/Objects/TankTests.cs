@@ -135,6 +135,11 @@ public sealed class TankTests
         Assert.Equal(collide, unit.m_body.Layer);
         Assert.Equal(0, unit.m_head.Layer);
         Assert.All(unit.m_Materials, m => Assert.Equal(Tank.BaseColor, m.Color));
+
+        // A bar left shown is not drawn over the empty place of a unit that waits off the field.
+        unit.m_Energy.ShowEnergy(true);
+        t.Scene.Step();
+        Assert.True(unit.m_Energy.Node.GetComponent<RectTransform>()!.AnchoredPosition.X < -1000f);
     }
 
     [Fact]

@@ -113,16 +113,26 @@ public partial class Tank_Energy : Behaviour
 
     private RectTransform? m_rect;
 
+    /// <summary>Where a bar whose unit is away is parked, well off the screen.</summary>
+    private static readonly Vector2 HiddenAt = new(-10000f, -10000f);
+
     protected override void LateUpdate()
     {
         m_rect ??= Node.GetComponent<RectTransform>();
         var rect = m_rect;
         if (!Node.Exists(m_follow) || rect is null)
             return;
+        if (!m_follow!.ActiveInHierarchy)
+        {
+            // A unit waiting off the field keeps its bar's state, but the bar is not drawn over nothing.
+            rect.AnchoredPosition = HiddenAt;
+            return;
+        }
+
         var cam = Camera.Main(Game);
         if (cam is null)
             return;
-        var screen = cam.WorldToScreenPoint(m_follow!.Position + new Vector3(0f, m_fFollowHeight, 0f));
+        var screen = cam.WorldToScreenPoint(m_follow.Position + new Vector3(0f, m_fFollowHeight, 0f));
         rect.AnchoredPosition = new Vector2(screen.X, screen.Y);
     }
 }
