@@ -15,14 +15,20 @@ public sealed class GamepadHaptics : IHaptics
     private static readonly (float Low, float High, float Seconds)[] Impact = [(0.15f, 0.35f, 0.05f), (0.35f, 0.6f, 0.08f), (0.8f, 1f, 0.14f)];
     private static readonly (float Low, float High, float Seconds)[] Notification = [(0.2f, 0.2f, 0.1f), (0.55f, 0.4f, 0.2f), (1f, 0.8f, 0.3f)];
 
+    private readonly Log _log;
     private readonly LogHaptics _fallback;
 
-    public GamepadHaptics(Log log) => _fallback = new LogHaptics(log);
+    public GamepadHaptics(Log log)
+    {
+        _log = log;
+        _fallback = new LogHaptics(log);
+    }
 
     public void Request(HapticKind kind, int level)
     {
         if (!Raylib.IsGamepadAvailable(Gamepad))
         {
+            _log.Once(LogLevel.Info, "haptics:no-gamepad", "No gamepad: haptic feedback goes to the debug log");
             _fallback.Request(kind, level);
             return;
         }

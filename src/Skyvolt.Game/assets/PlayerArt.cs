@@ -54,6 +54,7 @@ public sealed class PlayerArt
             Weapons[i] = BuildWeapon(i + 1, out MuzzleZ[i]).Build("weapon/weapon_" + (i + 1));
 
         Ring = Sprite.Whole("target_ring", RingTexture("image/target_ring", 128, 0.74f, 0.98f, 0.1f), 96f);
+        Halo = Sprite.Whole("target_halo", HaloTexture("image/target_halo", 128), 96f);
         TinyRing = Sprite.Whole("target_tiny", RingTexture("image/target_tiny", 64, 0.62f, 0.98f, 0f), 128f);
         Flash = Sprite.Whole("target_flash", GlowTexture("image/target_flash", 64), 64f);
         Cross = Sprite.Whole("target_line", CrossTexture("image/target_line", 128), 128f);
@@ -81,6 +82,9 @@ public sealed class PlayerArt
     public float[] MuzzleZ { get; } = new float[WeaponCount];
 
     public Sprite Ring { get; }
+
+    /// <summary>A soft light band behind the ring, so it reads over dark hills as well as the sky.</summary>
+    public Sprite Halo { get; }
 
     public Sprite TinyRing { get; }
 
@@ -249,6 +253,24 @@ public sealed class PlayerArt
         var white = Math.Clamp(inside - rimPixels + 0.5f, 0f, 1f);
         var c = Color.Lerp(s_rim, Color.White, white);
         return c.WithAlpha(alpha);
+    }
+
+    private static Texture2D HaloTexture(string name, int size)
+    {
+        var texture = new Texture2D(name, size, size);
+        var half = size * 0.5f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(half)) / half;
+                var a = MathF.Max(0f, 1f - (MathF.Abs(r - 0.86f) / 0.13f));
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, a * a));
+            }
+        }
+
+        texture.MarkChanged();
+        return texture;
     }
 
     private static Texture2D GlowTexture(string name, int size)

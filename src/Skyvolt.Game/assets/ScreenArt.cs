@@ -412,8 +412,21 @@ public static class ScreenArt
         var h = size * 0.5f;
         p.Fill(Painter.Box(h, size * 0.64f, size * 0.12f, size * 0.2f, size * 0.1f), new Color(1f, 0.78f, 0.3f, 1f));
         p.Fill(Painter.Box(h, size * 0.44f, size * 0.12f, size * 0.06f, 1f), new Color(0.8f, 0.5f, 0.1f, 1f));
-        p.Fill(Painter.Union(Painter.Ring(h - (size * 0.14f), size * 0.24f, size * 0.1f, size * 0.05f), Painter.Ring(h + (size * 0.14f), size * 0.24f, size * 0.1f, size * 0.05f)), Color.White);
+        // The two loops of an infinity sign meet in the middle.
+        p.Fill(Painter.Union(Painter.Ring(h - (size * 0.1f), size * 0.22f, size * 0.1f, size * 0.055f), Painter.Ring(h + (size * 0.1f), size * 0.22f, size * 0.1f, size * 0.055f)), Color.White);
         return p.ToSprite("icon_infinite");
+    }
+
+    /// <summary>A single round, standing: the magazine stat.</summary>
+    public static Sprite Bullet(int size = 64)
+    {
+        var p = new Painter(size, size);
+        var h = size * 0.5f;
+        var tip = Painter.Intersect(Painter.Circle(h, size * 0.62f, size * 0.16f), q => (size * 0.6f) - q.Y);
+        p.Fill(Painter.Union(tip, Painter.Box(h, size * 0.52f, size * 0.16f, size * 0.12f)), new Color(1f, 0.72f, 0.3f, 1f));
+        p.Fill(Painter.Box(h, size * 0.26f, size * 0.18f, size * 0.15f, 2f), new Color(0.85f, 0.6f, 0.15f, 1f));
+        p.Fill(Painter.Box(h, size * 0.1f, size * 0.2f, size * 0.04f, 1f), new Color(0.65f, 0.42f, 0.1f, 1f));
+        return p.ToSprite("icon_bullet");
     }
 
     public static Sprite Heart(int size = 128)

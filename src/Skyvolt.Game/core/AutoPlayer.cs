@@ -18,6 +18,9 @@ public sealed class AutoPlayOptions
     /// <summary>Start at the title and get into the run as a player would; otherwise the run starts at once.</summary>
     public bool FromTitle { get; init; }
 
+    /// <summary>Continues the bot takes in a run at most: one of each of the three offers, as a player would.</summary>
+    public int MaxContinues { get; init; } = 3;
+
     /// <summary>End the game once the run is over and the mode choice is up.</summary>
     public bool QuitWhenOver { get; init; } = true;
 }
@@ -48,6 +51,7 @@ public sealed class AutoPlayer : Behaviour
     private int _frame;
     private float _screenTime;
     private int _tutorialSide;
+    private int _modeTries;
     private int _playingStage;
     private bool _playingRecorded;
     private int _lastLaunched;
@@ -268,7 +272,10 @@ public sealed class AutoPlayer : Behaviour
         {
             if (mgr.m_bTitle && Options.FromTitle && !RunOver && Stages.Count == 0)
             {
-                screen.ClickMode(Options.Mode);
+                // A mode still locked answers with a popup; after a few tries the bot plays the normal mode.
+                if (Popup.Instane.m_bShow)
+                    Popup.Instane.ClosePopup(false);
+                screen.ClickMode(_modeTries++ < 3 ? Options.Mode : 0);
                 return;
             }
 
@@ -278,7 +285,7 @@ public sealed class AutoPlayer : Behaviour
             return;
         }
 
-        if (!Options.NoContinue)
+        if (!Options.NoContinue && Continues < Options.MaxContinues)
         {
             for (var i = 0; i < screen.m_btnAds.Length; i++)
             {

@@ -89,7 +89,8 @@ public partial class TimeMgr : MyAction
         {
             var rect = node.AddComponent<RectTransform>();
             rect.Anchor(new Vector2(0.5f, 0.5f));
-            rect.SizeDelta = sprite is null ? new Vector2(14f, 20f) : new Vector2(sprite.Rect.Width, sprite.Rect.Height);
+            // The sheet is drawn at twice the size a digit takes in its 15-unit slot.
+            rect.SizeDelta = sprite is null ? new Vector2(13f, 20f) : new Vector2(sprite.Rect.Width * 0.5f, sprite.Rect.Height * 0.5f);
             rect.AnchoredPosition3D = position;
             var image = node.AddComponent<UiImage>();
             image.Sprite = sprite;

@@ -243,9 +243,25 @@ public sealed class LocalGameServices : IGameServices
         if (_due.Count == 0)
             return;
         (_due, _running) = (_running, _due);
-        for (var i = 0; i < _running.Count; i++)
-            _running[i]();
-        _running.Clear();
+        try
+        {
+            for (var i = 0; i < _running.Count; i++)
+            {
+                // One answer whose handler fails must neither stop the others nor run again.
+                try
+                {
+                    _running[i]();
+                }
+                catch (Exception e)
+                {
+                    _log()?.Exception(e, "answer of the game services");
+                }
+            }
+        }
+        finally
+        {
+            _running.Clear();
+        }
     }
 
     private void Later(Action answer) => _due.Add(answer);
@@ -384,6 +400,22 @@ public sealed class LocalGameServices : IGameServices
             _log()?.Warning($"{path} cannot be written ({e.Message})");
             return false;
         }
+    }
+
+    /// <summary>Other players on a leaderboard, with this week's scores, for looking at the ranking screens.</summary>
+    internal void PutRivals(string leaderboardId, (string Name, long Score)[] rivals)
+    {
+        var now = _clock.NowTicks;
+        var board = new Board();
+        foreach (var (name, score) in rivals)
+        {
+            board.Entries.Add(new BoardEntry
+            {
+                Id = PlayerIdOf(name), Name = name, Best = score, BestTicks = now, Week = WeekStart(now), WeekBest = score, WeekTicks = now,
+            });
+        }
+
+        WriteFile(BoardFile(leaderboardId), JsonSerializer.SerializeToUtf8Bytes(board, ServicesJson.Default.Board));
     }
 
     /// <summary>Puts a file where this service keeps its files (for tests and tools).</summary>

@@ -48,7 +48,7 @@ public partial class Ball : BallBase
         var launch = new Vector3(random.Range(t + 10f, t + 11f), random.Range(6, 18), 6f + (0.1f * combo));
 
         if (m_render is not null)
-            m_render.Material.Color = BallColor(level);
+            Paint(m_render.Material, BallColor(level));
         m_iJumsu = BallPoints(level);
 
         Node.Position = LaunchPoint(bLeft, ref launch);
@@ -146,7 +146,7 @@ public partial class Ball : BallBase
         if (m_render is not null)
         {
             m_render.Enabled = true;
-            m_render.Material.Color = new Color(1f, 0f, 0f, 1f);
+            Paint(m_render.Material, new Color(1f, 0f, 0f, 1f));
         }
 
         Node.LocalEulerAngles = Vector3.Zero;
@@ -275,6 +275,15 @@ public partial class Ball : BallBase
         if (m_render is not null)
             m_render.Enabled = true;
     }
+
+    /// <summary>The ball's colour, with a glow of the same colour so that it reads against the dusk of the harder modes.</summary>
+    private static void Paint(Material material, Color color)
+    {
+        material.Color = color;
+        material.Emission = new Color(color.R * GlowShare, color.G * GlowShare, color.B * GlowShare, 1f);
+    }
+
+    public const float GlowShare = 0.45f;
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

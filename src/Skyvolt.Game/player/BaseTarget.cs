@@ -175,5 +175,24 @@ public partial class BaseTarget : MyAction
         return true;
     }
 
+    private static readonly Color s_lockedRing = new(0f, 1f, 0f, 1f);
+
+    /// <summary>
+    /// Enters a look and colours the ring for it: green when locked on, <paramref name="reload"/> while
+    /// reloading, <paramref name="idle"/> otherwise. False when the look was already showing.
+    /// </summary>
+    protected bool EnterRingLook(int iStat, Color idle, Color reload)
+    {
+        if (!EnterLook(iStat))
+            return false;
+        RingColour(iStat switch
+        {
+            1 => s_lockedRing,
+            2 => reload,
+            _ => idle,
+        });
+        return true;
+    }
+
     private bool m_bLookShown;
 }

@@ -12,21 +12,8 @@ public partial class BazukaTarget : BaseTarget
 
     public override void ActiveTarget(int iStatActive)
     {
-        if (!EnterLook(iStatActive))
-            return;
-        switch (iStatActive)
-        {
-            case 1:
-                RingColour(new Color(0f, 1f, 0f, 1f));
-                Pulse(m_line, 0.82f, 0.3f, 0.2f, 0.82f, 0.1f, 0.2f);
-                break;
-            case 2:
-                RingColour(new Color(0f, 0f, 0f, 1f));
-                break;
-            default:
-                RingColour(Bytes(78, 121, 200, 255));
-                break;
-        }
+        if (EnterRingLook(iStatActive, Bytes(78, 121, 200, 255), Color.Black) && iStatActive == 1)
+            Pulse(m_line, 0.82f, 0.3f, 0.2f, 0.82f, 0.1f, 0.2f);
     }
 
     public override void Hit()

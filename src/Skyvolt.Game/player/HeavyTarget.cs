@@ -13,12 +13,11 @@ public partial class HeavyTarget : BaseTarget
 
     public override void ActiveTarget(int iStatActive)
     {
-        if (!EnterLook(iStatActive))
+        if (!EnterRingLook(iStatActive, m_baseColor, Color.Black))
             return;
         switch (iStatActive)
         {
             case 1:
-                RingColour(new Color(0f, 1f, 0f, 1f));
                 StopParts(m_line);
                 SetScale(m_line, 1f);
                 Scale(m_line, 0.5f, 0.1f, 0f, TagScale);
@@ -27,11 +26,7 @@ public partial class HeavyTarget : BaseTarget
                 SetScale(m_tinyTarget, 1f);
                 Scale(m_tinyTarget, 0.3f, 0.2f, 0f, TagScale);
                 break;
-            case 2:
-                RingColour(new Color(0f, 0f, 0f, 1f));
-                break;
-            default:
-                RingColour(m_baseColor);
+            case 0:
                 StopParts(m_line);
                 SetScale(m_line, 1f);
                 StopParts(m_tinyTarget);

@@ -55,25 +55,16 @@ public partial class MachineGunTarget : BaseTarget
 
     public override void ActiveTarget(int iStatActive)
     {
-        if (!EnterLook(iStatActive))
+        if (!EnterRingLook(iStatActive, m_baseColor, Bytes(100, 100, 100, 255)))
             return;
-        switch (iStatActive)
-        {
-            case 1:
-                RingColour(new Color(0f, 1f, 0f, 1f));
-                var x = m_Arrow[0].Node.LocalPosition.X;
-                if (x + m_fMovePos > m_fLimitMaxX || x + m_fMovePos < m_fLimitMinX)
-                    m_fMovePos = -m_fMovePos;
-                break;
-            case 2:
-                RingColour(Bytes(100, 100, 100, 255));
-                HideArrows();
-                break;
-            default:
-                RingColour(m_baseColor);
-                HideArrows();
-                break;
-        }
+        if (iStatActive == 0)
+            HideArrows();
+        if (iStatActive != 1)
+            return;
+
+        var x = m_Arrow[0].Node.LocalPosition.X;
+        if (x + m_fMovePos > m_fLimitMaxX || x + m_fMovePos < m_fLimitMinX)
+            m_fMovePos = -m_fMovePos;
     }
 
     private void HideArrows()

@@ -254,8 +254,14 @@ public partial class Player
             return;
         m_ani.Play(state);
         if (!single)
-            PlayerAnimation.ScheduleReloadSounds(this);
+        {
+            m_reloadSounds ??= new StepRoutine(2, PlayerAnimation.ReloadStepDelay, ReloadSound);
+            m_reloadSounds.Run(this);
+        }
     }
+
+    /// <summary>The reload animation's sound events.</summary>
+    private StepRoutine? m_reloadSounds;
 
     public void Reload()
     {

@@ -265,7 +265,7 @@ public partial class Player : Behaviour
         if (mgr.m_bTapTickAvailable)
             mgr.OnNotificationClick(1);
         else if (GameSetting.current.bVivration)
-            Game.Log.Debug("Vibrate");
+            Haptics.Current.Request(HapticKind.Impact, 2);
         CameraShaking.Instance.Shake(new Vector3(0.2f, 0.2f, 0.2f));
         mgr.m_descPopup.Show(DescPopup.DECSTYPE.CHARACTER_DIE, false);
         ThrowGun(iType);
@@ -283,14 +283,9 @@ public partial class Player : Behaviour
         if (m_Weapon is null)
             return;
         m_Weapon.SetParent(null, keepWorld: true);
-        var collider = m_Weapon.GetComponent<Collider>();
-        if (collider is not null)
-            collider.IsTrigger = false;
-        var body = m_Weapon.GetComponent<Rigidbody>();
+        var body = SetGunHeld(false);
         if (body is null)
             return;
-        body.IsKinematic = false;
-        body.UseGravity = true;
         var random = Game.Random;
         body.AddForce(new Vector3(random.Range(-2, 1), random.Range(7, 9), random.Range(0, 2)), ForceMode.Impulse);
         body.AddTorque(new Vector3(random.Range(150, 299), random.Range(150, 299), random.Range(150, 299)), ForceMode.Impulse);
@@ -301,21 +296,30 @@ public partial class Player : Behaviour
         if (m_Weapon is null)
             return;
         m_Weapon.SetParent(m_WeaponContainer, keepWorld: false);
-        var collider = m_Weapon.GetComponent<Collider>();
+        SetGunHeld(true);
+        m_Weapon.LocalPosition = Vector3.Zero;
+        m_Weapon.LocalRotation = Quaternion.Identity;
+        m_Weapon.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Held, the gun is a still trigger in the hand; dropped, a solid that falls. Returns its body, if it has one.</summary>
+    private Rigidbody? SetGunHeld(bool held)
+    {
+        var collider = m_Weapon!.GetComponent<Collider>();
         if (collider is not null)
-            collider.IsTrigger = true;
+            collider.IsTrigger = held;
         var body = m_Weapon.GetComponent<Rigidbody>();
-        if (body is not null)
+        if (body is null)
+            return null;
+        body.IsKinematic = held;
+        body.UseGravity = !held;
+        if (held)
         {
-            body.IsKinematic = true;
-            body.UseGravity = false;
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
 
-        m_Weapon.LocalPosition = Vector3.Zero;
-        m_Weapon.LocalRotation = Quaternion.Identity;
-        m_Weapon.LocalScale = Vector3.One;
+        return body;
     }
 
     public void ClearSaveEnergy() => m_fRemainEnergy = m_fEnergy;

@@ -37,50 +37,45 @@ public static class PlayerAnimation
 
     private static void AddFamily(AnimatorController c, string prefix, string idle, PlayerFamily family)
     {
-        PoseFunction stance = family switch
+        // How the family holds its gun, and how hard a shot kicks it back.
+        (PoseFunction stance, float kick) = family switch
         {
-            PlayerFamily.Heavy => HeavyIdle,
-            PlayerFamily.Bazooka => BazookaIdle,
-            PlayerFamily.MachineGun => MachineGunIdle,
-            _ => StandardIdle,
+            PlayerFamily.Heavy => ((PoseFunction)HeavyStance, 1.8f),
+            PlayerFamily.Bazooka => (BazookaStance, 2.2f),
+            PlayerFamily.MachineGun => (MachineGunStance, 0.7f),
+            _ => (NoStance, 1f),
         };
-        PoseFunction one = family switch
+
+        // Built once per controller, never per frame.
+        c.Add(new AnimatorState(idle, 2.4f, true, (p, s, n) =>
         {
-            PlayerFamily.Heavy => HeavyShot,
-            PlayerFamily.Bazooka => BazookaShot,
-            PlayerFamily.MachineGun => MachineGunShot,
-            _ => StandardShot,
-        };
-        PoseFunction reload = family switch
+            stance(p, s, n);
+            Breathe(p, s);
+        }));
+        c.Add(new AnimatorState(prefix + "shoot_one", family == PlayerFamily.MachineGun ? 0.12f : 0.3f, false, (p, s, n) =>
         {
-            PlayerFamily.Heavy => HeavyReload,
-            PlayerFamily.Bazooka => BazookaReload,
-            PlayerFamily.MachineGun => MachineGunReload,
-            _ => StandardReload,
-        };
-        c.Add(new AnimatorState(idle, 2.4f, true, stance));
-        c.Add(new AnimatorState(prefix + "shoot_one", family == PlayerFamily.MachineGun ? 0.12f : 0.3f, false, one));
-        c.Add(new AnimatorState(prefix + "shoot_reload", ReloadLength, false, reload));
+            stance(p, s, n);
+            Recoil(p, n, kick);
+            if (family == PlayerFamily.Bazooka)
+                p.Offset(Hips, new Vector3(0f, 0f, -0.05f * Kick(n)));
+        }));
+        c.Add(new AnimatorState(prefix + "shoot_reload", ReloadLength, false, (p, s, n) =>
+        {
+            stance(p, s, n);
+            Reload(p, n, kick);
+        }));
         c.Add(new AnimatorTransition { From = prefix + "shoot_one", To = idle, Condition = ConditionKind.ExitTime, ExitTime = 1f, Duration = 0.1f });
         c.Add(new AnimatorTransition { From = prefix + "shoot_reload", To = idle, Condition = ConditionKind.ExitTime, ExitTime = 1f, Duration = 0.15f });
     }
 
-    /// <summary>Plays the reload steps' sounds while the shot-and-reload animation runs (the clips' events).</summary>
-    public static void ScheduleReloadSounds(Player player) => player.StartRoutine(ReloadSteps(player));
-
-    private static IEnumerator<Wait> ReloadSteps(Player player)
-    {
-        yield return Wait.ForSeconds(ReloadLength * 0.3f);
-        player.ReloadSound(0);
-        yield return Wait.ForSeconds(ReloadLength * 0.35f);
-        player.ReloadSound(1);
-    }
+    /// <summary>When the reload steps' sounds fall in the shot-and-reload animation (the clips' events), each after the one before.</summary>
+    public static float ReloadStepDelay(int step) => ReloadLength * (step == 0 ? 0.3f : 0.35f);
 
     // ---- poses ----------------------------------------------------------------------------------
 
     private static float Breath(float seconds) => MathF.Sin(seconds / 2.4f * MathF.Tau);
 
-    private static void StandardIdle(PoseBuffer p, float s, float n)
+    private static void Breathe(PoseBuffer p, float s)
     {
         var b = Breath(s);
         p.Turn(Spine, new Vector3(b * 1.2f, 0f, 0f));
@@ -89,13 +84,12 @@ public static class PlayerAnimation
         p.Offset(Hips, new Vector3(0f, b * 0.008f, 0f));
     }
 
-    private static void HeavyIdle(PoseBuffer p, float s, float n)
+    /// <summary>The standard rifles are held as the bones rest.</summary>
+    private static void NoStance(PoseBuffer p, float s, float n)
     {
-        HeavyStance(p);
-        StandardIdle(p, s, n);
     }
 
-    private static void HeavyStance(PoseBuffer p)
+    private static void HeavyStance(PoseBuffer p, float s, float n)
     {
         // The heavy gun rests lower, at the hip, with the feet apart.
         p.Turn(ArmR, new Vector3(18f, 0f, 0f));
@@ -105,13 +99,7 @@ public static class PlayerAnimation
         p.Turn(LegR, new Vector3(0f, 0f, 6f));
     }
 
-    private static void BazookaIdle(PoseBuffer p, float s, float n)
-    {
-        BazookaStance(p);
-        StandardIdle(p, s, n);
-    }
-
-    private static void BazookaStance(PoseBuffer p)
+    private static void BazookaStance(PoseBuffer p, float s, float n)
     {
         // The tube sits on the right shoulder.
         p.Turn(ArmR, new Vector3(-28f, 0f, -18f));
@@ -119,13 +107,7 @@ public static class PlayerAnimation
         p.Turn(ArmL, new Vector3(-10f, 0f, 0f));
     }
 
-    private static void MachineGunIdle(PoseBuffer p, float s, float n)
-    {
-        MachineGunStance(p);
-        StandardIdle(p, s, n);
-    }
-
-    private static void MachineGunStance(PoseBuffer p)
+    private static void MachineGunStance(PoseBuffer p, float s, float n)
     {
         // Knees bent, the body low behind the gun.
         p.Offset(Hips, new Vector3(0f, -0.08f, 0f));
@@ -160,68 +142,28 @@ public static class PlayerAnimation
         p.Turn(Head, new Vector3(18f * w, 0f, 0f));
     }
 
-    private static void StandardShot(PoseBuffer p, float s, float n) => Recoil(p, n, 1f);
-
-    private static void StandardReload(PoseBuffer p, float s, float n) => Reload(p, n, 1f);
-
-    private static void HeavyShot(PoseBuffer p, float s, float n)
-    {
-        HeavyStance(p);
-        Recoil(p, n, 1.8f);
-    }
-
-    private static void HeavyReload(PoseBuffer p, float s, float n)
-    {
-        HeavyStance(p);
-        Reload(p, n, 1.8f);
-    }
-
-    private static void BazookaShot(PoseBuffer p, float s, float n)
-    {
-        BazookaStance(p);
-        Recoil(p, n, 2.2f);
-        p.Offset(Hips, new Vector3(0f, 0f, -0.05f * Kick(n)));
-    }
-
-    private static void BazookaReload(PoseBuffer p, float s, float n)
-    {
-        BazookaStance(p);
-        Reload(p, n, 2.2f);
-    }
-
-    private static void MachineGunShot(PoseBuffer p, float s, float n)
-    {
-        MachineGunStance(p);
-        Recoil(p, n, 0.6f);
-    }
-
-    private static void MachineGunReload(PoseBuffer p, float s, float n)
-    {
-        MachineGunStance(p);
-        Reload(p, n, 0.8f);
-    }
-
     private static float Ease(float n) => 1f - ((1f - n) * (1f - n) * (1f - n));
 
-    private static void DeathFront(PoseBuffer p, float s, float n)
+    /// <summary>A fall flat on the ground: how far the body tips over and slides, and where the limbs go.</summary>
+    private readonly record struct Fall(float Tip, float Slide, Vector3 ArmR, Vector3 ArmL, Vector3 HeadTurn, Vector3 LegTurn);
+
+    private static readonly Fall s_fallFront = new(84f, 0.25f, new(-60f, 0f, 20f), new(-60f, 0f, -20f), new(-20f, 0f, 0f), Vector3.Zero);
+    private static readonly Fall s_fallBack = new(-84f, -0.3f, new(70f, 0f, -35f), new(70f, 0f, 35f), Vector3.Zero, new(-15f, 0f, 0f));
+
+    private static void FallDown(PoseBuffer p, float n, in Fall fall)
     {
         var e = Ease(n);
-        p.Turn(Hips, new Vector3(84f * e, 0f, 0f));
-        p.Offset(Hips, new Vector3(0f, -0.78f * e, 0.25f * e));
-        p.Turn(ArmR, new Vector3(-60f * e, 0f, 20f * e));
-        p.Turn(ArmL, new Vector3(-60f * e, 0f, -20f * e));
-        p.Turn(Head, new Vector3(-20f * e, 0f, 0f));
+        p.Turn(Hips, new Vector3(fall.Tip * e, 0f, 0f));
+        p.Offset(Hips, new Vector3(0f, -0.78f * e, fall.Slide * e));
+        p.Turn(ArmR, fall.ArmR * e);
+        p.Turn(ArmL, fall.ArmL * e);
+        p.Turn(Head, fall.HeadTurn * e);
+        p.Turn(LegL, fall.LegTurn * e);
     }
 
-    private static void DeathBack(PoseBuffer p, float s, float n)
-    {
-        var e = Ease(n);
-        p.Turn(Hips, new Vector3(-84f * e, 0f, 0f));
-        p.Offset(Hips, new Vector3(0f, -0.78f * e, -0.3f * e));
-        p.Turn(ArmR, new Vector3(70f * e, 0f, -35f * e));
-        p.Turn(ArmL, new Vector3(70f * e, 0f, 35f * e));
-        p.Turn(LegL, new Vector3(-15f * e, 0f, 0f));
-    }
+    private static void DeathFront(PoseBuffer p, float s, float n) => FallDown(p, n, s_fallFront);
+
+    private static void DeathBack(PoseBuffer p, float s, float n) => FallDown(p, n, s_fallBack);
 
     private static void DeathJump(PoseBuffer p, float s, float n)
     {

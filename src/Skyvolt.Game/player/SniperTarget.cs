@@ -22,20 +22,15 @@ public partial class SniperTarget : BaseTarget
 
     public override void ActiveTarget(int iStatActive)
     {
-        if (!EnterLook(iStatActive))
+        if (!EnterRingLook(iStatActive, m_baseColor, Bytes(100, 100, 100, 255)))
             return;
         switch (iStatActive)
         {
             case 1:
-                RingColour(new Color(0f, 1f, 0f, 1f));
                 SetColour(m_circle1, new Color(1f, 1f, 0f, 0.9f));
                 Pulse(m_line, 1.4f, 0.8f, 0.1f, 1.4f, 0.1f, 0.1f);
                 break;
-            case 2:
-                RingColour(Bytes(100, 100, 100, 255));
-                break;
-            default:
-                RingColour(m_baseColor);
+            case 0:
                 SetColour(m_circle1, new Color(1f, 1f, 1f, 1f));
                 break;
         }

@@ -346,7 +346,8 @@ public partial class target : MyAction
         if (!bActive && !bLockOn)
         {
             m_Target?.ActiveTarget(2);
-            StartRoutine(TimeReload());
+            m_reload ??= new StepRoutine(1, _ => m_fDelayTarget, _ => EndReload());
+            m_reload.Run(this);
         }
         else if (m_bActiveTarget)
         {
@@ -354,9 +355,11 @@ public partial class target : MyAction
         }
     }
 
-    private IEnumerator<Wait> TimeReload()
+    /// <summary>The reload delay, then the normal look back and a full magazine.</summary>
+    private StepRoutine? m_reload;
+
+    private void EndReload()
     {
-        yield return Wait.ForSeconds(m_fDelayTarget);
         ActiveTarget(true, false);
         GameMgr.player.Reload();
     }

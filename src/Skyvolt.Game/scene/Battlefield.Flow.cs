@@ -30,10 +30,10 @@ public static partial class Battlefield
     /// <summary>Sort order of the overlay canvas: above every other interface.</summary>
     public const int OverlaySortingOrder = 100;
 
-    private static readonly Color Grass = new(0.47f, 0.73f, 0.35f, 1f);
-    private static readonly Color DryGrass = new(0.66f, 0.72f, 0.38f, 1f);
-    private static readonly Color Dirt = new(0.72f, 0.6f, 0.42f, 1f);
-    private static readonly Color Stone = new(0.56f, 0.55f, 0.6f, 1f);
+    private static readonly Color FieldGrass = new(0.47f, 0.73f, 0.35f, 1f);
+    private static readonly Color FieldDryGrass = new(0.66f, 0.72f, 0.38f, 1f);
+    private static readonly Color FieldDirt = new(0.72f, 0.6f, 0.42f, 1f);
+    private static readonly Color FieldStone = new(0.56f, 0.55f, 0.6f, 1f);
 
     private static void SetUpView(Camera camera, Light light)
     {
@@ -58,7 +58,7 @@ public static partial class Battlefield
         sky.Light = light;
     }
 
-    private static BattlefieldSky Sky(Game game) => game.FindObjectOfType<BattlefieldSky>(true)!;
+    private static BattlefieldSky FlowSky(Game game) => game.FindObjectOfType<BattlefieldSky>(true)!;
 
     /// <summary>Height of the land: flat where the run is played (out to the far tanks), hills beyond.</summary>
     public static float GroundHeight(float x, float z)
@@ -81,7 +81,7 @@ public static partial class Battlefield
         var mesh = LowPolyMeshes.Ground(420f, 44, (x, z) => GroundHeight(x, z + 100f), p =>
         {
             var k = LowPolyMeshes.Hash((int)MathF.Floor(p.X * 0.7f), (int)MathF.Floor(p.Z * 0.7f));
-            var c = Color.Lerp(Grass, DryGrass, Math.Clamp((p.Y / 16f) + (k * 0.25f), 0f, 1f));
+            var c = Color.Lerp(FieldGrass, FieldDryGrass, Math.Clamp((p.Y / 16f) + (k * 0.25f), 0f, 1f));
             return c * new Color(0.94f + (k * 0.09f), 0.94f + (k * 0.09f), 0.94f + (k * 0.09f), 1f);
         }).Build("field/ground");
         var renderer = ground.AddComponent<MeshRenderer>();
@@ -99,7 +99,7 @@ public static partial class Battlefield
         patch.Position = new Vector3(0f, 0.02f, 1.5f);
         patch.LocalScale = new Vector3(1.4f, 1f, 0.9f);
         var patchRenderer = patch.AddComponent<MeshRenderer>();
-        patchRenderer.Mesh = LowPolyMeshes.Cylinder(2.4f, 0.04f, 9, Dirt).Build("field/patch");
+        patchRenderer.Mesh = LowPolyMeshes.Cylinder(2.4f, 0.04f, 9, FieldDirt).Build("field/patch");
         patchRenderer.Material = new Material(Color.White) { Outline = false };
     }
 
@@ -132,7 +132,7 @@ public static partial class Battlefield
         sunSprite.Sprite = DemoArt.Sun();
         sunSprite.Billboard = true;
         sunSprite.SortingOrder = -1;
-        var sky = Sky(game);
+        var sky = FlowSky(game);
         sky.Sprites.Add(sunSprite);
         // Few and small: every cloud is blended over the sky, and software drawing pays for each pixel.
         for (var i = 0; i < 4; i++)
@@ -146,8 +146,10 @@ public static partial class Battlefield
             sky.Sprites.Add(sprite);
         }
 
-        // Firs along the sides and the back, clear of the lanes the tanks use.
-        var fir = LowPolyMeshes.Fir(6f, new Color(0.2f, 0.5f, 0.33f, 1f), new Color(0.48f, 0.33f, 0.22f, 1f)).Build("field/fir");
+        // Firs along the sides and the back, clear of the lanes the tanks use, and boulders at the
+        // edges of the field: each kind one mesh, so the whole wood is one draw.
+        var fir = LowPolyMeshes.Fir(6f, new Color(0.2f, 0.5f, 0.33f, 1f), new Color(0.48f, 0.33f, 0.22f, 1f));
+        var wood = new MeshBuilder();
         for (var i = 0; i < 60; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
@@ -161,25 +163,27 @@ public static partial class Battlefield
                 z = 112f + (LowPolyMeshes.Hash(19, i) * 30f);
             }
 
-            var tree = game.CreateNode("Fir", scenery);
-            tree.Position = new Vector3(x, GroundHeight(x, z) - 0.1f, z);
-            tree.LocalScale = Vector3.One * (0.8f + (LowPolyMeshes.Hash(9, i) * 0.9f));
-            tree.LocalEulerAngles = new Vector3(0f, LowPolyMeshes.Hash(23, i) * 360f, 0f);
-            tree.AddComponent<MeshRenderer>().Mesh = fir;
+            var place = Matrix4x4.CreateScale(0.8f + (LowPolyMeshes.Hash(9, i) * 0.9f))
+                * Matrix4x4.CreateRotationY(LowPolyMeshes.Hash(23, i) * MathF.Tau)
+                * Matrix4x4.CreateTranslation(x, GroundHeight(x, z) - 0.1f, z);
+            wood.Append(fir, place);
         }
 
-        // Boulders scattered at the edges of the field.
-        var boulder = LowPolyMeshes.Ball(1f, Stone, 1, 0.25f, seed: 5).Build("field/boulder");
+        game.CreateNode("Wood", scenery).AddComponent<MeshRenderer>().Mesh = wood.Build("field/wood");
+
+        var boulder = LowPolyMeshes.Ball(1f, FieldStone, 1, 0.25f, seed: 5);
+        var stones = new MeshBuilder();
         Span<Vector3> boulders = [new(-34f, 0f, 30f), new(38f, 0f, 24f), new(-45f, 0f, 70f), new(44f, 0f, 82f), new(-12f, 0f, 104f), new(20f, 0f, 108f), new(-28f, 0f, 8f), new(30f, 0f, 6f)];
         for (var i = 0; i < boulders.Length; i++)
         {
-            var node = game.CreateNode("Boulder", scenery);
-            node.Position = boulders[i] + new Vector3(0f, 0.2f, 0f);
             var s = 1.2f + (LowPolyMeshes.Hash(29, i) * 1.6f);
-            node.LocalScale = new Vector3(s * 1.3f, s * 0.8f, s);
-            node.LocalEulerAngles = new Vector3(0f, i * 47f, 0f);
-            node.AddComponent<MeshRenderer>().Mesh = boulder;
+            var place = Matrix4x4.CreateScale(s * 1.3f, s * 0.8f, s)
+                * Matrix4x4.CreateRotationY(i * 47f * GameMath.Deg2Rad)
+                * Matrix4x4.CreateTranslation(boulders[i] + new Vector3(0f, 0.2f, 0f));
+            stones.Append(boulder, place);
         }
+
+        game.CreateNode("Boulders", scenery).AddComponent<MeshRenderer>().Mesh = stones.Build("field/boulders");
     }
 
     /// <summary>A cave at each side: a rocky mound with a dark mouth facing the field, where the thrown objects come out.</summary>
@@ -246,7 +250,7 @@ public static partial class Battlefield
         timerRect.Pivot = new Vector2(0.5f, 1f);
         timerRect.SizeDelta = new Vector2(80f, 28f);
         timerRect.AnchoredPosition3D = new Vector3(0f, 70f, 0f);
-        timerNode.LocalScale = new Vector3(2.1f, 2.1f, 1f);
+        timerNode.LocalScale = new Vector3(2.3f, 2.3f, 1f);
         timerNode.AddComponent<TimeMgr>();
     }
 
@@ -281,14 +285,14 @@ public static partial class Battlefield
         popup.m_PausePannel = panel;
         popupNode.LocalScale = Vector3.Zero;
 
-        var title = Element(game, popupNode, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(400f, 60f));
-        Localised(title, "PAUSE", 44f, new Color(1f, 0.92f, 0.55f, 1f));
+        var title = FlowElement(game, popupNode, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(400f, 60f));
+        FlowLabel(title, "PAUSE", 44f, new Color(1f, 0.92f, 0.55f, 1f));
 
         ReadOnlySpan<string> keys = ["RESUME", "RESTART", "HOME"];
         Color[] colours = [new(0.3f, 0.75f, 0.4f, 1f), new(0.95f, 0.62f, 0.22f, 1f), new(0.4f, 0.58f, 0.95f, 1f)];
         for (var i = 0; i < keys.Length; i++)
         {
-            var button = Element(game, popupNode, keys[i], new Vector2(0.5f, 1f), new Vector2(0f, -118f - (i * 70f)), new Vector2(300f, 58f));
+            var button = FlowElement(game, popupNode, keys[i], new Vector2(0.5f, 1f), new Vector2(0f, -118f - (i * 70f)), new Vector2(300f, 58f));
             var image = button.AddComponent<UiImage>();
             image.Sprite = back.Sprite;
             image.Kind = ImageKind.Sliced;
@@ -300,8 +304,8 @@ public static partial class Battlefield
                 1 => popup.Restart,
                 _ => popup.Home,
             };
-            var caption = Element(game, button, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 58f));
-            Localised(caption, keys[i], 30f, Color.White);
+            var caption = FlowElement(game, button, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 58f));
+            FlowLabel(caption, keys[i], 30f, Color.White);
         }
 
         popupNode.SetActive(false);
@@ -310,7 +314,7 @@ public static partial class Battlefield
         timer.m_PausePopup = popupNode;
     }
 
-    private static Node Element(Game game, Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    private static Node FlowElement(Game game, Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var node = game.CreateNode(name, parent);
         var rect = node.AddComponent<RectTransform>();
@@ -320,7 +324,7 @@ public static partial class Battlefield
         return node;
     }
 
-    private static void Localised(Node node, string key, float size, Color color)
+    private static void FlowLabel(Node node, string key, float size, Color color)
     {
         var label = node.AddComponent<UiLabel>();
         label.FontSize = size;

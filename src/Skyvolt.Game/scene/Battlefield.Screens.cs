@@ -52,6 +52,7 @@ public static partial class Battlefield
         public readonly Sprite Infinite = ScreenArt.Infinite();
         public readonly Sprite Heart = ScreenArt.Heart();
         public readonly Sprite Arrow = ScreenArt.Arrow();
+        public readonly Sprite Bullet = ScreenArt.Bullet();
         public readonly Sprite AreaFrame = ScreenArt.AreaFrame();
         public readonly Sprite Tap = ScreenArt.Tap();
         public readonly Sprite[] CardBacks = ShopArt.CardBacks();
@@ -145,8 +146,9 @@ public static partial class Battlefield
         var season = ScreenText(ScreenNode(game, title.m_txtSeason, "Text", Vector2.Zero, new Vector2(160f, 32f)), "SEASON 1", 24f, Color.White, Outline, 2f);
         season.FontFace = FontFaces.All[0].Name;
 
-        var bottom = ScreenHolder(game, node, "Bottom", new Vector2(0.5f, 0f), Vector2.Zero);
-        title.m_txtStart = ScreenNode(game, bottom, "Start", new Vector2(0f, -100f), new Vector2(700f, 60f));
+        // Raised clear of the magazine at the bottom of the play view.
+        var bottom = ScreenHolder(game, node, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 84f));
+        title.m_txtStart = ScreenNode(game, bottom, "Start", new Vector2(0f, -160f), new Vector2(700f, 60f));
         ScreenLocalized(ScreenText(title.m_txtStart, "", 38f, Color.White, Outline, 3f), "TITLE_TOUCH");
         title.m_txtStart.SetActive(false);
 
@@ -197,7 +199,10 @@ public static partial class Battlefield
             ScreenLocalized(ScreenText(ScreenNode(game, button, "Caption", new Vector2(0f, -30f), new Vector2(236f, 36f)), "", 24f, Color.White, Outline, 2f), captions[i]);
             var plate = ScreenNode(game, button, "SizePlate", new Vector2(0f, -76f), new Vector2(150f, 44f));
             ScreenImage(plate, Art.Panel, Color.White, sliced: true);
-            over.m_txtAds[i] = ScreenText(ScreenNode(game, plate, "Size", Vector2.Zero, new Vector2(146f, 40f)), "", 30f, TextDark);
+            // Laid out at half size and drawn twice as large, so the small unit in the text stays readable.
+            var size = ScreenNode(game, plate, "Size", Vector2.Zero, new Vector2(73f, 20f));
+            size.LocalScale = new Vector3(2f, 2f, 1f);
+            over.m_txtAds[i] = ScreenText(size, "", 16f, TextDark);
             over.m_AdsIcon[i] = ScreenNode(game, button, "Free", new Vector2(104f, 92f), new Vector2(44f, 44f));
             ScreenImage(over.m_AdsIcon[i], Art.Disc, GreenButton);
             ScreenImage(ScreenNode(game, over.m_AdsIcon[i], "Check", Vector2.Zero, new Vector2(30f, 30f)), Art.Check, Color.White);
@@ -492,12 +497,13 @@ public static partial class Battlefield
         else
         {
             var gun = (ItemGun)card;
-            Sprite[] icons = [Art.Infinite, Art.Crosshair, Art.Refresh];
+            Sprite[] icons = [Art.Bullet, Art.Crosshair, Art.Refresh];
             for (var i = 0; i < 3; i++)
             {
-                var row = ScreenNode(game, node, "Stat" + i, new Vector2(0f, 14f - (20f * i)), new Vector2(width, 20f));
-                ScreenImage(ScreenNode(game, row, "Icon", new Vector2(-42f, 0f), new Vector2(18f, 18f)), icons[i], Color.White);
-                gun.m_txtDesc[i] = ScreenText(ScreenNode(game, row, "Text", new Vector2(10f, 0f), new Vector2(90f, 20f)), "", 18f, Color.White, Outline, 1.5f);
+                var row = ScreenNode(game, node, "Stat" + i, new Vector2(0f, 16f - (22f * i)), new Vector2(width, 22f));
+                ScreenImage(ScreenNode(game, row, "Icon", new Vector2(-40f, 0f), new Vector2(20f, 20f)), icons[i], Color.White);
+                gun.m_txtDesc[i] = ScreenText(ScreenNode(game, row, "Text", new Vector2(14f, 0f), new Vector2(80f, 22f)), "", 20f, Color.White, Outline, 1.5f);
+                gun.m_txtDesc[i].Alignment = TextAnchor.MiddleLeft;
             }
         }
 
@@ -581,6 +587,8 @@ public static partial class Battlefield
     {
         var node = ScreenNode(game, canvas, "DescPopup", new Vector2(0f, 176f), new Vector2(940f, 124f));
         var back = ScreenImage(node, Art.Band, new Color(0.03f, 0.06f, 0.14f, 0.86f), sliced: true);
+        // The banner shows during play: a touch on it is still a shot.
+        back.RaycastTarget = false;
         var desc = node.AddComponent<DescPopup>();
         desc.m_imgBack = back;
         desc.m_txt = ScreenText(ScreenNode(game, node, "Text", Vector2.Zero, new Vector2(860f, 112f)), "", 32f, new Color(1f, 1f, 1f, 0f), Outline, 3f);

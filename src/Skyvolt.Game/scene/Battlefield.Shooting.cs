@@ -219,6 +219,7 @@ public static class ShootingTemplates
     {
         root = game.CreateNode(name);
         var visual = root.AddComponent<T>();
+        Part(game, root, "halo", art.Halo, new Color(1f, 1f, 1f, 0.45f), 1f, 17);
         visual.m_render = Part(game, root, "ring", art.Ring, ring, 1f, 20);
         return visual;
     }

@@ -18,6 +18,7 @@ public sealed class ScreenPreview : Behaviour
         "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner",
     ];
 
+    /// <summary>The screen, optionally followed by "@" and a language ("shop@jp").</summary>
     public string m_strScreen = "";
 
     protected override void Start() => StartRoutine(Open());
@@ -29,6 +30,13 @@ public sealed class ScreenPreview : Behaviour
         yield return Wait.Frame;
         var over = GameOver.Instance;
         var title = GameMgr.Instance.m_Title;
+        var at = m_strScreen.IndexOf('@', StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            SetLanguage(m_strScreen[(at + 1)..]);
+            m_strScreen = m_strScreen[..at];
+        }
+
         switch (m_strScreen)
         {
             case "title":
@@ -91,10 +99,7 @@ public sealed class ScreenPreview : Behaviour
             default:
                 if (m_strScreen.StartsWith("popup-", StringComparison.Ordinal))
                 {
-                    var language = m_strScreen switch { "popup-kr" => 1, "popup-jp" => 2, "popup-cn" => 3, _ => 0 };
-                    LocalizationManager.GetOrCreate().LoadLocalizedText(GameData.m_language[language]);
-                    GameSetting.current.iLanguage = language;
-                    GameMgr.ChangeLanguage();
+                    SetLanguage(m_strScreen["popup-".Length..]);
                     title.Node.SetActive(false);
                     FillRecords();
                     over.ShowShopDirect();
@@ -104,6 +109,14 @@ public sealed class ScreenPreview : Behaviour
 
                 break;
         }
+    }
+
+    private static void SetLanguage(string code)
+    {
+        var language = code switch { "kr" => 1, "jp" => 2, "cn" => 3, _ => 0 };
+        LocalizationManager.GetOrCreate().LoadLocalizedText(GameData.m_language[language]);
+        GameSetting.current.iLanguage = language;
+        GameMgr.ChangeLanguage();
     }
 
     /// <summary>Records with something in every card state, a ranking and a run worth showing.</summary>
@@ -123,11 +136,8 @@ public sealed class ScreenPreview : Behaviour
         info.m_iSelectCharacter = 2;
         info.weapon[1].bPurchase = true;
         info.weapon[1].iStat = (int)ItemBase.ITEM_STAT.PURCHASED;
-        var ranking = GameRanking.current;
-        ranking.strGlobalRank = ["Aurora", "Kestrel", "Mina"];
-        ranking.strWeekRank = ["Jun", "Kestrel", ""];
-        ranking.strUpdateTime = "2026-12-23 4:30 AM";
-        ranking.iMyRanking = 12;
+        if (Platform.Current.GameServices is LocalGameServices local)
+            local.PutRivals(Platform.Current.ServiceSettings.LeaderboardId, [("Aurora", 182_400), ("Kestrel", 151_900), ("Mina", 98_200)]);
         var over = GameOver.Instance;
         over.m_ShopMgr.Refresh();
     }

@@ -44,9 +44,11 @@ public sealed class ThrownObjectTests
     public void A_ball_that_lands_on_the_ground_counts_as_lost_and_returns_to_the_pool()
     {
         var scene = new ObjectsScene();
+        scene.GameMgr.m_iHitCombo = 4;
         var ball = scene.Lob<Ball>(0, bLeft: true);
 
         scene.Seconds(6f);
+        Assert.Equal(0, scene.GameMgr.m_iHitCombo);
 
         Assert.False(ball.Node.ActiveSelf);
         Assert.False(ball.m_bFly || ball.m_bTarget);
@@ -58,6 +60,7 @@ public sealed class ThrownObjectTests
     public void A_ball_that_leaves_the_screen_sideways_is_not_counted_as_landed()
     {
         var scene = new ObjectsScene();
+        scene.GameMgr.m_iHitCombo = 4;
         var ball = scene.Lob<Ball>(0, bLeft: true);
         scene.Step();
         // Thrown hard across the field, high enough that it never comes down on screen.
@@ -68,6 +71,7 @@ public sealed class ThrownObjectTests
 
         Assert.False(ball.Node.ActiveSelf);
         Assert.Equal(0, scene.GameMgr.m_iBombBall);
+        Assert.Equal(0, scene.GameMgr.m_iHitCombo);
         Assert.True(scene.Camera.WorldToScreenPoint(ball.Node.Position).X > scene.Game.Screen.Width + BallBase.ScreenMargin);
     }
 
@@ -127,12 +131,41 @@ public sealed class ThrownObjectTests
         var v = special.m_rigid.Velocity;
         Assert.True(v.X > 0f && v.Z > 10f, $"debris velocity {v}");
 
+        scene.GameMgr.m_iHitCombo = 3;
         scene.Seconds(8f);
         Assert.False(special.Node.ActiveSelf);
         Assert.False(special.m_bHit);
         Assert.Equal(0, scene.GameMgr.m_iBombBall);
+        Assert.Equal(3, scene.GameMgr.m_iHitCombo);
         Assert.True(special.Node.Position.Z > before.Z);
         Assert.All(special.Debris, p => Assert.True(!p.Node.ActiveSelf && p.Node.Parent == special.Node));
+    }
+
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(80f, false)]
+    public void In_the_robot_battle_a_shot_special_object_flies_at_the_crow_and_bursts_on_it_or_past_depth_65(float crowZ, bool reaches)
+    {
+        var scene = new ObjectsScene();
+        scene.GameMgr.m_iStage = 5;
+        var crowNode = scene.Zone(Ball.CrowName, new Vector3(0f, 18f, crowZ), new Vector3(2f, 2f, 2f));
+        var crow = crowNode.AddComponent<lb_Bird>();
+        var special = scene.Lob<SpecialBall>(3, bLeft: true);
+        scene.Step(20);
+
+        Run(() => special.InitBall(true));
+        Assert.True(special.m_bFly && special.m_bHit && special.m_col.IsTrigger);
+        var closest = float.MaxValue;
+        for (var i = 0; i < 300 && special.Node.ActiveSelf; i++)
+        {
+            scene.Step();
+            closest = MathF.Min(closest, Vector3.Distance(special.Node.Position, crowNode.Position));
+        }
+
+        Assert.False(special.Node.ActiveSelf);
+        Assert.Equal(0, scene.GameMgr.m_iBombBall);
+        Assert.Equal(reaches, closest < 2.5f);
+        Assert.NotNull(crow);
     }
 
     [Fact]

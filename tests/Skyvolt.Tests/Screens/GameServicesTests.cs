@@ -194,3 +194,66 @@ public sealed class GameServicesTests
         Assert.True(log.Contains("cannot be read"));
     }
 }
+
+public sealed class LeaderboardScreenTests
+{
+    [Fact]
+    public void Signed_in_the_leaderboard_button_shows_the_board_and_before_it_only_signs_in()
+    {
+        var f = new ScreenFixture();
+        var center = f.Set.GameCenter;
+        var services = (LocalGameServices)f.Services;
+        services.PutRivals(new ServiceSettings().LeaderboardId, [("Aurora", 182_400), ("Kestrel", 151_900)]);
+        center.ClickLeaderBoard();
+        f.Step(2);
+        Assert.True(center.bLogin);
+        Assert.Null(f.PopupText);
+
+        center.ClickLeaderBoard();
+        f.Step(2);
+        Assert.Equal("1. Aurora  182,400\n2. Kestrel  151,900", f.PopupText);
+    }
+}
+
+public sealed class RefreshAllTests
+{
+    [Fact]
+    public void Records_replaced_from_elsewhere_drop_unbought_rentals_and_redraw_the_shop()
+    {
+        var f = new ScreenFixture();
+        f.OpenShop();
+        f.Shop.AdsComplete(0, 3);
+        ItemInfo.current.character[5].bPurchase = true;
+        ItemInfo.current.m_bRentCharacter[5] = true;
+        GameData.SaveGameItemInfo();
+
+        f.Set.GameOver.RefreshAll();
+        var info = ItemInfo.current;
+        Assert.False(info.m_bRentCharacter[3]);
+        Assert.True(info.m_bRentCharacter[5]);
+        Assert.Equal(0, info.m_iSelectCharacter);
+        Assert.Equal(ItemBase.ITEM_STAT.LOCK, f.Card(0, 3).m_iStat);
+        Assert.Equal(ItemBase.ITEM_STAT.EQUIP, f.Card(0, 0).m_iStat);
+    }
+}
+
+public sealed class ServiceAnswerTests
+{
+    [Fact]
+    public void An_answer_whose_handler_fails_runs_once_and_the_others_still_arrive()
+    {
+        var log = new MemoryLogSink();
+        var services = new LocalGameServices(null, new ServiceSettings { PlayerName = "A" }, new ManualClock(ManualClock.DefaultStartTicks), () => new Log(log));
+        var calls = 0;
+        services.Authenticate(_ =>
+        {
+            calls++;
+            throw new InvalidOperationException("boom");
+        });
+        services.Authenticate(_ => calls += 10);
+        services.Dispatch();
+        services.Dispatch();
+        Assert.Equal(11, calls);
+        Assert.True(log.Contains("boom"));
+    }
+}

@@ -179,3 +179,17 @@ public sealed class RankingListTests
         Assert.False(list.Node.ActiveSelf);
     }
 }
+
+public sealed class BannerTouchTests
+{
+    [Fact]
+    public void A_touch_on_the_banner_still_reaches_the_play_field()
+    {
+        var f = new ScreenFixture();
+        f.Set.Title.Node.SetActive(false);
+        f.Set.DescPopup.Show(DescPopup.DECSTYPE.STAGE2, false);
+        f.Seconds(1f);
+        var centre = new System.Numerics.Vector2(f.Game.Screen.Width * 0.5f, (f.Game.Screen.Height * 0.5f) + 176f);
+        Assert.Null(f.Game.Ui.Raycast(centre));
+    }
+}

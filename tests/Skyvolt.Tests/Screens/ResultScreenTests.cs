@@ -227,5 +227,79 @@ public sealed class TitleTests
         Assert.False(GameRecord.current.bTutorial);
         GameData.LoadGameRecord();
         Assert.False(GameRecord.current.bTutorial);
+
+        // The areas slide out and the first run starts in normal mode.
+        f.Seconds(0.6f);
+        Assert.False(title.Node.ActiveSelf);
+        Assert.False(f.Manager.m_bTitle);
+        Assert.Equal(0, f.Manager.m_iStageLevel);
+    }
+}
+
+public sealed class BackKeyTests
+{
+    [Fact]
+    public void On_the_result_screen_the_back_key_closes_what_is_open_then_moves_on_then_asks_to_quit()
+    {
+        var f = new ScreenFixture(wholeScene: true);
+        f.Set.Title.Node.SetActive(false);
+        f.Manager.m_bTitle = false;
+        GameRecord.current.bClickShop = true;
+        var over = f.Set.GameOver;
+        void Back()
+        {
+            f.Test.Host.PressKey(Skyvolt.Engine.Key.Escape);
+            f.Seconds(0.6f);
+        }
+
+        over.ShowGameOver();
+        Back();
+        Assert.Equal(GameOver.SCREEN.RESULT, over.m_eScreen);
+
+        over.OnClickShop();
+        f.Seconds(0.3f);
+        Back();
+        Assert.False(over.m_ShopMgr.Node.ActiveSelf);
+
+        Back();
+        Assert.Equal(ScreenFixture.Text("EXIT"), f.PopupText);
+        Back();
+        Assert.Null(f.PopupText);
+        Assert.False(f.Game.QuitRequested);
+
+        Back();
+        f.Popup.m_Btn[(int)Popup.BTN.YES].Click();
+        Assert.True(f.Game.QuitRequested);
+    }
+}
+
+public sealed class ContinueTests
+{
+    [Fact]
+    public void A_continue_keeps_the_other_sizes_and_a_second_press_starts_nothing()
+    {
+        var f = new ScreenFixture(wholeScene: true);
+        f.Set.Title.Node.SetActive(false);
+        f.Manager.m_bTitle = false;
+        GameMgr.Stage = 3;
+        var over = f.Set.GameOver;
+        over.SetAdsAvility();
+        over.ShowGameOver();
+        var before = over.m_fItemTime.ToArray();
+
+        over.OnClickAds(2);
+        over.OnClickAds(0);
+        Assert.Equal(2, over.m_iAdsIndex);
+        Assert.Equal(before[0], over.m_fItemTime[0]);
+        Assert.Equal(before[1], over.m_fItemTime[1]);
+        Assert.True(f.Manager.m_bContinueGame);
+        Assert.Equal(GameOver.SCREEN.HIDDEN, over.m_eScreen);
+
+        // Continues never run out: the next death offers all three again.
+        f.Seconds(0.5f);
+        Assert.False(over.Node.ActiveSelf);
+        over.ShowGameOver();
+        Assert.All(over.m_btnAds, b => Assert.True(b.ActiveSelf));
+        Assert.All(over.m_bAvailableViewAds, Assert.True);
     }
 }
