@@ -12,8 +12,17 @@ public static partial class Battlefield
 
     public const int FloatingDigits = 8;
 
-    /// <summary>Cartridge icons of the magazine display: the largest magazine of the catalogue and some.</summary>
-    public const int MagazineSlots = 8;
+    /// <summary>Cartridge icons of the magazine display: as many as the largest magazine of the catalogue.</summary>
+    public static int MagazineSlots
+    {
+        get
+        {
+            var most = 0;
+            foreach (var weapon in ItemStat.weapon)
+                most = Math.Max(most, weapon.iBulletCount);
+            return most;
+        }
+    }
 
     /// <summary>Where the HUD that the score camera draws sits in front of it (camera space).</summary>
     private const float HudDepth = 25f;
@@ -92,10 +101,11 @@ public static partial class Battlefield
         box.LocalScale = new Vector3(2.6f, 2.6f, 2.6f);
         var shellBox = box.AddComponent<ShellBox>();
         const float step = 0.26f;
-        for (var i = 0; i < MagazineSlots; i++)
+        var slots = MagazineSlots;
+        for (var i = 0; i < slots; i++)
         {
             var slot = game.CreateNode("shell_" + i, box);
-            slot.LocalPosition = new Vector3((i - ((MagazineSlots - 1) * 0.5f)) * step, 0f, 0f);
+            slot.LocalPosition = new Vector3((i - ((slots - 1) * 0.5f)) * step, 0f, 0f);
             var icon = slot.AddComponent<SpriteRenderer>();
             icon.Sprite = SpriteArt.ShellIcon;
             icon.SortingOrder = 1;
@@ -106,7 +116,7 @@ public static partial class Battlefield
         // Tall enough to swallow a spent round whole; a loaded one stands 0.33 out of it.
         // Nearer than the rounds so it is drawn over them; raised by what that nearness lowers it on screen.
         housing.LocalPosition = new Vector3(0f, 0.6f, -0.3f);
-        housing.LocalScale = new Vector3(MagazineSlots * step / 0.64f * 1.08f, 2.1f, 1f);
+        housing.LocalScale = new Vector3(slots * step / 0.64f * 1.08f, 2.1f, 1f);
         var cover = housing.AddComponent<SpriteRenderer>();
         cover.Sprite = SpriteArt.ShellHousing;
         cover.SortingOrder = 2;
