@@ -50,6 +50,35 @@ public static class SpriteArt
     /// <summary>One round of the magazine display, standing upright.</summary>
     public static Sprite ShellIcon => s_shellIcon.Value;
 
+    /// <summary>The plate the score hangs on: dark glass with a light rim.</summary>
+    public static Sprite BoardPlate => s_plate.Value;
+
+    private static readonly Lazy<Sprite> s_plate = new(DrawPlate);
+
+    private static Sprite DrawPlate()
+    {
+        const int w = 320, h = 80, r = 22;
+        var texture = new Texture2D("image/score_plate", w, h);
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                // Distance outside the rounded rectangle: below 0 inside.
+                var px = MathF.Abs(x + 0.5f - (w * 0.5f)) - ((w * 0.5f) - r);
+                var py = MathF.Abs(y + 0.5f - (h * 0.5f)) - ((h * 0.5f) - r);
+                var outside = new Vector2(MathF.Max(px, 0f), MathF.Max(py, 0f)).Length() + MathF.Min(MathF.Max(px, py), 0f) - r;
+                var a = Math.Clamp(0.5f - outside, 0f, 1f);
+                var rim = Math.Clamp(outside + 4f, 0f, 1f);
+                var shade = 0.12f + (0.08f * (1f - ((y + 0.5f) / h)));
+                var c = Color.Lerp(new Color(shade, shade * 1.1f, shade * 1.8f, 0.8f), new Color(0.75f, 0.8f, 0.95f, 0.95f), rim);
+                texture.SetPixel(x, y, new Color(c.R, c.G, c.B, c.A * a));
+            }
+        }
+
+        texture.MarkChanged();
+        return Sprite.Whole("score_plate", texture, 24f);
+    }
+
     /// <summary>The magazine housing the used rounds sink into.</summary>
     public static Sprite ShellHousing => s_housing.Value;
 
@@ -257,7 +286,7 @@ public static class SpriteArt
 
     private static Sprite DrawShellIcon()
     {
-        const int w = 20, h = 56;
+        const int w = 20, h = 40;
         var texture = new Texture2D("image/shell_icon", w, h);
         for (var y = 0; y < h; y++)
         {

@@ -12,8 +12,17 @@ public static partial class Battlefield
 
     public const int FloatingDigits = 8;
 
-    /// <summary>Cartridge icons of the magazine display: the largest magazine of the catalogue and some.</summary>
-    public const int MagazineSlots = 8;
+    /// <summary>Cartridge icons of the magazine display: as many as the largest magazine of the catalogue.</summary>
+    public static int MagazineSlots
+    {
+        get
+        {
+            var most = 0;
+            foreach (var weapon in ItemStat.weapon)
+                most = Math.Max(most, weapon.iBulletCount);
+            return most;
+        }
+    }
 
     /// <summary>Where the HUD that the score camera draws sits in front of it (camera space).</summary>
     private const float HudDepth = 25f;
@@ -38,12 +47,14 @@ public static partial class Battlefield
         DefineShellLayer(game.Layers);
         parts.MainCamera.Node.AddComponent<CameraShaking>();
 
+        // The numbers are placed through the main camera and drawn by the score camera: one lens for both.
+        parts.ScoreCamera.FieldOfView = parts.MainCamera.FieldOfView;
         BuildFloatingNumbers(game, root);
         game.CreateNode("BonusTxt", root).AddComponent<BonusTxt>();
 
         var score = game.Layers.NameToLayer("score");
         BuildShellBox(game, parts.ScoreCamera.Node, score);
-        BuildScoreBoard(game, parts.Canvas);
+        BuildScoreBoard(game, parts);
         parts.GameMgr.m_LimitBoardHighScore = BuildLimitBoard(game, parts.Canvas);
         parts.GameMgr.m_IconTime = BuildIconTime(game, parts.Canvas);
     }
@@ -90,10 +101,11 @@ public static partial class Battlefield
         box.LocalScale = new Vector3(2.6f, 2.6f, 2.6f);
         var shellBox = box.AddComponent<ShellBox>();
         const float step = 0.26f;
-        for (var i = 0; i < MagazineSlots; i++)
+        var slots = MagazineSlots;
+        for (var i = 0; i < slots; i++)
         {
             var slot = game.CreateNode("shell_" + i, box);
-            slot.LocalPosition = new Vector3((i - ((MagazineSlots - 1) * 0.5f)) * step, 0f, 0f);
+            slot.LocalPosition = new Vector3((i - ((slots - 1) * 0.5f)) * step, 0f, 0f);
             var icon = slot.AddComponent<SpriteRenderer>();
             icon.Sprite = SpriteArt.ShellIcon;
             icon.SortingOrder = 1;
@@ -102,8 +114,9 @@ public static partial class Battlefield
 
         var housing = game.CreateNode("housing", box);
         // Tall enough to swallow a spent round whole; a loaded one stands 0.33 out of it.
-        housing.LocalPosition = new Vector3(0f, 0.6f, -0.05f);
-        housing.LocalScale = new Vector3(MagazineSlots * step / 0.64f * 1.08f, 2.1f, 1f);
+        // Nearer than the rounds so it is drawn over them; raised by what that nearness lowers it on screen.
+        housing.LocalPosition = new Vector3(0f, 0.6f, -0.3f);
+        housing.LocalScale = new Vector3(slots * step / 0.64f * 1.08f, 2.1f, 1f);
         var cover = housing.AddComponent<SpriteRenderer>();
         cover.Sprite = SpriteArt.ShellHousing;
         cover.SortingOrder = 2;
@@ -111,31 +124,71 @@ public static partial class Battlefield
         box.Layer = layer;
     }
 
-    private static void BuildScoreBoard(Game game, Node canvas)
+    // The score hangs on a plate in the top left of the view, drawn by the score camera: the plate
+    // tips and kicks in 3D, and the digits roll without making text. The label keeps the settled
+    // total for whoever reads it, unseen.
+    private static void BuildScoreBoard(Game game, BattlefieldParts parts)
     {
-        // Top left: the round timer hangs from the top centre and the best score sits top right.
-        var node = UiNode(game, "ScoreBoard", canvas, new Vector2(0f, 1f), new Vector2(166f, -52f), new Vector2(300f, 74f));
+        var node = game.CreateNode("ScoreBoard", parts.ScoreCamera.Node);
+        var anchor = node.AddComponent<HudAnchor>();
+        anchor.Viewer = parts.ScoreCamera;
+        anchor.Viewport = new Vector2(0f, 1f);
+        anchor.Offset = new Vector2(166f, -52f);
+        anchor.Depth = HudDepth;
         var board = node.AddComponent<ScoreBoard>();
 
         // The board hangs upside down in its frame (z 180) and tips forward; its face is turned back
-        // the other way so that the text reads upright.
-        var frame = UiNode(game, "board", node, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 74f));
+        // the other way so that it reads upright.
+        var frame = game.CreateNode("board", node);
         frame.LocalEulerAngles = new Vector3(90f, 0f, 180f);
-        var face = UiNode(game, "face", frame, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 74f));
+        var face = game.CreateNode("face", frame);
         face.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        var panel = face.AddComponent<UiImage>();
-        panel.Sprite = DemoArt.RoundedPanel();
-        panel.Kind = ImageKind.Sliced;
-        panel.Color = new Color(0.1f, 0.12f, 0.2f, 0.72f);
-        panel.RaycastTarget = false;
-        var label = UiNode(game, "score", face, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 70f)).AddComponent<UiLabel>();
-        label.FontSize = 52f;
-        label.Color = new Color(1f, 0.95f, 0.6f, 1f);
-        label.OutlineColor = new Color(0.1f, 0.05f, 0f, 1f);
-        label.OutlineWidth = 3f;
+        var plate = face.AddComponent<SpriteRenderer>();
+        plate.Sprite = SpriteArt.BoardPlate;
+
+        var digits = game.CreateNode("digits", face);
+        // Nearer the camera than the plate, so that it is drawn over the plate from edge to edge;
+        // moved in and down by what that nearness and the tilt shift it on screen (top left of a wide view).
+        digits.LocalPosition = new Vector3(5f + 1.05f, -0.1f - 1.13f, -1.5f);
+        digits.LocalScale = new Vector3(5.2f, 5.2f, 5.2f);
+        var num = digits.AddComponent<number>();
+        num.m_str = "num13";
+        num.m_gameNum = new Node[15];
+        num.m_fGap = -0.26f;
+        Utility.ChangeLayersRecursively(node, "score", false);
+
+        var label = UiNode(game, "score", parts.Canvas, new Vector2(0f, 1f), new Vector2(166f, -52f), new Vector2(300f, 74f)).AddComponent<UiLabel>();
+        label.Enabled = false;
         label.Text = "0";
         board.m_text = label;
         board.m_Board = frame;
+        board.m_digits = num;
+    }
+
+    /// <summary>
+    /// Keeps a HUD node at a fixed place on screen in front of a camera: a viewport corner plus an
+    /// offset in logical pixels, at a depth, facing the camera. It follows resizes and the camera.
+    /// </summary>
+    public sealed class HudAnchor : Behaviour
+    {
+        public Camera Viewer { get; set; } = null!;
+
+        public Vector2 Viewport { get; set; }
+
+        public Vector2 Offset { get; set; }
+
+        public float Depth { get; set; } = HudDepth;
+
+        protected override void Start() => Place();
+
+        protected override void LateUpdate() => Place();
+
+        private void Place()
+        {
+            var screen = Game.Screen;
+            var point = new Vector3((Viewport.X * screen.Width) + Offset.X, (Viewport.Y * screen.Height) + Offset.Y, Depth);
+            Node.SetPositionAndRotation(Viewer.ScreenToWorldPoint(point), Viewer.Node.Rotation);
+        }
     }
 
     private static LimitBoard BuildLimitBoard(Game game, Node canvas)

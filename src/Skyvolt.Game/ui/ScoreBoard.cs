@@ -23,6 +23,13 @@ public partial class ScoreBoard : MyAction
 
     public ulong Score => m_lScore;
 
+    /// <summary>
+    /// The digits the board draws the rolling score with, when the scene gives it some: a roll
+    /// changes the number every frame, and digits cost nothing to change where text would be made
+    /// anew each frame. The label then follows only the settled totals.
+    /// </summary>
+    public number? m_digits;
+
     private static readonly Vector3 Rest = new(14.4f, 0f, 180f);
     private static readonly Vector3 Kick = new(8f, 0f, 180f);
 
@@ -35,8 +42,12 @@ public partial class ScoreBoard : MyAction
         m_lScore = 0;
     }
 
+    /// <summary>The colour of the board's digits (a new number starts out transparent).</summary>
+    public Color m_digitColor = new(1f, 0.93f, 0.55f, 1f);
+
     protected override void Start()
     {
+        m_digits?.ChangeColor(m_digitColor);
         SetScore(0);
         RotateTo(m_Board, Rest, 1f, 0.5f, 0, EaseAct.EaseBounceOut, null);
     }
@@ -47,6 +58,7 @@ public partial class ScoreBoard : MyAction
         if (iScore == 0)
         {
             m_text.Text = "0";
+            m_digits?.SetNumberComma(0);
             return;
         }
 
@@ -58,18 +70,75 @@ public partial class ScoreBoard : MyAction
         RotateTo(m_Board, Rest, 0.3f, 0.1f, 0, EaseAct.EaseBounceOut, null);
     }
 
+    /// <summary>Rolls the text from the total before <paramref name="iScore"/> to the total now, over 0.3 s.</summary>
     public IEnumerator<Wait> TimeScore(int iScore)
     {
-        var to = m_lScore;
-        var from = (ulong)((long)to - iScore);
-        for (var t = 0f; t < RollTime; t += Game.Time.DeltaTime)
+        var roll = m_freeRolls.Count > 0 ? m_freeRolls.Pop() : new Roll(this);
+        roll.Begin((ulong)((long)m_lScore - iScore), m_lScore);
+        return roll;
+    }
+
+    // Rolls are reused: one starts with every award, and several may run at once.
+    private readonly Stack<Roll> m_freeRolls = new();
+
+    private void ShowRolling(ulong value)
+    {
+        if (m_digits is not null)
+            m_digits.SetNumberComma(value);
+        else
+            m_text.Text = Format(value);
+    }
+
+    private void ShowSettled(ulong value)
+    {
+        m_text.Text = Format(value);
+        m_digits?.SetNumberComma(value);
+    }
+
+    /// <summary>One roll of the text: every frame the linear step from its start to its end, then the end.</summary>
+    private sealed class Roll(ScoreBoard board) : IEnumerator<Wait>
+    {
+        private ulong m_from;
+        private ulong m_to;
+        private float m_t;
+        private bool m_done;
+        private bool m_free;
+
+        public Wait Current => Wait.Frame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Begin(ulong from, ulong to)
         {
-            var v = (float)from + (((float)to - from) * (t / RollTime));
-            m_text.Text = Format((ulong)v);
-            yield return Wait.Frame;
+            (m_from, m_to, m_t, m_done, m_free) = (from, to, 0f, false, false);
         }
 
-        m_text.Text = Format(to);
+        public bool MoveNext()
+        {
+            if (m_done)
+                return false;
+            if (m_t < RollTime)
+            {
+                board.ShowRolling((ulong)((float)m_from + (((float)m_to - m_from) * (m_t / RollTime))));
+                m_t += board.Game.Time.DeltaTime;
+                return true;
+            }
+
+            board.ShowSettled(m_to);
+            m_done = true;
+            return false;
+        }
+
+        public void Reset() => m_t = 0f;
+
+        public void Dispose()
+        {
+            m_done = true;
+            if (m_free)
+                return;
+            m_free = true;
+            board.m_freeRolls.Push(this);
+        }
     }
 
     /// <summary>Sets the score at once: the rolls and kicks in progress stop.</summary>
@@ -79,6 +148,7 @@ public partial class ScoreBoard : MyAction
         StopAllAction();
         m_lScore = iScore;
         m_text.Text = Format(iScore);
+        m_digits?.SetNumberComma(iScore);
     }
 
     public void ClearSaveSocre() => m_SaveClearScore = m_lScore;

@@ -142,17 +142,37 @@ public partial class number : MyAction
         }
     }
 
-    /// <summary>The number grouped in thousands ("1,234,567"), without animation.</summary>
+    /// <summary>
+    /// The number grouped in thousands ("1,234,567"), without animation. Worked out digit by digit
+    /// rather than formatted, so a display that changes every frame makes no text; slots past the
+    /// number are cleared, so a shorter number leaves nothing of a longer one behind.
+    /// </summary>
     public void SetNumberComma(ulong n)
     {
         InitObject();
-        var s = n.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
-        if (s.Length > 9 && m_coinParent is not null)
+        var digits = DigitCount(n);
+        var length = digits + ((digits - 1) / 3);
+        if (length > 9 && m_coinParent is not null)
             m_coinParent.LocalScale = m_scale * 0.7f;
-        for (var j = 0; j < s.Length && j < m_gameNum.Length; j++)
+        var rest = n;
+        var comma = m_sprNum.Length > 10 ? m_sprNum[10] : m_sprNum[0];
+        for (var j = 0; j < m_gameNum.Length; j++)
         {
-            var ch = s[s.Length - 1 - j];
-            var sprite = char.IsAsciiDigit(ch) ? m_sprNum[ch - '0'] : m_sprNum[m_sprNum.Length > 10 ? 10 : 0];
+            Sprite? sprite = null;
+            if (j < length)
+            {
+                // Counting from the right, every fourth character is the separator.
+                if (j % 4 == 3)
+                {
+                    sprite = comma;
+                }
+                else
+                {
+                    sprite = m_sprNum[(int)(rest % 10)];
+                    rest /= 10;
+                }
+            }
+
             SetSprite(m_gameNum[j], sprite);
         }
     }

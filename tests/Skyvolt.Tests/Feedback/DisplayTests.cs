@@ -70,6 +70,13 @@ public sealed class DisplayTests
         Assert.Same(num.m_coinParent, num.m_gameNum[0].Parent);
         // Each comma pushes the slots after it over by 0.13.
         Assert.Equal((num.m_fGap * 4) + 0.13f, num.m_gameNum[4].LocalPosition.X, 4);
+
+        // A shorter number leaves nothing of the longer one behind.
+        num.SetNumberComma(42);
+        Assert.Equal("num_score_4", Shown(num, 1));
+        Assert.All(num.m_gameNum.Skip(2), n => Assert.Null(n.GetComponent<SpriteRenderer>()!.Sprite));
+        num.SetNumberComma(1000);
+        Assert.Equal(["num_score_0", "num_score_0", "num_score_0", "num_13_comma", "num_score_1"], Enumerable.Range(0, 5).Select(i => Shown(num, i)));
     }
 
     [Fact]
@@ -172,6 +179,36 @@ public sealed class DisplayTests
         Assert.Equal(77000UL, board.m_SaveClearScore);
         board.ResetScore(0);
         Assert.Equal("0", board.m_text.Text);
+    }
+
+    [Fact]
+    public void A_board_with_digits_rolls_them_and_keeps_its_label_on_the_settled_total()
+    {
+        var f = new FeedbackFixture(withSound: false);
+        var node = f.Test.Node("ScoreBoard");
+        f.Game.BeginBuild();
+        var board = node.AddComponent<ScoreBoard>();
+        board.m_text = f.Test.Node("text", node).AddComponent<UiLabel>();
+        board.m_Board = f.Test.Node("board", node);
+        var digits = f.Test.Node("digits", board.m_Board).AddComponent<number>();
+        digits.m_str = "num13";
+        digits.m_gameNum = new Node[12];
+        board.m_digits = digits;
+        f.Game.EndBuild();
+        f.Step();
+        Assert.Equal(1f, digits.m_gameNum[0].GetComponent<SpriteRenderer>()!.Color.A);
+
+        board.SetScore(5000);
+        f.Step(6);
+        Assert.Equal("0", board.m_text.Text);
+        Assert.Equal("num_13_comma", Shown(digits, 3));
+        f.Run(0.3f);
+        Assert.Equal("5,000", board.m_text.Text);
+        Assert.Equal("num_score_5", Shown(digits, 4));
+
+        board.ResetScore(7);
+        Assert.Equal("num_score_7", Shown(digits, 0));
+        Assert.Null(digits.m_gameNum[4].GetComponent<SpriteRenderer>()!.Sprite);
     }
 
     [Fact]
