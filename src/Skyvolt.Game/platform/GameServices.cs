@@ -411,7 +411,13 @@ public sealed class LocalGameServices : IGameServices
         {
             board.Entries.Add(new BoardEntry
             {
-                Id = PlayerIdOf(name), Name = name, Best = score, BestTicks = now, Week = WeekStart(now), WeekBest = score, WeekTicks = now,
+                Id = PlayerIdOf(name),
+                Name = name,
+                Best = score,
+                BestTicks = now,
+                Week = WeekStart(now),
+                WeekBest = score,
+                WeekTicks = now,
             });
         }
 
