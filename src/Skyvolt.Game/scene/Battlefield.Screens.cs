@@ -146,9 +146,9 @@ public static partial class Battlefield
         var season = ScreenText(ScreenNode(game, title.m_txtSeason, "Text", Vector2.Zero, new Vector2(160f, 32f)), "SEASON 1", 24f, Color.White, Outline, 2f);
         season.FontFace = FontFaces.All[0].Name;
 
-        // Raised clear of the magazine at the bottom of the play view.
-        var bottom = ScreenHolder(game, node, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 84f));
-        title.m_txtStart = ScreenNode(game, bottom, "Start", new Vector2(0f, -160f), new Vector2(700f, 60f));
+        // Raised clear of the player and the magazine at the bottom of the play view.
+        var bottom = ScreenHolder(game, node, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 200f));
+        title.m_txtStart = ScreenNode(game, bottom, "Start", new Vector2(0f, -280f), new Vector2(700f, 60f));
         ScreenLocalized(ScreenText(title.m_txtStart, "", 38f, Color.White, Outline, 3f), "TITLE_TOUCH");
         title.m_txtStart.SetActive(false);
 
