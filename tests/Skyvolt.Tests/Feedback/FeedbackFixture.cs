@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skyvolt.Engine;
 
 namespace Skyvolt.Tests.Feedback;
@@ -64,6 +63,4 @@ internal sealed class FeedbackFixture
         node.SetActive(false);
         return node;
     }
-
-    public static Vector3 Ahead(float z) => new(0f, 0f, z);
 }
