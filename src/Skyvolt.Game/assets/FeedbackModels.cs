@@ -19,7 +19,7 @@ public static class FeedbackModels
     public const float ShellMass = 1f;
 
     private static readonly Lazy<Mesh> s_streak = new(() =>
-        LowPolyMeshes.Box(new Vector3(0.1f, 0.1f, 2.4f), new Color(1f, 0.8f, 0.25f, 1f)).Build("tracer"));
+        LowPolyMeshes.Box(new Vector3(0.1f, 0.1f, 1.4f), new Color(1f, 0.8f, 0.25f, 1f)).Build("tracer"));
 
     private static readonly Lazy<Mesh> s_rocket = new(BuildRocket);
 
@@ -43,7 +43,8 @@ public static class FeedbackModels
         root.AddComponent<Bullet>();
         Body(root, BulletMass);
         var streak = game.CreateNode("streak", root);
-        streak.LocalPosition = new Vector3(0f, 0f, -1f);
+        // The streak trails the head; kept short so that a tracer just fired does not reach back past the gun.
+        streak.LocalPosition = new Vector3(0f, 0f, -0.6f);
         streak.AddComponent<MeshRenderer>().Mesh = s_streak.Value;
         streak.GetComponent<MeshRenderer>()!.Material = new Material(new Color(1f, 0.8f, 0.25f, 1f), Shading.Unlit) { Outline = false };
         Glow(root, new Vector3(0f, 0f, 0.2f), new Color(1f, 0.7f, 0.2f, 0.9f), 0.7f);

@@ -20,6 +20,9 @@ public partial class HeadLookController : Behaviour
 
     public float[] m_limits = [];
 
+    /// <summary>How much of the turn is applied, 0 to 1: a body lying on the ground looks nowhere.</summary>
+    public float m_fWeight = 1f;
+
     /// <summary>How fast the turn follows a moving point (fraction per second, 0 snaps).</summary>
     public float m_fFollow = 12f;
 
@@ -50,7 +53,7 @@ public partial class HeadLookController : Behaviour
             var weight = i < m_weights.Length ? m_weights[i] : 1f;
             var limit = i < m_limits.Length ? m_limits[i] : 60f;
             var turn = MathF.Min(angle * weight, limit);
-            var t = angle > 1e-3f ? turn / angle : 0f;
+            var t = angle > 1e-3f ? turn / angle * m_fWeight : 0f;
             var target = GameMath.Lerp(Quaternion.Identity, wanted, t);
             m_offsets[i] = Quaternion.Slerp(m_offsets[i] == default ? Quaternion.Identity : m_offsets[i], target, follow);
             joint.Rotation = m_offsets[i] * rotation;

@@ -263,7 +263,7 @@ public partial class Player
         };
         if (state is null)
             return;
-        m_ani.Play(state);
+        PlayState(state);
         if (!single)
         {
             m_reloadSounds ??= new StepRoutine(2, PlayerAnimation.ReloadStepDelay, ReloadSound);

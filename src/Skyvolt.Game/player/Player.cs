@@ -50,9 +50,13 @@ public partial class Player : Behaviour
     private static readonly Color s_energyLow = new(1f, 0f, 0f, 1f);
     private static readonly Color s_energyHigh = Color.FromBytes(222, 243, 58, 255);
 
+    /// <summary>Turns the upper body toward the look point while the character is alive.</summary>
+    private HeadLookController? m_headLook;
+
     protected override void Awake()
     {
         transform = Node;
+        m_headLook = Node.GetComponent<HeadLookController>();
         var container = Utility.Searchs(Node, "WeaponContainer");
         if (container is not null)
             m_WeaponContainer = container;
@@ -73,6 +77,8 @@ public partial class Player : Behaviour
     public void InitSetting()
     {
         m_bDeath = false;
+        if (m_headLook is not null)
+            m_headLook.m_fWeight = 1f;
         StopAllRoutines();
         m_bTouchStay[0] = false;
         m_bTouchStay[1] = false;
@@ -88,7 +94,9 @@ public partial class Player : Behaviour
         switch (WeaponFamily(m_iWeaponIndex))
         {
             case PlayerFamily.Standard:
-                m_ani.SetTrigger("ready");
+                // Already standing ready, the trigger would wait unused and undo the next state played.
+                if (!m_ani.IsInState("idle"))
+                    m_ani.SetTrigger("ready");
                 break;
             case PlayerFamily.Heavy:
                 m_ani.Play("heavy_idle");
@@ -100,6 +108,15 @@ public partial class Player : Behaviour
                 m_ani.Play("machinegun_idle");
                 break;
         }
+    }
+
+    /// <summary>Plays a state at once, dropping a "ready" that has not been used yet so it cannot cut the state short.</summary>
+    private void PlayState(string state)
+    {
+        if (m_ani is null)
+            return;
+        m_ani.ResetTrigger("ready");
+        m_ani.Play(state);
     }
 
     public static PlayerFamily WeaponFamily(int iWeapon) => iWeapon switch
@@ -251,6 +268,8 @@ public partial class Player : Behaviour
         if (!mgr.m_bStartGame || m_bDeath)
             return;
         m_bDeath = true;
+        if (m_headLook is not null)
+            m_headLook.m_fWeight = 0f;
         SoundMgr.PlaySnd(SoundMgr.SND_BASE.DIE, 1f);
         mgr.GameOver(100);
         var state = iType switch
@@ -261,7 +280,7 @@ public partial class Player : Behaviour
             _ => null,
         };
         if (state is not null)
-            m_ani?.Play(state);
+            PlayState(state);
         if (mgr.m_bTapTickAvailable)
             mgr.OnNotificationClick(1);
         else if (GameSetting.current.bVivration)
@@ -274,8 +293,10 @@ public partial class Player : Behaviour
     public void Lose(int iType)
     {
         m_bDeath = true;
+        if (m_headLook is not null)
+            m_headLook.m_fWeight = 0f;
         if (iType == 0)
-            m_ani?.Play("lose");
+            PlayState("lose");
     }
 
     public void ThrowGun(int iType)

@@ -67,7 +67,7 @@ public partial class SpecialBall
         p.Node.LocalPosition = Vector3.Zero;
     }
 
-    // Fragments outlive the object's own landing by their own clock; only a reset gathers them early.
+    // Fragments outlive the object's own landing by their own clock; once play has stopped (a reset, the end of a run) they go home with it.
     private void GatherDebris()
     {
         if (GameMgr.PlayGame)

@@ -18,6 +18,9 @@ public sealed class DamageTests
         Assert.Null(f.Player.m_Weapon!.Parent);
         f.T.Host.RunSeconds(0.6f);
         Assert.Equal(0f, f.Player.m_energy.Value);
+        Assert.Equal("death_jump", f.Player.m_ani.CurrentStateName);
+        f.T.Host.RunSeconds(0.6f);
+        Assert.True(f.Player.Node.Find("hips")!.LocalPosition.Y < 0.5f, "the body lies on the ground");
 
         f.Player.Damage(10f);
         Assert.Equal(0f, f.Player.m_fEnergy);
