@@ -10,12 +10,12 @@ public sealed class ScreenPreview : Behaviour
 {
     /// <summary>
     /// "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
-    /// "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner".
+    /// "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy".
     /// </summary>
     public static readonly IReadOnlyList<string> Names =
     [
         "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
-        "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner",
+        "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy",
     ];
 
     /// <summary>The screen, optionally followed by "@" and a language ("shop@jp").</summary>
@@ -59,6 +59,7 @@ public sealed class ScreenPreview : Behaviour
             case "results":
             case "clear":
             case "shop":
+            case "buy":
             case "coin":
             case "options":
                 title.Node.SetActive(false);
@@ -68,6 +69,13 @@ public sealed class ScreenPreview : Behaviour
                 else
                     over.ShowShopDirect();
                 yield return Wait.ForSeconds(0.8f);
+                if (m_strScreen == "buy")
+                {
+                    over.OnClickShop();
+                    yield return Wait.ForSeconds(0.4f);
+                    over.m_ShopMgr.BuyItem(1, 2);
+                }
+
                 if (m_strScreen is "shop" or "coin")
                 {
                     over.OnClickShop();
