@@ -246,6 +246,10 @@ public partial class BallMgr : Behaviour
         timer.InitTime(20);
         ResetStageCounters();
         TankMgr.Instance.StartStage2();
+        // The tank director may end the run right here (the stage's battle is not in the game yet).
+        if (!GameMgr.PlayGame)
+            yield break;
+
         lb_Bird.Instance.FlyBird(0);
         yield return Wait.ForSeconds(1f);
 

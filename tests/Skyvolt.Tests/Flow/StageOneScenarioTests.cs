@@ -63,7 +63,11 @@ public sealed class StageOneScenarioTests
         Assert.True(rig.Until(() => rig.Run.Bot!.Stages.Count > 0, 30f));
         Assert.Equal(cleared, rig.Run.Bot!.Stages[0].Cleared);
         Assert.Equal(cleared ? 2 : 1, GameMgr.Stage);
-        Assert.Equal(cleared, GameMgr.PlayGame);
+        // Stage 2's battle is not in the game yet, so a cleared stage 1 ends the run on the results
+        // (and a missed target goes on to the finale).
+        Assert.False(GameMgr.PlayGame);
+        if (cleared)
+            Assert.True(rig.Mgr.m_GameOver.Node.ActiveSelf);
     }
 
     [Fact]

@@ -194,23 +194,36 @@ public partial class TankMgr : MyAction
         }
     }
 
-    // ---- later stages: the scripts of stages 2 to 5 and the title demo come with their own work ----
+    // ---- later stages ----
+    // The battles from stage 2 on, the robot and the title demo are not in the game yet. Until they
+    // are, a run that clears stage 1 ends there on the results (coins paid, best score kept, no mode
+    // unlocked, since the game was not cleared), and the title shows the field at rest with the
+    // tanks parked.
 
-    // later stage: the stage-2 script
-    public void StartStage2() => throw new NotImplementedException();
+    public void StartStage2() => EndRunBeforeStage(2);
 
-    // later stage: the stage-3 script
-    public void StartStage3() => throw new NotImplementedException();
+    public void StartStage3() => EndRunBeforeStage(3);
 
-    // later stage: the stage-4 script
-    public void StartStage4(bool bRestart) => throw new NotImplementedException();
+    public void StartStage4(bool bRestart) => EndRunBeforeStage(4);
 
-    // later stage: the robot battle
-    public void StartStage5(bool bRestart) => throw new NotImplementedException();
+    public void StartStage5(bool bRestart) => EndRunBeforeStage(5);
 
-    // later stage: damage to the robot the crow rides
-    public void ReduceEnergy(float fValue) => throw new NotImplementedException();
+    /// <summary>Damage to the robot the crow rides; there is no robot on the field yet.</summary>
+    public void ReduceEnergy(float fValue)
+    {
+    }
 
-    // later stage: the title demo
-    public void StartTitle() => throw new NotImplementedException();
+    /// <summary>The title rests on the parked tanks: there is no demo battle to start yet.</summary>
+    public void StartTitle()
+    {
+    }
+
+    private void EndRunBeforeStage(int stage)
+    {
+        Game.Log.Info($"Stage {stage} is not in this version of the game: the run ends on the results");
+        var mgr = GameMgr.Instance;
+        mgr.m_bAttackStart = false;
+        mgr.m_bPlayGame = false;
+        mgr.m_GameOver.ShowShopDirect();
+    }
 }
