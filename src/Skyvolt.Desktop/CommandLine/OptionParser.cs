@@ -10,7 +10,7 @@ public sealed class OptionException(string message) : Exception(message);
 /// One option of the table: its name, the name of its value (null for a switch), its help line and
 /// what it does to the options. A new option is one more row of <see cref="OptionParser.Table"/>.
 /// </summary>
-public sealed record OptionSpec(string Name, string? ValueName, string Help, Action<DesktopOptions, string> Apply);
+public sealed record OptionDefinition(string Name, string? ValueName, string Help, Action<DesktopOptions, string> Apply);
 
 /// <summary>
 /// Reads "--name value", "--name=value" and "--switch". Values are checked as they are read, so a
@@ -18,7 +18,7 @@ public sealed record OptionSpec(string Name, string? ValueName, string Help, Act
 /// </summary>
 public static class OptionParser
 {
-    public static readonly IReadOnlyList<OptionSpec> Table =
+    public static readonly IReadOnlyList<OptionDefinition> Table =
     [
         new("--frames", "N", "quit after N frames", (o, v) => o.Frames = ParseLong("--frames", v, min: 1)),
         new("--seconds", "S", "game seconds to run (headless default 10)", (o, v) => o.Seconds = ParseSeconds("--seconds", v)),
@@ -55,17 +55,17 @@ public static class OptionParser
                 name = arg;
             }
 
-            var spec = Find(name) ?? throw new OptionException(arg.StartsWith('-')
+            var option = Find(name) ?? throw new OptionException(arg.StartsWith('-')
                 ? $"unknown option '{name}'"
                 : $"unexpected argument '{arg}'");
-            if (!seen.Add(spec.Name))
-                throw new OptionException($"{spec.Name} is given more than once");
+            if (!seen.Add(option.Name))
+                throw new OptionException($"{option.Name} is given more than once");
 
             string value;
-            if (spec.ValueName is null)
+            if (option.ValueName is null)
             {
                 if (inlineValue is not null)
-                    throw new OptionException($"{spec.Name} takes no value");
+                    throw new OptionException($"{option.Name} takes no value");
                 value = "";
             }
             else if (inlineValue is not null)
@@ -78,10 +78,10 @@ public static class OptionParser
             }
             else
             {
-                throw new OptionException($"{spec.Name} needs a value: {spec.Name} {spec.ValueName}");
+                throw new OptionException($"{option.Name} needs a value: {option.Name} {option.ValueName}");
             }
 
-            spec.Apply(options, value);
+            option.Apply(options, value);
         }
 
         return options;
@@ -93,20 +93,20 @@ public static class OptionParser
         text.AppendLine("Usage: Skyvolt.Desktop [options]");
         text.AppendLine();
         text.AppendLine("Options:");
-        foreach (var spec in Table)
+        foreach (var option in Table)
         {
-            var left = spec.ValueName is null ? spec.Name : $"{spec.Name} {spec.ValueName}";
-            text.Append("  ").Append(left.PadRight(20)).AppendLine(spec.Help);
+            var left = option.ValueName is null ? option.Name : $"{option.Name} {option.ValueName}";
+            text.Append("  ").Append(left.PadRight(20)).AppendLine(option.Help);
         }
 
         return text.ToString();
     }
 
-    private static OptionSpec? Find(string name)
+    private static OptionDefinition? Find(string name)
     {
-        foreach (var spec in Table)
-            if (spec.Name == name)
-                return spec;
+        foreach (var option in Table)
+            if (option.Name == name)
+                return option;
         return null;
     }
 

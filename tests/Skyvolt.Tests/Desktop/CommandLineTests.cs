@@ -64,8 +64,8 @@ public sealed class CommandLineTests
     public void Help_lists_every_option_of_the_table()
     {
         var help = OptionParser.HelpText();
-        foreach (var spec in OptionParser.Table)
-            Assert.Contains(spec.Name, help);
+        foreach (var option in OptionParser.Table)
+            Assert.Contains(option.Name, help);
         Assert.True(OptionParser.Parse(["--help"]).ShowHelp);
     }
 }
