@@ -22,7 +22,7 @@ public class StageFlowBenchmarks
     public void Setup()
     {
         (_frameGame, _frameHost) = StartRun(seed: 7);
-        // Into the barrage, past the pools' and caches' first use.
+        // The log keeps what the executable keeps (info and above). Into the barrage, past the pools' and caches' first use.
         _frameHost.RunSeconds(8f);
     }
 
@@ -41,7 +41,7 @@ public class StageFlowBenchmarks
 
     private static (Game Game, HeadlessHost Host) StartRun(ulong seed, out AutoPlayer bot)
     {
-        var game = new Game(new GameOptions { Seed = seed, LogSink = new MemoryLogSink() });
+        var game = new Game(new GameOptions { Seed = seed, LogSink = new ConsoleLogSink(), AudioSink = new SilentAudioSink() });
         Platform.Current = Platform.CreateInMemory();
         var run = (BattlefieldRun)SkyvoltGame.CreateScene(game, new SceneOptions
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Skyvolt.Engine;
 
@@ -14,6 +15,9 @@ public enum LogLevel
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>The least level the sink keeps. Debug lines below it are not even formatted.</summary>
+    LogLevel Minimum => LogLevel.Debug;
 }
 
 /// <summary>Writes every line to standard error, so standard output stays free for machine-readable results.</summary>
@@ -22,6 +26,8 @@ public sealed class ConsoleLogSink : ILogSink
     private readonly LogLevel _minimum;
 
     public ConsoleLogSink(LogLevel minimum = LogLevel.Info) => _minimum = minimum;
+
+    public LogLevel Minimum => _minimum;
 
     public void Write(LogLevel level, string message)
     {
@@ -75,7 +81,24 @@ public sealed class Log
 
     public ILogSink Sink { get; set; }
 
-    public void Debug(string message) => Sink.Write(LogLevel.Debug, message);
+    /// <summary>Whether the sink keeps lines of <paramref name="level"/>.</summary>
+    public bool IsEnabled(LogLevel level) => level >= Sink.Minimum;
+
+    public void Debug(string message)
+    {
+        if (IsEnabled(LogLevel.Debug))
+            Sink.Write(LogLevel.Debug, message);
+    }
+
+    /// <summary>
+    /// A debug line written as an interpolated string is only formatted when the sink keeps debug
+    /// lines, so the game's chatter costs nothing in a normal run.
+    /// </summary>
+    public void Debug([InterpolatedStringHandlerArgument("")] ref DebugLineHandler message)
+    {
+        if (message.Enabled)
+            Sink.Write(LogLevel.Debug, message.ToStringAndClear());
+    }
 
     public void Info(string message) => Sink.Write(LogLevel.Info, message);
 
@@ -97,4 +120,27 @@ public sealed class Log
         var trace = exception.StackTrace ?? new StackTrace(1, true).ToString();
         Sink.Write(LogLevel.Error, $"{where}: {exception.GetType().Name}: {exception.Message}\n{trace}");
     }
+}
+
+/// <summary>Formats a debug line only when the log keeps debug lines.</summary>
+[InterpolatedStringHandler]
+public ref struct DebugLineHandler
+{
+    private DefaultInterpolatedStringHandler _text;
+
+    public DebugLineHandler(int literalLength, int formattedCount, Log log, out bool enabled)
+    {
+        Enabled = enabled = log.IsEnabled(LogLevel.Debug);
+        _text = enabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+    }
+
+    public bool Enabled { get; }
+
+    public void AppendLiteral(string value) => _text.AppendLiteral(value);
+
+    public void AppendFormatted<T>(T value) => _text.AppendFormatted(value);
+
+    public void AppendFormatted<T>(T value, string? format) => _text.AppendFormatted(value, format);
+
+    internal string ToStringAndClear() => _text.ToStringAndClear();
 }

@@ -1,0 +1,30 @@
+using Skyvolt.Engine;
+
+namespace Skyvolt.Bench;
+
+/// <summary>
+/// Plays nothing and keeps nothing, like a window without a sound card. The headless host's default
+/// sink writes every request down, and its growing list would be counted as the game's allocation.
+/// </summary>
+public sealed class SilentAudioSink : IAudioSink
+{
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    {
+    }
+
+    public void Play(AudioSource source)
+    {
+    }
+
+    public void Stop(AudioSource source)
+    {
+    }
+
+    public void SetPaused(AudioSource source, bool paused)
+    {
+    }
+
+    public void Refresh(AudioSource source)
+    {
+    }
+}
