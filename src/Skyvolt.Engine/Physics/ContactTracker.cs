@@ -284,39 +284,6 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             NotifyTrigger(body.Node, other, phase);
     }
 
-    private void NotifyTrigger(Node node, Collider other, Phase phase)
-    {
-        if (!node.ActiveInHierarchy)
-            return;
-        // Components a callback adds did not exist when the contact happened.
-        var components = node.ComponentList;
-        var count = components.Count;
-        for (var i = 0; i < count && i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || !Receives(b))
-                continue;
-            try
-            {
-                switch (phase)
-                {
-                    case Phase.Enter:
-                        b.OnTriggerEnter(other);
-                        break;
-                    case Phase.Stay:
-                        b.OnTriggerStay(other);
-                        break;
-                    default:
-                        b.OnTriggerExit(other);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                _game.Log.Exception(e, $"{b.GetType().Name}.OnTrigger{phase} on {node.Path}");
-            }
-        }
-    }
-
     private void SendContact(ContactPair pair, bool fromA, Phase phase)
     {
         var self = fromA ? pair.A : pair.B;
@@ -341,7 +308,12 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
             NotifyCollision(body.Node, c, phase);
     }
 
-    private void NotifyCollision(Node node, Collision collision, Phase phase)
+    private void NotifyTrigger(Node node, Collider other, Phase phase) => Notify(node, other, null, phase);
+
+    private void NotifyCollision(Node node, Collision collision, Phase phase) => Notify(node, null, collision, phase);
+
+    /// <summary>Calls the trigger callbacks (<paramref name="trigger"/> given) or the collision callbacks of a node's behaviours.</summary>
+    private void Notify(Node node, Collider? trigger, Collision? collision, Phase phase)
     {
         if (!node.ActiveInHierarchy)
             return;
@@ -354,23 +326,48 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
                 continue;
             try
             {
-                switch (phase)
-                {
-                    case Phase.Enter:
-                        b.OnCollisionEnter(collision);
-                        break;
-                    case Phase.Stay:
-                        b.OnCollisionStay(collision);
-                        break;
-                    default:
-                        b.OnCollisionExit(collision);
-                        break;
-                }
+                if (trigger is not null)
+                    CallTrigger(b, trigger, phase);
+                else
+                    CallCollision(b, collision!, phase);
             }
             catch (Exception e)
             {
-                _game.Log.Exception(e, $"{b.GetType().Name}.OnCollision{phase} on {node.Path}");
+                var kind = trigger is not null ? "OnTrigger" : "OnCollision";
+                _game.Log.Exception(e, $"{b.GetType().Name}.{kind}{phase} on {node.Path}");
             }
+        }
+    }
+
+    private static void CallTrigger(Behaviour b, Collider other, Phase phase)
+    {
+        switch (phase)
+        {
+            case Phase.Enter:
+                b.OnTriggerEnter(other);
+                break;
+            case Phase.Stay:
+                b.OnTriggerStay(other);
+                break;
+            default:
+                b.OnTriggerExit(other);
+                break;
+        }
+    }
+
+    private static void CallCollision(Behaviour b, Collision collision, Phase phase)
+    {
+        switch (phase)
+        {
+            case Phase.Enter:
+                b.OnCollisionEnter(collision);
+                break;
+            case Phase.Stay:
+                b.OnCollisionStay(collision);
+                break;
+            default:
+                b.OnCollisionExit(collision);
+                break;
         }
     }
 
