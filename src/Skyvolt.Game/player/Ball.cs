@@ -51,22 +51,9 @@ public partial class Ball : BallBase
             Paint(m_render.Material, BallColor(level));
         m_iJumsu = BallPoints(level);
 
-        Node.Position = LaunchPoint(bLeft, ref launch);
-
-        m_rigid.UseGravity = false;
-        m_rigid.IsKinematic = false;
-        m_col.IsTrigger = false;
         m_bAirRotateBall = false;
-        m_bNice = false;
-        m_bAlwaysTargeting = false;
         m_bFollowTarget = false;
-        m_bTarget = true;
-        m_bFly = true;
-
-        m_rigid.AddForce(launch, ForceMode.VelocityChange);
-        m_rigid.AddTorque(LaunchTorque, ForceMode.Impulse);
-
-        CaveFire(bLeft);
+        LaunchFromCave(bLeft, launch, m_col);
     }
 
     public override void FireBall(bool bLeft, Vector3 pos, Vector3 vPower, Node? target, int iOption, float fSpeed, bool bForce)

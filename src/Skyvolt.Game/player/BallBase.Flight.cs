@@ -75,6 +75,28 @@ public partial class BallBase
         return LaunchRight;
     }
 
+    /// <summary>
+    /// Throws the object out of a cave with <paramref name="vLaunch"/> (its x turned toward the field on
+    /// the right): a solid, live target in flight under its own gravity, spinning, with the cave's fire.
+    /// </summary>
+    protected void LaunchFromCave(bool bLeft, Vector3 vLaunch, Collider collider)
+    {
+        Node.Position = LaunchPoint(bLeft, ref vLaunch);
+
+        m_rigid.UseGravity = false;
+        m_rigid.IsKinematic = false;
+        collider.IsTrigger = false;
+        m_bNice = false;
+        m_bAlwaysTargeting = false;
+        m_bTarget = true;
+        m_bFly = true;
+
+        m_rigid.AddForce(vLaunch, ForceMode.VelocityChange);
+        m_rigid.AddTorque(LaunchTorque, ForceMode.Impulse);
+
+        CaveFire(bLeft);
+    }
+
     /// <summary>The fire at the cave the object leaves from, and its roar.</summary>
     protected static void CaveFire(bool bLeft)
     {

@@ -51,27 +51,13 @@ public partial class SpecialBall : BallBase
         var row = s_launch[Math.Clamp(m_iType, 1, s_launch.Length - 1)];
         m_iJumsu = row.Points;
 
-        m_col.IsTrigger = false;
         Node.LocalEulerAngles = Vector3.Zero;
         m_rigid.Velocity = Vector3.Zero;
         m_rigid.AngularVelocity = Vector3.Zero;
 
         var launch = new Vector3(row.X, 10 + Game.Random.Range(6, 14), row.Z);
-        Node.Position = LaunchPoint(bLeft, ref launch);
-
-        m_rigid.UseGravity = false;
-        m_rigid.IsKinematic = false;
-        m_col.IsTrigger = false;
-        m_bNice = false;
-        m_bAlwaysTargeting = false;
         m_bHit = false;
-        m_bTarget = true;
-        m_bFly = true;
-
-        m_rigid.AddForce(launch, ForceMode.VelocityChange);
-        m_rigid.AddTorque(LaunchTorque, ForceMode.Impulse);
-
-        CaveFire(bLeft);
+        LaunchFromCave(bLeft, launch, m_col);
     }
 
     public override void HitBall()
