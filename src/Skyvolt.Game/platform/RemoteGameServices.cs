@@ -52,7 +52,9 @@ public sealed class RemoteGameServices : IGameServices
         _settings = settings;
         _runs = runs;
         _directory = dataDirectory;
-        _log = log;
+        // The worker has no game of its own: it writes to the log of the game that made this service.
+        var made = log();
+        _log = () => log() ?? made;
         _http = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
         _http.Timeout = TimeSpan.FromSeconds(10);
         _ = Task.Run(WorkAsync);
