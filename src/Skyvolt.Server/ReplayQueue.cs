@@ -77,19 +77,24 @@ public sealed class ReplayQueue : IDisposable
                 return;
             }
 
+            ReplayOutcome? outcome = null;
+            Exception? failure = null;
             try
             {
-                job.Done.TrySetResult(RunReplay.Verify(job.Record, job.Events, _maxFrames));
+                outcome = RunReplay.Verify(job.Record, job.Events, _maxFrames);
             }
             catch (Exception e)
             {
-                job.Done.TrySetException(e);
+                failure = e;
             }
-            finally
-            {
-                Interlocked.Decrement(ref _waiting);
-                Interlocked.Increment(ref _completed);
-            }
+
+            // The place is free before the answer goes out, so whoever hears it may send the next run.
+            Interlocked.Decrement(ref _waiting);
+            Interlocked.Increment(ref _completed);
+            if (outcome is not null)
+                job.Done.TrySetResult(outcome);
+            else
+                job.Done.TrySetException(failure!);
         }
     }
 

@@ -40,6 +40,7 @@ public static class SkyvoltServer
             var queue = new ReplayQueue(workers, options.ReplayQueue > 0 ? options.ReplayQueue : workers * 2, (long)options.MaxRunSeconds * 60);
             return queue;
         });
+        builder.Services.AddHostedService<StoreStartup>();
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.Limits.MaxRequestBodySize = MaxRunBodyBytes + 1024);
         builder.Services.AddRateLimiter(limiter =>
         {
@@ -112,7 +113,7 @@ public static class SkyvoltServer
             return Error(StatusCodes.Status400BadRequest, "the body is not {\"name\": ...}");
         }
 
-        var name = wanted?.Name;
+        var name = ServerContract.NormalizeName(wanted?.Name);
         if (ServerContract.CheckName(name) is { } problem)
             return Error(StatusCodes.Status400BadRequest, problem);
         var id = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)).ToLowerInvariant();
@@ -273,6 +274,14 @@ public static class SkyvoltServer
     }
 
     private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    /// <summary>Creates the database's tables before the server takes requests.</summary>
+    private sealed class StoreStartup(ScoreStore store) : IHostedService
+    {
+        public Task StartAsync(CancellationToken cancellationToken) => store.InitializeAsync(cancellationToken);
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
 
     private sealed class ErrorResult(int status, string message, bool bearer) : IResult
     {

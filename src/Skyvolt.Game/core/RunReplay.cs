@@ -66,6 +66,30 @@ public static class RunReplay
     }
 
     /// <summary>
+    /// Plays one run headless with the bot on an in-memory platform and returns its record (null when
+    /// the run did not reach its result within <paramref name="maxSeconds"/>): for tests, benchmarks
+    /// and tools that need real records. Runs on the calling thread, which it makes the game's.
+    /// </summary>
+    public static RunRecord? RecordBotRun(ulong seed, AutoPlayOptions bot, float maxSeconds = 600f)
+    {
+        var game = new Game(new GameOptions { Seed = seed, LogSink = new ConsoleLogSink(LogLevel.Error) });
+        try
+        {
+            Platform.Current = Platform.CreateInMemory();
+            Haptics.Current = new LogHaptics(game.Log);
+            var run = (BattlefieldRun)SkyvoltGame.CreateScene(game, new SceneOptions { DataDirectory = "", Headless = true, AutoPlay = bot });
+            var host = new HeadlessHost(game);
+            host.RunUntil(() => game.QuitRequested, maxSeconds);
+            run.Finish();
+            return run.Recorder?.LastRecord;
+        }
+        finally
+        {
+            Game.ClearCurrent();
+        }
+    }
+
+    /// <summary>
     /// Replays <paramref name="record"/> headless up to its payout and compares the result with the
     /// claim. Refuses a record of another game version and one longer than <paramref name="maxFrames"/>
     /// without playing it. Runs on the calling thread, which it makes the game's.

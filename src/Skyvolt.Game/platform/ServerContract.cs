@@ -19,7 +19,7 @@ public static class ServerContract
     public const int MaxNameLength = 16;
 
     /// <summary>
-    /// Null when <paramref name="name"/> is a player name: 2 to 16 characters, each a letter, a digit,
+    /// Null when <paramref name="name"/> (in normal form C: <see cref="NormalizeName"/>) is a player name: 2 to 16 characters, each a letter, a digit,
     /// a space or a mark of any script, at least one of them a letter or a digit, and no space at
     /// either end. Otherwise the reason it is not.
     /// </summary>
@@ -27,8 +27,6 @@ public static class ServerContract
     {
         if (name is null)
             return "a name is needed";
-        if (!name.IsNormalized(NormalizationForm.FormC))
-            return "the name is not in normal form C";
         var count = 0;
         var letters = 0;
         foreach (var rune in name.EnumerateRunes())
@@ -59,17 +57,31 @@ public static class ServerContract
         return null;
     }
 
+    /// <summary>A name as the server keeps it: composed (normal form C), so that the same name is always the same text.</summary>
+    public static string? NormalizeName(string? name)
+    {
+        try
+        {
+            return name?.Normalize(NormalizationForm.FormC);
+        }
+        catch (ArgumentException)
+        {
+            // Not valid Unicode (a lone surrogate): left as it is, for the check to refuse.
+            return name;
+        }
+    }
+
     /// <summary>The nearest name the server takes: other characters become spaces, ends trimmed, cut to 16; "Player" if nothing is left.</summary>
     public static string ToPlayerName(string? wanted)
     {
         var text = new StringBuilder();
         var count = 0;
-        foreach (var rune in (wanted ?? "").Normalize(NormalizationForm.FormC).EnumerateRunes())
+        foreach (var rune in (NormalizeName(wanted) ?? "").EnumerateRunes())
         {
             if (count == MaxNameLength)
                 break;
             var category = Rune.GetUnicodeCategory(rune);
-            var keep = Rune.IsLetterOrDigit(rune) && category != UnicodeCategory.OtherNumber && category != UnicodeCategory.LetterNumber
+            var keep = Rune.IsLetterOrDigit(rune)
                 || category is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
             if (!keep && (text.Length == 0 || text[^1] == ' '))
                 continue;
