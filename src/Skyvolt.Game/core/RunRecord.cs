@@ -151,10 +151,10 @@ public sealed class RunRecord
             return "the platform is malformed";
         if (Mode is < 0 or > 2)
             return $"mode {Mode} is not 0, 1 or 2";
-        if ((uint)Character >= (uint)ItemStat.character.Length)
-            return $"character {Character} is not in the catalogue";
-        if ((uint)Weapon >= (uint)ItemStat.weapon.Length)
-            return $"weapon {Weapon} is not in the catalogue";
+        if ((uint)Character >= ItemInfo.CharacterCount)
+            return $"character {Character} is not one the shop offers";
+        if ((uint)Weapon >= ItemInfo.WeaponCount)
+            return $"weapon {Weapon} is not one the shop offers";
         if (Rentals is null || Saved is null || Start is null || Result is null || Continues is null || Marks is null || Events is null)
             return "a part of the record is missing";
         if (Saved.Unlocked is not { Length: 3 })

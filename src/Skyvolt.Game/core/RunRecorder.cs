@@ -85,8 +85,8 @@ public sealed class RunRecorder : Behaviour
         var particles = game.ParticleRandom.State;
         var items = ItemInfo.current;
         var record = GameRecord.current;
-        var character = Math.Clamp(items.m_iSelectCharacter, 0, ItemStat.character.Length - 1);
-        var weapon = Math.Clamp(items.m_iSelectWeapon, 0, ItemStat.weapon.Length - 1);
+        var character = Math.Clamp(items.m_iSelectCharacter, 0, ItemInfo.CharacterCount - 1);
+        var weapon = Math.Clamp(items.m_iSelectWeapon, 0, ItemInfo.WeaponCount - 1);
         _width = game.Screen.PixelWidth;
         _height = game.Screen.PixelHeight;
         _paidOut = false;
