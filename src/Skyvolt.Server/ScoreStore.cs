@@ -118,9 +118,10 @@ public sealed class ScoreStore
 
     /// <summary>
     /// Keeps a verified run and raises the player's bests of all time and of <paramref name="week"/>.
-    /// A record already kept (the same bytes sent again) changes nothing. True when it was new.
+    /// A record already kept (the same bytes sent again) changes nothing. Returns the player the run
+    /// belongs to: this one, or the one who sent the same record first.
     /// </summary>
-    public async Task<bool> AddRunAsync(string playerId, byte[] recordHash, byte[] record, long score, int mode, int stage, string gameVersion, long week, long now, CancellationToken cancel)
+    public async Task<string> AddRunAsync(string playerId, byte[] recordHash, byte[] record, long score, int mode, int stage, string gameVersion, long week, long now, CancellationToken cancel)
     {
         await using var db = await OpenAsync(cancel);
         await using var transaction = await db.BeginTransactionAsync(cancel);
@@ -137,8 +138,15 @@ public sealed class ScoreStore
             }
         }
 
+        var owner = playerId;
+        if (added == 0)
+        {
+            await using var first = Command(db, transaction, "SELECT player_id FROM runs WHERE record_hash = @hash", ("hash", recordHash));
+            owner = await first.ExecuteScalarAsync(cancel) as string ?? playerId;
+        }
+
         await transaction.CommitAsync(cancel);
-        return added == 1;
+        return owner;
     }
 
     /// <summary>The first <paramref name="top"/> rows of a span's board, best first (earlier first on a tie).</summary>

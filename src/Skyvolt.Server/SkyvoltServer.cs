@@ -148,7 +148,9 @@ public static class SkyvoltServer
 
         var now = clock.GetUtcNow();
         var score = (long)record.Result.Score;
-        await store.AddRunAsync(player.Id, SHA256.HashData(body), body, score, record.Result.Mode, record.Result.Stage, record.GameVersion, WeekOf(now), now.ToUnixTimeMilliseconds(), cancel);
+        var owner = await store.AddRunAsync(player.Id, SHA256.HashData(body), body, score, record.Result.Mode, record.Result.Stage, record.GameVersion, WeekOf(now), now.ToUnixTimeMilliseconds(), cancel);
+        if (owner != player.Id)
+            return Error(StatusCodes.Status409Conflict, "this run was sent by another player first");
         var (rank, best) = await store.RankAsync(player.Id, ScoreStore.AllTime, cancel);
         log.LogInformation("run of player {Player} verified: score {Score}, rank {Rank}", player.Id, score, rank);
         return Results.Json(new RunResponse { Rank = rank, Score = (ulong)score, Best = (ulong)best }, ServerJson.Default.RunResponse);

@@ -91,6 +91,8 @@ public abstract class ServerSuite : IAsyncLifetime
 
         using (var again = await _server.PostRun(ann, Runs.Crazy))
             Assert.Equal(HttpStatusCode.OK, again.StatusCode);
+        using (var copied = await _server.PostRun(bob, Runs.Crazy))
+            Assert.Equal(HttpStatusCode.Conflict, copied.StatusCode);
 
         var normal = Runs.ScoreOf(Runs.Normal);
         var crazy = Runs.ScoreOf(Runs.Crazy);

@@ -338,7 +338,7 @@ public sealed class RemoteGameServices : IGameServices
                     _runs.UploadDone(id);
                     LogAccepted(id, body);
                     break;
-                case HttpStatusCode.BadRequest or HttpStatusCode.RequestEntityTooLarge or HttpStatusCode.UnprocessableEntity:
+                case HttpStatusCode.BadRequest or HttpStatusCode.Conflict or HttpStatusCode.RequestEntityTooLarge or HttpStatusCode.UnprocessableEntity:
                     // Refused for good: sending it again would be refused again.
                     _runs.UploadDone(id);
                     _log()?.Warning($"the server refused the run {id}: {error}");
