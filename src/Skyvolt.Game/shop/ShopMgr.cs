@@ -315,6 +315,21 @@ public partial class ShopMgr : MyAction
             ItemInfo.current.m_iSelectWeapon = 0;
     }
 
+    /// <summary>
+    /// Writes again the texts the shop puts on its labels itself (a card's rent label, the coin offer), so
+    /// that they follow a change of language and draw in its font.
+    /// </summary>
+    public void RefreshTexts()
+    {
+        foreach (var cards in m_dicItem.Values)
+        {
+            for (var i = 0; i < cards.Count; i++)
+                cards[i].Refresh();
+        }
+
+        m_CoinPopup?.CheckTime();
+    }
+
     public void Refresh()
     {
         CopyAdsTime();
