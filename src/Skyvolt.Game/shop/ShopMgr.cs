@@ -224,7 +224,9 @@ public partial class ShopMgr : MyAction
 
     public void AdsItem(int iType, int iIndex, bool bWaitTime)
     {
-        if (bWaitTime)
+        // A video of this kind already watched and not yet paid counts as the hour's rental: its wait
+        // starts when it pays, and a second video in between would rent a second item.
+        if (bWaitTime || Ads.Instance.IsRewardOwed(iType == 1 ? 2 : 1))
         {
             Popup.Instane.Show(Popup.POPTYPE.INFO, 0, GameMgr.LocalValue("LIMIT_TIME"), null, Popup.BTN.OK, Popup.BTN.NONE);
             return;
