@@ -44,6 +44,9 @@ public partial class GameOver : MyAction
     /// <summary>The size of each continue bonus: seconds for 0 and 1, percent for 2.</summary>
     public float[] m_fItemTime = new float[3];
 
+    // The stage each size was drawn for: the seconds of bonuses 0 and 1 depend on it.
+    private readonly int[] m_iItemTimeStage = new int[3];
+
     public RankingList m_rankingList = null!;
     public Node m_txtMode = null!;
     public int m_iAdsIndex;
@@ -125,6 +128,12 @@ public partial class GameOver : MyAction
         Node.SetActive(true);
         m_eScreen = SCREEN.CONTINUE;
         GameMgr.Instance.ShowCamTextJumsu(false);
+        // The offer is for the stage of death: seconds drawn for another stage are drawn again.
+        for (var i = 0; i < 2; i++)
+        {
+            if (m_iItemTimeStage[i] != GameMgr.Stage)
+                SetAdsTime(i);
+        }
 
         for (var i = 0; i < m_btnAds.Length; i++)
         {
@@ -189,6 +198,7 @@ public partial class GameOver : MyAction
         }
 
         m_fItemTime[iIndex] = size;
+        m_iItemTimeStage[iIndex] = GameMgr.Stage;
         var label = m_txtAds[iIndex];
         if (label is not null)
         {
