@@ -30,15 +30,20 @@ public static class Program
             return 0;
         }
 
-        var dataDirectory = options.DataDirectory ?? DesktopPlatform.DefaultDataDirectory();
-        try
+        // A headless run keeps its records only where --data-dir says; without it they stay in memory,
+        // so it touches nothing outside the process and a seed always plays the same run.
+        var dataDirectory = options.DataDirectory ?? (options.Headless ? null : DesktopPlatform.DefaultDataDirectory());
+        if (dataDirectory is not null)
         {
-            Directory.CreateDirectory(dataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Skyvolt: cannot use the data directory {dataDirectory}: {e.Message}");
-            return 1;
+            try
+            {
+                Directory.CreateDirectory(dataDirectory);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Skyvolt: cannot use the data directory {dataDirectory}: {e.Message}");
+                return 1;
+            }
         }
 
         if ((options.NoContinue || options.FromTitle || options.Mode is not null || options.Skill != 0.9f) && !options.AutoPlay)
@@ -66,7 +71,7 @@ public static class Program
 
         var sceneOptions = new SceneOptions
         {
-            DataDirectory = dataDirectory,
+            DataDirectory = dataDirectory ?? "",
             Headless = options.Headless,
             Scene = options.Scene,
             AutoPlay = options.AutoPlay
@@ -82,11 +87,7 @@ public static class Program
         if (options.Headless)
         {
             var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink() });
-            // Headless runs touch nothing outside the process, so a seed always plays the same run;
-            // one that talks to a server keeps its sign-in and its runs in the data directory.
-            Platform.Current = options.ServerUrl is null
-                ? Platform.CreateInMemory(runsDirectory: options.DataDirectory)
-                : WithServer(DesktopPlatform.Create(dataDirectory, game.Log), options);
+            Platform.Current = WithServer(dataDirectory is null ? Platform.CreateInMemory() : DesktopPlatform.Create(dataDirectory, game.Log), options);
             var scene = SkyvoltGame.CreateScene(game, sceneOptions);
             var summary = HeadlessRun.Run(game, options, scene);
             EndRun(scene);
@@ -103,7 +104,8 @@ public static class Program
             PixelWidth = window.PixelWidth,
             PixelHeight = window.PixelHeight,
         });
-        Platform.Current = WithServer(DesktopPlatform.Create(dataDirectory, windowGame.Log), options);
+        // A window run always has a data directory: the given one or the default.
+        Platform.Current = WithServer(DesktopPlatform.Create(dataDirectory!, windowGame.Log), options);
         Haptics.Current = new GamepadHaptics(windowGame.Log);
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
@@ -130,7 +132,7 @@ public static class Program
     }
 
     /// <summary>Plays a run record back: headless it prints the run's line, in the window it shows the run.</summary>
-    private static int Replay(DesktopOptions options, string path, string dataDirectory)
+    private static int Replay(DesktopOptions options, string path, string? dataDirectory)
     {
         byte[] bytes;
         try
@@ -164,7 +166,7 @@ public static class Program
 
         var sceneOptions = new SceneOptions
         {
-            DataDirectory = dataDirectory,
+            DataDirectory = dataDirectory ?? "",
             Headless = options.Headless,
             Replay = new ReplayRequest(record, events),
         };

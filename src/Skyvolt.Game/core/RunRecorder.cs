@@ -14,6 +14,7 @@ public sealed class RunRecorder : Behaviour
     private readonly InputTape _tape = new();
     private RunRecord? _record;
     private bool _paidOut;
+    private bool _loadoutPending;
     private int _width;
     private int _height;
 
@@ -48,6 +49,11 @@ public sealed class RunRecorder : Behaviour
     {
         if (_record is null)
             return;
+        if (_loadoutPending)
+        {
+            _loadoutPending = false;
+            NoteLoadout(_record);
+        }
         var screen = Game.Screen;
         if (screen.PixelWidth != _width || screen.PixelHeight != _height)
         {
@@ -73,6 +79,8 @@ public sealed class RunRecorder : Behaviour
             Store(Game.Time.FrameCount - 1, quit: false);
         StopRecording();
         _record = Begin(mode, retry);
+        // The character and weapon are those the run plays with: a restart ends a rental first.
+        _loadoutPending = true;
         _tape.Clear();
         Game.Input.Tape = _tape;
     }
@@ -83,10 +91,7 @@ public sealed class RunRecorder : Behaviour
         var time = game.Time.Snapshot();
         var random = game.Random.State;
         var particles = game.ParticleRandom.State;
-        var items = ItemInfo.current;
         var record = GameRecord.current;
-        var character = Math.Clamp(items.m_iSelectCharacter, 0, ItemInfo.CharacterCount - 1);
-        var weapon = Math.Clamp(items.m_iSelectWeapon, 0, ItemInfo.WeaponCount - 1);
         _width = game.Screen.PixelWidth;
         _height = game.Screen.PixelHeight;
         _paidOut = false;
@@ -97,13 +102,6 @@ public sealed class RunRecorder : Behaviour
             Seed = game.Options.Seed,
             Mode = mode,
             Retry = retry,
-            Character = character,
-            Weapon = weapon,
-            Rentals = new RunRentals
-            {
-                Character = character < items.m_bRentCharacter.Length && items.m_bRentCharacter[character] && !items.character[character].bPurchase,
-                Weapon = weapon < items.m_bRentWeapon.Length && items.m_bRentWeapon[weapon] && !items.weapon[weapon].bPurchase,
-            },
             Saved = new RunSavedFigures
             {
                 Coins = record.iMyCoin,
@@ -129,6 +127,20 @@ public sealed class RunRecorder : Behaviour
         };
     }
 
+    private static void NoteLoadout(RunRecord record)
+    {
+        var items = ItemInfo.current;
+        var character = Math.Clamp(items.m_iSelectCharacter, 0, ItemInfo.CharacterCount - 1);
+        var weapon = Math.Clamp(items.m_iSelectWeapon, 0, ItemInfo.WeaponCount - 1);
+        record.Character = character;
+        record.Weapon = weapon;
+        record.Rentals = new RunRentals
+        {
+            Character = items.m_bRentCharacter[character] && !items.character[character].bPurchase,
+            Weapon = items.m_bRentWeapon[weapon] && !items.weapon[weapon].bPurchase,
+        };
+    }
+
     private static bool Unlocked(GameRecord record, int mode) => mode < record.bUnlcokStage.Length && record.bUnlcokStage[mode];
 
     private void OnContinue(int bonus, float size)
@@ -142,6 +154,12 @@ public sealed class RunRecorder : Behaviour
     {
         if (_record is null || _paidOut)
             return;
+        if (_loadoutPending)
+        {
+            _loadoutPending = false;
+            NoteLoadout(_record);
+        }
+
         var mgr = GameMgr.Instance;
         var frame = Game.Time.FrameCount;
         _paidOut = true;

@@ -90,13 +90,11 @@ public sealed class Platform
     /// only when told, a fixed device language, and the packaged files beside the running assembly.
     /// For tests, benchmarks and headless runs.
     /// </summary>
-    /// <para>With <paramref name="runsDirectory"/>, finished runs are kept in its "runs/" folder all the same.</para>
-    public static Platform CreateInMemory(string deviceLanguage = "English", string? regionCode = null, long? nowTicks = null, string? runsDirectory = null) => new()
+    public static Platform CreateInMemory(string deviceLanguage = "English", string? regionCode = null, long? nowTicks = null) => new()
     {
         Preferences = new MemoryPreferenceStore(),
         Clock = new ManualClock(nowTicks ?? ManualClock.DefaultStartTicks),
         Device = new FixedDeviceInfo(deviceLanguage, regionCode),
         Files = new DirectoryAppFiles(AppContext.BaseDirectory),
-        Runs = new RunArchive(runsDirectory, static () => Game.CurrentOrNull?.Log),
     };
 }

@@ -76,6 +76,40 @@ public sealed class RunRecordTests
     }
 
     [Fact]
+    public void A_restart_from_the_pause_popup_with_a_rented_weapon_replays_with_the_weapon_it_played()
+    {
+        var test = new TestGame(5);
+        var platform = Platform.CreateInMemory();
+        var items = new ItemInfo();
+        for (var i = 0; i < items.weapon.Length; i++)
+            items.weapon[i] = new tag_ItemInfo { iIndex = i, bPurchase = i == 0, iStat = i == 3 ? ItemInfo.StatOneTime : ItemInfo.StatLock };
+        for (var i = 0; i < items.character.Length; i++)
+            items.character[i] = new tag_ItemInfo { iIndex = i, bPurchase = i == 0, iStat = i == 0 ? ItemInfo.StatEquip : ItemInfo.StatLock };
+        items.m_iSelectWeapon = 3;
+        items.m_bRentWeapon[3] = true;
+        platform.Preferences.SetString(GameData.ItemInfoKey, RecordFormat.ToStoredText(RecordFormat.Serialize(items)));
+        Platform.Current = platform;
+        var run = (BattlefieldRun)SkyvoltGame.CreateScene(test.Game, new SceneOptions
+        {
+            DataDirectory = "",
+            Headless = true,
+            AutoPlay = new AutoPlayOptions { Mode = 0, Skill = 0.8f, NoContinue = true },
+        });
+        test.Host.RunSeconds(4f);
+        Assert.Equal(3, ItemInfo.current.m_iSelectWeapon);
+        test.Game.FindObjectOfType<PausePopup>(true)!.Restart();
+        Assert.True(test.Host.RunUntil(() => test.Game.QuitRequested, 600f), "the restarted run did not end");
+        run.Finish();
+
+        var record = run.Recorder!.LastRecord!;
+        Assert.True(record.Retry);
+        Assert.Equal((0, false), (record.Weapon, record.Rentals.Weapon));
+        Assert.True(RunRecord.TryRead(record.ToBytes(), out var read, out var events, out _));
+        var outcome = RunReplay.Verify(read!, events, 100_000);
+        Assert.True(outcome.Verified, outcome.Reason);
+    }
+
+    [Fact]
     public void The_input_tape_stamps_each_event_with_the_frame_it_reaches_the_game_in()
     {
         var test = new TestGame();
