@@ -149,6 +149,14 @@ public sealed class ScoreStore
         return owner;
     }
 
+    /// <summary>The player a kept run belongs to, or null when no run with these bytes was kept.</summary>
+    public async Task<string?> RunOwnerAsync(byte[] recordHash, CancellationToken cancel)
+    {
+        await using var db = await OpenAsync(cancel);
+        await using var command = Command(db, null, "SELECT player_id FROM runs WHERE record_hash = @hash", ("hash", recordHash));
+        return await command.ExecuteScalarAsync(cancel) as string;
+    }
+
     /// <summary>The first <paramref name="top"/> rows of a span's board, best first (earlier first on a tie).</summary>
     public async Task<List<BoardRow>> TopAsync(long span, int top, CancellationToken cancel)
     {

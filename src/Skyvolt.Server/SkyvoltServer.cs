@@ -135,6 +135,11 @@ public static class SkyvoltServer
         if (record.Result.Score > long.MaxValue)
             return Error(StatusCodes.Status422UnprocessableEntity, "the score is out of range");
 
+        // A run sent again (its answer was lost on the way) is answered without replaying it twice.
+        var hash = SHA256.HashData(body);
+        if (await store.RunOwnerAsync(hash, cancel) is { } kept)
+            return kept == player.Id ? await RankAnswer(store, player, record.Result.Score, cancel) : Error(StatusCodes.Status409Conflict, "this run was sent by another player first");
+
         var replay = replays.TryEnqueue(record, events);
         if (replay is null)
             return Error(StatusCodes.Status429TooManyRequests, "every replay is busy; send the run again later");
@@ -148,12 +153,17 @@ public static class SkyvoltServer
 
         var now = clock.GetUtcNow();
         var score = (long)record.Result.Score;
-        var owner = await store.AddRunAsync(player.Id, SHA256.HashData(body), body, score, record.Result.Mode, record.Result.Stage, record.GameVersion, WeekOf(now), now.ToUnixTimeMilliseconds(), cancel);
+        var owner = await store.AddRunAsync(player.Id, hash, body, score, record.Result.Mode, record.Result.Stage, record.GameVersion, WeekOf(now), now.ToUnixTimeMilliseconds(), cancel);
         if (owner != player.Id)
             return Error(StatusCodes.Status409Conflict, "this run was sent by another player first");
+        log.LogInformation("run of player {Player} verified: score {Score}", player.Id, score);
+        return await RankAnswer(store, player, record.Result.Score, cancel);
+    }
+
+    private static async Task<IResult> RankAnswer(ScoreStore store, Player player, ulong score, CancellationToken cancel)
+    {
         var (rank, best) = await store.RankAsync(player.Id, ScoreStore.AllTime, cancel);
-        log.LogInformation("run of player {Player} verified: score {Score}, rank {Rank}", player.Id, score, rank);
-        return Results.Json(new RunResponse { Rank = rank, Score = (ulong)score, Best = (ulong)best }, ServerJson.Default.RunResponse);
+        return Results.Json(new RunResponse { Rank = rank, Score = score, Best = (ulong)best }, ServerJson.Default.RunResponse);
     }
 
     private static async Task<IResult> GetLeaderboard(HttpRequest request, ScoreStore store, TimeProvider clock, CancellationToken cancel)

@@ -23,6 +23,11 @@ public sealed class RemoteGameServices : IGameServices
     /// <summary>After the server could not be reached, it is not asked again for this long.</summary>
     public static readonly TimeSpan OfflineBackoff = TimeSpan.FromSeconds(30);
 
+    /// <summary>How long a request may take; a run is answered only once it has been replayed, which takes longer.</summary>
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
+
+    public static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(120);
+
     /// <summary>Runs still waiting are offered again this often.</summary>
     public static readonly TimeSpan RetryEvery = TimeSpan.FromSeconds(60);
 
@@ -56,7 +61,7 @@ public sealed class RemoteGameServices : IGameServices
         var made = log();
         _log = () => log() ?? made;
         _http = handler is null ? new HttpClient() : new HttpClient(handler, disposeHandler: false);
-        _http.Timeout = TimeSpan.FromSeconds(10);
+        _http.Timeout = Timeout.InfiniteTimeSpan;
         _ = Task.Run(WorkAsync);
     }
 
@@ -213,7 +218,8 @@ public sealed class RemoteGameServices : IGameServices
         try
         {
             using var request = Authorized(HttpMethod.Get, "v1/cloud");
-            using var response = await _http.SendAsync(request);
+            using var timeout = new CancellationTokenSource(RequestTimeout);
+            using var response = await _http.SendAsync(request, timeout.Token);
             if (response.StatusCode == HttpStatusCode.NotFound)
             {
                 Answer(() => done(false, null));
@@ -328,7 +334,7 @@ public sealed class RemoteGameServices : IGameServices
                 continue;
             }
 
-            var status = await SendAsync(HttpMethod.Post, "v1/runs", new ByteArrayContent(bytes), "application/json");
+            var status = await SendAsync(HttpMethod.Post, "v1/runs", new ByteArrayContent(bytes), "application/json", RunTimeout);
             if (status is null)
                 return false;
             var (code, error, body) = status.Value;
@@ -388,7 +394,7 @@ public sealed class RemoteGameServices : IGameServices
     /// One signed-in request. Null when the server could not be reached (or is resting after that);
     /// otherwise the status, the server's error text and the body (at most 64 KiB are read).
     /// </summary>
-    private async Task<(HttpStatusCode Code, string Error, string Body)?> SendAsync(HttpMethod method, string path, HttpContent? content, string? contentType)
+    private async Task<(HttpStatusCode Code, string Error, string Body)?> SendAsync(HttpMethod method, string path, HttpContent? content, string? contentType, TimeSpan? limit = null)
     {
         if (!await SignInAsync())
         {
@@ -405,7 +411,8 @@ public sealed class RemoteGameServices : IGameServices
                 request.Content = content;
             }
 
-            using var response = await _http.SendAsync(request);
+            using var timeout = new CancellationTokenSource(limit ?? RequestTimeout);
+            using var response = await _http.SendAsync(request, timeout.Token);
             var bytes = await ReadLimitedAsync(response.Content, 64 * 1024) ?? [];
             var body = System.Text.Encoding.UTF8.GetString(bytes);
             if (response.StatusCode == HttpStatusCode.Unauthorized)
@@ -454,7 +461,7 @@ public sealed class RemoteGameServices : IGameServices
         return copy.ToArray();
     }
 
-    private static bool IsNetworkFailure(Exception e) => e is HttpRequestException or TaskCanceledException or IOException;
+    private static bool IsNetworkFailure(Exception e) => e is HttpRequestException or OperationCanceledException or IOException;
 
     private void WentOffline(Exception e)
     {
@@ -484,7 +491,8 @@ public sealed class RemoteGameServices : IGameServices
         {
             using var body = new StringContent(JsonSerializer.Serialize(new PlayerRequest { Name = name }, ServerJson.Default.PlayerRequest));
             body.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-            using var response = await _http.PostAsync(new Uri(_server, "v1/players"), body);
+            using var timeout = new CancellationTokenSource(RequestTimeout);
+            using var response = await _http.PostAsync(new Uri(_server, "v1/players"), body, timeout.Token);
             var text = await response.Content.ReadAsStringAsync();
             if (!response.IsSuccessStatusCode)
             {
