@@ -56,13 +56,20 @@ public sealed class RunRecordTests
     }
 
     [Fact]
-    public void The_second_run_of_a_game_replays_in_a_fresh_game_to_its_score()
+    public void The_second_run_of_a_game_started_by_a_click_on_a_mode_replays_in_a_fresh_game_to_its_score()
     {
         var rig = new BattlefieldRig(21, new AutoPlayOptions { Mode = 0, Skill = 0.7f, NoContinue = true, QuitWhenOver = false });
+        // A player who has seen the shop before: the results do not open it over the modes.
+        Platform.Current.Preferences.SetString(GameData.RecordKey, RecordFormat.ToStoredText(RecordFormat.Serialize(new GameRecord { bClickShop = true, bTutorial = false })));
         Assert.True(rig.Until(() => rig.Run.Bot!.RunOver, 600f), "the first run did not end");
         var first = rig.Run.Recorder!.LastRecord!;
-        // The mode choice, as a click between two frames would make it.
-        rig.Mgr.m_GameOver.ClickMode(0);
+        // The player presses the normal mode's button: the run starts in the interface's step of a frame.
+        rig.Host.RunSeconds(1f);
+        var button = rig.Mgr.m_GameOver.m_ModeMgr.Find("Mode0")!.GetComponent<RectTransform>()!;
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        button.GetScreenCorners(corners);
+        rig.Host.Tap((corners[0] + corners[2]) / 2f);
+        Assert.True(rig.Until(() => !rig.Mgr.m_bTitle && rig.Mgr.m_GameOver.m_eScreen == GameOver.SCREEN.HIDDEN, 1f), "the click did not start a run");
         Assert.True(rig.Until(() => rig.Run.Recorder!.LastRecord != first && rig.Mgr.m_GameOver.m_eScreen == GameOver.SCREEN.RESULT, 600f), "the second run did not end");
         rig.Host.Step(30);
         rig.Run.Finish();
