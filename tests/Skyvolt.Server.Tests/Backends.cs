@@ -120,6 +120,7 @@ public static class PostgresServer
             return given;
         var bin = FindBinaries() ?? throw new InvalidOperationException($"{Variable} is not set and no PostgreSQL is installed");
         var asRoot = Environment.UserName == "root";
+        RemoveStoppedClusters();
         var folder = Directory.CreateTempSubdirectory("skyvolt-pg-").FullName;
         var data = Path.Combine(folder, "data");
         var port = FreePort();
@@ -131,14 +132,43 @@ public static class PostgresServer
         {
             try
             {
-                RunAs(asRoot, Path.Combine(bin, "pg_ctl"), "-D", data, "-m", "immediate", "-w", "stop");
-                Directory.Delete(folder, recursive: true);
+                RunAs(asRoot, Path.Combine(bin, "pg_ctl"), "-D", data, "-m", "fast", "-w", "stop");
             }
-            catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException)
+            catch (InvalidOperationException)
             {
+            }
+
+            // The server may still be letting go of its last files for a moment.
+            for (var attempt = 0; attempt < 20 && Directory.Exists(folder); attempt++)
+            {
+                try
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Thread.Sleep(100);
+                }
             }
         };
         return $"Host=127.0.0.1;Port={port};Username=postgres;Database=postgres;Pooling=true";
+    }
+
+    /// <summary>Folders of earlier test runs whose server has stopped (a test host may end before it has cleaned up).</summary>
+    private static void RemoveStoppedClusters()
+    {
+        foreach (var old in Directory.GetDirectories(Path.GetTempPath(), "skyvolt-pg-*"))
+        {
+            if (File.Exists(Path.Combine(old, "data", "postmaster.pid")))
+                continue;
+            try
+            {
+                Directory.Delete(old, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
     }
 
     private static int FreePort()
