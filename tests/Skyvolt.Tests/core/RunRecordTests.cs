@@ -83,6 +83,21 @@ public sealed class RunRecordTests
     }
 
     [Fact]
+    public void A_first_run_reached_through_the_title_and_its_tutorial_is_verified()
+    {
+        var rig = new BattlefieldRig(9, new AutoPlayOptions { Mode = 0, Skill = 0.8f, NoContinue = true, FromTitle = true });
+        Assert.True(rig.Until(() => rig.Game.QuitRequested, 600f), "the run did not end");
+        rig.Run.Finish();
+        var score = ScoreBoard.Instance.Score;
+        var record = rig.Run.Recorder!.LastRecord!;
+        Assert.True(record.Start.Frame > 100, "the run began after the title");
+        Assert.True(RunRecord.TryRead(record.ToBytes(), out var read, out var events, out _));
+        var outcome = RunReplay.Verify(read!, events, 100_000);
+        Assert.True(outcome.Verified, outcome.Reason);
+        Assert.Equal(score, outcome.Score);
+    }
+
+    [Fact]
     public void A_restart_from_the_pause_popup_with_a_rented_weapon_replays_with_the_weapon_it_played()
     {
         var test = new TestGame(5);
