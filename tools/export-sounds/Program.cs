@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Skyvolt;
-using Skyvolt.Engine;
 
 // Writes every clip of the sound table as a 16-bit WAV file under the output folder, keeping the
 // resource path as the file path ("sound/weapon/reload" → <out>/sound/weapon/reload.wav), and prints

@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Audio;
 
 /// <summary>Sound as PCM: interleaved float samples in [−1, 1].</summary>
 public sealed class AudioClip

@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Audio;
 
 /// <summary>
 /// Plays a clip from a node: its own clip (optionally looping) and any number of overlapping one-shots.

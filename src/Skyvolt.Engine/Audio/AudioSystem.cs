@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Audio;
 
 /// <summary>What the host does with sound: the window plays it, the headless host writes it down.</summary>
 public interface IAudioSink

@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Resources;
 
 /// <summary>
 /// Assets and templates registered under the game's resource paths ("obj/ball", "Effect/hit",

@@ -1,6 +1,5 @@
 // The character, its guns and the crosshair pictures, built in code.
 using System.Numerics;
-using Skyvolt.Engine;
 
 namespace Skyvolt;
 

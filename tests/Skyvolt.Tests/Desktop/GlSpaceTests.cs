@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyvolt.Desktop.Rendering;
-using Skyvolt.Engine;
 
 namespace Skyvolt.Tests.Desktop;
 

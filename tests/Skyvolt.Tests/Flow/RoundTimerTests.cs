@@ -43,7 +43,7 @@ public sealed class RoundTimerTests
             rig.Test.Step();
             if (rig.Timer.m_iSec > 3)
                 continue;
-            var colour = rig.Timer.m_gameNum[2].GetComponent<Skyvolt.Engine.UiImage>()!.Color;
+            var colour = rig.Timer.m_gameNum[2].GetComponent<UiImage>()!.Color;
             Assert.Equal(0f, colour.G);
             low = MathF.Min(low, colour.R);
             high = MathF.Max(high, colour.R);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyvolt.Engine;
 using static Skyvolt.Tests.Objects.ObjectsScene;
 
 namespace Skyvolt.Tests.Objects;

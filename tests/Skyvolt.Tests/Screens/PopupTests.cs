@@ -52,7 +52,7 @@ public sealed class PopupTests
         Assert.False(f.Popup.Node.ActiveSelf);
 
         f.Set.Title.m_txtStart.SetActive(true);
-        Assert.Equal(ScreenFixture.Text("TITLE_TOUCH"), f.Set.Title.m_txtStart.GetComponent<Skyvolt.Engine.UiLabel>()!.Text);
+        Assert.Equal(ScreenFixture.Text("TITLE_TOUCH"), f.Set.Title.m_txtStart.GetComponent<UiLabel>()!.Text);
         Assert.Equal("화면을 터치하세요", ScreenFixture.Text("TITLE_TOUCH"));
     }
 

@@ -248,7 +248,7 @@ public sealed class BackKeyTests
         var over = f.Set.GameOver;
         void Back()
         {
-            f.Test.Host.PressKey(Skyvolt.Engine.Key.Escape);
+            f.Test.Host.PressKey(Key.Escape);
             f.Seconds(0.6f);
         }
 

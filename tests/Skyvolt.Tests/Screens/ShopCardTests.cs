@@ -48,7 +48,7 @@ public sealed class ShopCardTests
         var character = (ItemChar)f.Card(0, 1);
         character.SettingAvility(0, (int)ItemBase.ITEM_STAT.PURCHASED, 3000, 110, 0, 0f, 0f, false);
         Assert.Equal("110%", character.m_txtDesc.Text);
-        Assert.Equal(Skyvolt.Engine.Color.White, character.m_txtDesc.Color);
+        Assert.Equal(Color.White, character.m_txtDesc.Color);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Mathematics;
 
 /// <summary>A colour with float channels, 1 being full intensity. Channels are not clamped.</summary>
 public struct Color : IEquatable<Color>

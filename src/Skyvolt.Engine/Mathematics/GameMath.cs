@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Mathematics;
 
 /// <summary>
 /// Rotations and scalar helpers in the game's frame: left-handed, Y up, +Z forward, +X right.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Mathematics;
 
 /// <summary>An axis-aligned box by centre and half extents.</summary>
 public struct Bounds
