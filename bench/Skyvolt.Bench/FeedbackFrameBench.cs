@@ -23,12 +23,8 @@ public class FeedbackFrameBench
         _game = new Game(new GameOptions { LogSink = new MemoryLogSink(), AudioSink = new NullSink() });
         _host = new HeadlessHost(_game);
         _game.BeginBuild();
-        foreach (var layer in Battlefield.LayerNames)
-            _game.Layers.Define(layer);
-        GameSounds.RegisterAll(_game.Resources);
-        FeedbackEffects.Register(_game);
-        FeedbackModels.Register(_game.Resources);
-        SpriteArt.Register(_game.Resources);
+        FieldLayers.Define(_game.Layers);
+        GameResources.Register(_game);
 
         var camera = _game.CreateNode("Main Camera");
         camera.Tag = "MainCamera";

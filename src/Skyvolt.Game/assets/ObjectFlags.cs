@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyvolt.Engine;
 
 namespace Skyvolt;
 
@@ -9,7 +10,6 @@ namespace Skyvolt;
 /// </summary>
 public static class FlagArt
 {
-    public const string Folder = "image/flags/";
 
     public const string DefaultCode = "default";
 
@@ -29,9 +29,12 @@ public static class FlagArt
         foreach (var code in Codes)
         {
             var c = code;
-            resources.RegisterLazy(Folder + c, () => Draw(c));
+            resources.RegisterLazy(ResourcePaths.FlagFolder + c, () => Draw(c));
         }
     }
+
+    /// <summary>The flag of <paramref name="code"/> as registered in <paramref name="game"/>.</summary>
+    public static Texture2D Texture(Game game, string code) => game.Resources.Load<Texture2D>(ResourcePaths.FlagFolder + code);
 
     // Colours most flags share.
     private static readonly Color Red = Color.FromBytes(206, 17, 38);
@@ -283,7 +286,7 @@ public static class FlagArt
     /// <summary>Paints shapes into a flag-sized texture; y grows downward, as the texture's rows do.</summary>
     private sealed class Painter(string code)
     {
-        public Texture2D Texture { get; } = new(Folder + code, Width, Height);
+        public Texture2D Texture { get; } = new(ResourcePaths.FlagFolder + code, Width, Height);
 
         public void Fill(Color c) => Rect(0, 0, Width, Height, c);
 

@@ -4,11 +4,17 @@ using System.Numerics;
 namespace Skyvolt;
 
 /// <summary>
-/// Meshes and sprites of the player's share of the scene, made once per game: seven looks of the
-/// character (a body and a head each), eight guns and the parts of the five crosshairs.
+/// Meshes and sprites of the player: seven looks of the character (a body and a head each), eight
+/// guns and the parts of the five crosshairs. They never change once made, so one set serves every
+/// game of the process (<see cref="Shared"/>).
 /// </summary>
 public sealed class PlayerArt
 {
+    private static readonly Lazy<PlayerArt> s_shared = new(() => new PlayerArt());
+
+    /// <summary>The set every game uses, made on first use.</summary>
+    public static PlayerArt Shared => s_shared.Value;
+
     public const int LookCount = 7;
     public const int WeaponCount = 8;
 

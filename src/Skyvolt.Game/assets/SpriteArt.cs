@@ -92,15 +92,15 @@ public static class SpriteArt
             for (var d = 0; d <= 9; d++)
             {
                 var digit = d;
-                resources.RegisterLazy("image/number/" + set + "_" + d, () => Digits[digit]);
+                resources.RegisterLazy(ResourcePaths.DigitFolder + set + "_" + d, () => Digits[digit]);
             }
         }
 
-        resources.RegisterLazy("image/number/num_13_comma", () => Comma);
+        resources.RegisterLazy(ResourcePaths.DigitComma, () => Comma);
         for (var i = 0; i < Captions.Length; i++)
         {
             var index = i;
-            resources.RegisterLazy("image/skyvolt_text/" + Captions[i].Name, () => CaptionSprites[index]);
+            resources.RegisterLazy(ResourcePaths.CaptionFolder + "/" + Captions[i].Name, () => CaptionSprites[index]);
         }
     }
 

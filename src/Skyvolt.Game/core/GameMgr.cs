@@ -91,7 +91,6 @@ public partial class GameMgr : Behaviour
 
     protected override void Start()
     {
-        FindSceneReferences();
         GameData.LoadAll();
         ChangeLanguage();
         SetRegion();
@@ -108,23 +107,6 @@ public partial class GameMgr : Behaviour
         m_Title.Node.SetActive(true);
         m_Title.TutorialStart();
         _timeStart = StartRoutine(TimeStart());
-    }
-
-    // The screens and the player are built by other parts of the scene; what they did not wire here is looked up once.
-    private void FindSceneReferences()
-    {
-        m_player ??= Game.FindObjectOfType<Player>(true)!;
-        m_GameOver ??= Game.FindObjectOfType<Skyvolt.GameOver>(true)!;
-        m_Title ??= Game.FindObjectOfType<Title>(true)!;
-        m_IconTime ??= Game.FindObjectOfType<IconTime>(true)!;
-        m_descPopup ??= Game.FindObjectOfType<DescPopup>(true)!;
-        m_LimitBoardHighScore ??= Game.FindObjectOfType<LimitBoard>(true)!;
-        m_balloon ??= Game.FindObjectOfType<Balloon>(true)!;
-        if (m_player is not null)
-        {
-            for (var i = 0; i < m_target.Length; i++)
-                m_target[i] ??= m_player.m_target[i];
-        }
     }
 
     // ---- runs ---------------------------------------------------------------------------------

@@ -37,7 +37,6 @@ public partial class TimeMgr : MyAction
     public Node m_PausePopup = null!;
 
     /// <summary>The sprite sheet of the timer's digits: [0] to [9] the digits, [10] the colon.</summary>
-    public const string DigitSheet = "image/time_num";
 
     /// <summary>Local positions of the digit slots: hundredths' units and tens, seconds' units and tens.</summary>
     public static readonly Vector3[] SlotPositions = [new(27f, 0f, -10f), new(12f, 0f, -10f), new(-15f, 0f, -10f), new(-30f, 0f, -10f)];
@@ -71,13 +70,7 @@ public partial class TimeMgr : MyAction
         _colonImage = m_colon.GetComponent<UiImage>();
     }
 
-    private Sprite[] LoadSheet()
-    {
-        if (Game.Resources.TryLoad<Sprite[]>(DigitSheet, out var sheet))
-            return sheet;
-        Game.Log.Warning($"The timer's digits \"{DigitSheet}\" are missing");
-        return [];
-    }
+    private Sprite[] LoadSheet() => Game.Resources.Load<Sprite[]>(ResourcePaths.TimeDigits);
 
     // A slot is a UI image when the timer sits on the interface, a sprite in the world otherwise.
     private Node CreateSlot(string name, Vector3 position, Sprite? sprite)

@@ -4,11 +4,10 @@ using Skyvolt.Engine;
 namespace Skyvolt;
 
 /// <summary>
-/// The templates of the tracers and the spent cartridge: "obj/bullet" (a glowing streak),
-/// "obj/bullet_bazuka" (a finned rocket with a flame at its tail) and "obj/shell_rifle" (a brass case).
-/// Their masses set how fast the fixed tracer push sends them.
+/// The tracers' templates: the ordinary tracer (a glowing streak) and the bazooka's rocket (a finned
+/// rocket with a flame at its tail). Their masses set how fast the fixed tracer push sends them.
 /// </summary>
-public static class FeedbackModels
+public static class TracerPrefabs
 {
     /// <summary>Mass of the bullet tracer: the push of 100 sends it at 125 units a second.</summary>
     public const float BulletMass = 0.8f;
@@ -16,28 +15,12 @@ public static class FeedbackModels
     /// <summary>Mass of the rocket: slower, so it reads as a rocket.</summary>
     public const float RocketMass = 2.5f;
 
-    public const float ShellMass = 1f;
-
     private static readonly Lazy<Mesh> s_streak = new(() =>
         LowPolyMeshes.Box(new Vector3(0.1f, 0.1f, 1.4f), new Color(1f, 0.8f, 0.25f, 1f)).Build("tracer"));
 
     private static readonly Lazy<Mesh> s_rocket = new(BuildRocket);
 
-    private static readonly Lazy<Mesh> s_case = new(() =>
-    {
-        var b = LowPolyMeshes.Cylinder(0.045f, 0.2f, 6, new Color(0.93f, 0.72f, 0.25f, 1f));
-        LowPolyMeshes.Cylinder(0.055f, 0.02f, 6, new Color(0.7f, 0.5f, 0.15f, 1f), b);
-        return b.Build("shell_case");
-    });
-
-    public static void Register(ResourceRegistry resources)
-    {
-        resources.RegisterTemplate("obj/bullet", Bullet);
-        resources.RegisterTemplate("obj/bullet_bazuka", Rocket);
-        resources.RegisterTemplate("obj/shell_rifle", ShellCase);
-    }
-
-    private static Node Bullet(Game game)
+    public static Node Bullet(Game game)
     {
         var root = game.CreateNode("bullet");
         root.AddComponent<Bullet>();
@@ -51,7 +34,7 @@ public static class FeedbackModels
         return root;
     }
 
-    private static Node Rocket(Game game)
+    public static Node Rocket(Game game)
     {
         var root = game.CreateNode("bullet_bazuka");
         root.AddComponent<Bazuka_Bullet>();
@@ -60,24 +43,6 @@ public static class FeedbackModels
         body.AddComponent<MeshRenderer>().Mesh = s_rocket.Value;
         Glow(root, new Vector3(0f, 0f, -0.55f), new Color(1f, 0.55f, 0.15f, 1f), 0.9f);
         Glow(root, new Vector3(0f, 0f, -0.5f), new Color(1f, 0.95f, 0.7f, 1f), 0.4f);
-        return root;
-    }
-
-    private static Node ShellCase(Game game)
-    {
-        var root = game.CreateNode("shell_rifle");
-        var shell = root.AddComponent<Shell>();
-        var rigid = root.AddComponent<Rigidbody>();
-        rigid.Mass = ShellMass;
-        rigid.Drag = 0.2f;
-        rigid.AngularDrag = 0.5f;
-        rigid.MaxAngularVelocity = 30f;
-        var collider = root.AddComponent<CapsuleCollider>();
-        collider.Radius = 0.05f;
-        collider.Height = 0.2f;
-        shell.m_rigid = rigid;
-        var model = game.CreateNode("case", root);
-        model.AddComponent<MeshRenderer>().Mesh = s_case.Value;
         return root;
     }
 

@@ -3,77 +3,29 @@ using Skyvolt.Engine;
 
 namespace Skyvolt;
 
-// Feedback: sound, particles, tracers, cartridges, the camera's tremor, floating numbers, captions and
-// the score, magazine, best-score and bonus-timer displays.
-public static partial class Battlefield
+/// <summary>The HUD as the game manager receives it: the best-score board and the continue-bonus timer.</summary>
+public sealed record HudParts(ScoreBoard Score, LimitBoard BestScore, IconTime BonusTimer);
+
+/// <summary>
+/// The HUD over the view: the floating score numbers, the captions, the score board, the best-score
+/// board and the continue-bonus timer. The numbers and the score board hang in front of the score camera.
+/// </summary>
+public static class HudBuilder
 {
     /// <summary>How many floating score numbers can show at once, and how many digits each has.</summary>
     public const int FloatingNumbers = 12;
 
     public const int FloatingDigits = 8;
 
-    /// <summary>Cartridge icons of the magazine display: as many as the largest magazine of the catalogue.</summary>
-    public static int MagazineSlots
+    public static HudParts Build(Game game, Field field)
     {
-        get
-        {
-            var most = 0;
-            foreach (var weapon in ItemStat.weapon)
-                most = Math.Max(most, weapon.iBulletCount);
-            return most;
-        }
-    }
-
-    /// <summary>Where the HUD that the score camera draws sits in front of it (camera space).</summary>
-    private const float HudDepth = 25f;
-
-    static partial void RegisterFeedbackAssets(Game game)
-    {
-        var resources = game.Resources;
-        if (!resources.Has(GameSounds.Entries[0].Path))
-            GameSounds.RegisterAll(resources);
-        FeedbackEffects.Register(game);
-        FeedbackModels.Register(resources);
-        SpriteArt.Register(resources);
-    }
-
-    static partial void BuildFeedback(Game game, BattlefieldParts parts)
-    {
-        var root = game.CreateNode("Feedback", parts.World);
-        game.CreateNode("SoundMgr", root).AddComponent<SoundMgr>();
-        game.CreateNode("EffectMgr", root).AddComponent<EffectMgr>();
-        game.CreateNode("BulletMgr", root).AddComponent<BulletMgr>();
-        game.CreateNode("ShellMgr", root).AddComponent<ShellMgr>();
-        DefineShellLayer(game.Layers);
-        parts.MainCamera.Node.AddComponent<CameraShaking>();
-
-        // The numbers are placed through the main camera and drawn by the score camera: one lens for both.
-        parts.ScoreCamera.FieldOfView = parts.MainCamera.FieldOfView;
+        var root = game.CreateNode("Hud", field.World);
         BuildFloatingNumbers(game, root);
         game.CreateNode("BonusTxt", root).AddComponent<BonusTxt>();
-
-        var score = game.Layers.NameToLayer("score");
-        BuildShellBox(game, parts.ScoreCamera.Node, score);
-        BuildScoreBoard(game, parts);
-        parts.GameMgr.m_LimitBoardHighScore = BuildLimitBoard(game, parts.Canvas);
-        parts.GameMgr.m_IconTime = BuildIconTime(game, parts.Canvas);
-    }
-
-    /// <summary>
-    /// Spent cartridges fly on a layer of their own that meets only the field and other cartridges:
-    /// any solid contact of a thrown object is its landing, so a cartridge must never touch one.
-    /// Without a "ground" layer they keep the default layer's contacts.
-    /// </summary>
-    public static void DefineShellLayer(LayerTable layers)
-    {
-        var ground = layers.NameToLayer("ground");
-        if (ground < 0)
-            return;
-        var shell = layers.NameToLayer("shell");
-        if (shell < 0)
-            shell = layers.Define("shell");
-        for (var i = 0; i < LayerTable.Count; i++)
-            layers.SetCollision(shell, i, i == shell || i == ground);
+        var board = BuildScoreBoard(game, field);
+        var best = BuildLimitBoard(game, field.Canvas);
+        var timer = BuildIconTime(game, field.Canvas);
+        return new HudParts(board, best, timer);
     }
 
     private static void BuildFloatingNumbers(Game game, Node root)
@@ -89,52 +41,20 @@ public static partial class Battlefield
         }
 
         node.AddComponent<ScoreSreen>();
-        Utility.ChangeLayersRecursively(node, "score", false);
-    }
-
-    // The magazine: a row of rounds standing in a dark housing at the bottom of the view; a loaded
-    // round stands up out of it, a spent one sinks back in.
-    private static void BuildShellBox(Game game, Node camera, int layer)
-    {
-        var box = game.CreateNode("ShellBox", camera);
-        box.LocalPosition = new Vector3(0f, -12.2f, HudDepth);
-        box.LocalScale = new Vector3(2.6f, 2.6f, 2.6f);
-        var shellBox = box.AddComponent<ShellBox>();
-        const float step = 0.26f;
-        var slots = MagazineSlots;
-        for (var i = 0; i < slots; i++)
-        {
-            var slot = game.CreateNode("shell_" + i, box);
-            slot.LocalPosition = new Vector3((i - ((slots - 1) * 0.5f)) * step, 0f, 0f);
-            var icon = slot.AddComponent<SpriteRenderer>();
-            icon.Sprite = SpriteArt.ShellIcon;
-            icon.SortingOrder = 1;
-            shellBox.m_Shell.Add(slot);
-        }
-
-        var housing = game.CreateNode("housing", box);
-        // Tall enough to swallow a spent round whole; a loaded one stands 0.33 out of it.
-        // Nearer than the rounds so it is drawn over them; raised by what that nearness lowers it on screen.
-        housing.LocalPosition = new Vector3(0f, 0.6f, -0.3f);
-        housing.LocalScale = new Vector3(slots * step / 0.64f * 1.08f, 2.1f, 1f);
-        var cover = housing.AddComponent<SpriteRenderer>();
-        cover.Sprite = SpriteArt.ShellHousing;
-        cover.SortingOrder = 2;
-        Utility.ChangeLayersRecursively(box, "score", false);
-        box.Layer = layer;
+        Utility.ChangeLayersRecursively(node, FieldLayers.Score, false);
     }
 
     // The score hangs on a plate in the top left of the view, drawn by the score camera: the plate
     // tips and kicks in 3D, and the digits roll without making text. The label keeps the settled
     // total for whoever reads it, unseen.
-    private static void BuildScoreBoard(Game game, BattlefieldParts parts)
+    private static ScoreBoard BuildScoreBoard(Game game, Field parts)
     {
         var node = game.CreateNode("ScoreBoard", parts.ScoreCamera.Node);
         var anchor = node.AddComponent<HudAnchor>();
         anchor.Viewer = parts.ScoreCamera;
         anchor.Viewport = new Vector2(0f, 1f);
         anchor.Offset = new Vector2(166f, -52f);
-        anchor.Depth = HudDepth;
+        anchor.Depth = HudAnchor.HudDepth;
         var board = node.AddComponent<ScoreBoard>();
 
         // The board hangs upside down in its frame (z 180) and tips forward; its face is turned back
@@ -155,7 +75,7 @@ public static partial class Battlefield
         num.m_str = "num13";
         num.m_gameNum = new Node[15];
         num.m_fGap = -0.26f;
-        Utility.ChangeLayersRecursively(node, "score", false);
+        Utility.ChangeLayersRecursively(node, FieldLayers.Score, false);
 
         var label = UiNode(game, "score", parts.Canvas, new Vector2(0f, 1f), new Vector2(166f, -52f), new Vector2(300f, 74f)).AddComponent<UiLabel>();
         label.Enabled = false;
@@ -163,32 +83,7 @@ public static partial class Battlefield
         board.m_text = label;
         board.m_Board = frame;
         board.m_digits = num;
-    }
-
-    /// <summary>
-    /// Keeps a HUD node at a fixed place on screen in front of a camera: a viewport corner plus an
-    /// offset in logical pixels, at a depth, facing the camera. It follows resizes and the camera.
-    /// </summary>
-    public sealed class HudAnchor : Behaviour
-    {
-        public Camera Viewer { get; set; } = null!;
-
-        public Vector2 Viewport { get; set; }
-
-        public Vector2 Offset { get; set; }
-
-        public float Depth { get; set; } = HudDepth;
-
-        protected override void Start() => Place();
-
-        protected override void LateUpdate() => Place();
-
-        private void Place()
-        {
-            var screen = Game.Screen;
-            var point = new Vector3((Viewport.X * screen.Width) + Offset.X, (Viewport.Y * screen.Height) + Offset.Y, Depth);
-            Node.SetPositionAndRotation(Viewer.ScreenToWorldPoint(point), Viewer.Node.Rotation);
-        }
+        return board;
     }
 
     private static LimitBoard BuildLimitBoard(Game game, Node canvas)

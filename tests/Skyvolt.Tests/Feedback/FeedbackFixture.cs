@@ -13,12 +13,8 @@ internal sealed class FeedbackFixture
     {
         Test = new TestGame(seed);
         var game = Test.Game;
-        foreach (var layer in Battlefield.LayerNames)
-            game.Layers.Define(layer);
-        GameSounds.RegisterAll(game.Resources);
-        FeedbackEffects.Register(game);
-        FeedbackModels.Register(game.Resources);
-        SpriteArt.Register(game.Resources);
+        FieldLayers.Define(game.Layers);
+        GameResources.Register(game);
 
         var cameraNode = Test.Node("Main Camera");
         cameraNode.Tag = "MainCamera";

@@ -131,7 +131,6 @@ public sealed class PoolTests
     public void Cartridges_tumble_out_clink_once_on_landing_and_vanish_after_three_seconds()
     {
         var f = new FeedbackFixture();
-        Battlefield.DefineShellLayer(f.Game.Layers);
         var ground = f.Test.Node("ground");
         ground.Layer = f.Game.Layers.NameToLayer("ground");
         ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);

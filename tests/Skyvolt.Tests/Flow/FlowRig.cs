@@ -44,9 +44,9 @@ public sealed class FlowRig
         Test = new TestGame(seed);
         Platform.Current = Platform.CreateInMemory();
         Haptics.Current = Requests;
-        for (var type = 0; type < BallMgr.BallTemplates.Length; type++)
+        for (var type = 0; type < ResourcePaths.ThrownObjects.Length; type++)
         {
-            var name = BallMgr.BallTemplates[type];
+            var name = ResourcePaths.ThrownObjects[type];
             Game.Resources.RegisterTemplate(name, g =>
             {
                 var node = g.CreateNode(name);
@@ -55,7 +55,7 @@ public sealed class FlowRig
             });
         }
 
-        Game.Resources.Register(TimeMgr.DigitSheet, FlowArt.TimeDigits());
+        Game.Resources.Register(ResourcePaths.TimeDigits, FlowArt.TimeDigits());
 
         var world = Game.CreateNode("World");
         GameMgr = Game.CreateNode("GameMgr", world).AddComponent<GameMgr>();

@@ -11,7 +11,7 @@ public sealed class CrowTests
         var canvas = scene.Game.CreateNode("Canvas");
         canvas.AddComponent<Canvas>();
         scene.Game.BeginBuild();
-        var crow = Battlefield.BuildCrow(scene.Game, scene.Game.CreateNode("world"), canvas);
+        var crow = CrowBuilder.BuildCrow(scene.Game, scene.Game.CreateNode("world"), canvas);
         scene.Game.EndBuild();
         return (scene, crow);
     }

@@ -10,7 +10,6 @@ public sealed class FiringTests
     {
         var t = new TankScene(stage);
         var game = t.Scene.Game;
-        game.Resources.RegisterTemplate(Battlefield.MissileTemplate, g => Battlefield.BuildMissileTemplate(g, ObjectArt.Missile()));
         t.Scene.TankMgr.Node.SetActive(false);
         game.BeginBuild();
         var pool = game.CreateNode("BallMgr").AddComponent<BallMgr>();
@@ -19,7 +18,7 @@ public sealed class FiringTests
         t.Scene.TankMgr.m_Missile.Clear();
         for (var i = 0; i < TankMgr.MissileCount; i++)
         {
-            var m = game.Resources.Instantiate(Battlefield.MissileTemplate)!;
+            var m = game.Resources.Instantiate(ResourcePaths.Missile)!;
             m.SetActive(false);
             t.Scene.TankMgr.m_Missile.Add(m);
         }

@@ -100,7 +100,7 @@ public sealed class MissileTests
     {
         var scene = new ObjectsScene();
         scene.GameMgr.m_iStage = 2;
-        var rock = Battlefield.BuildRock(scene.Game, scene.Game.CreateNode("world"));
+        var rock = PropBuilder.BuildRock(scene.Game, scene.Game.CreateNode("world"));
         scene.Step();
         var target = scene.Game.CreateNode("target");
         target.Position = FrontRock.RestPosition;

@@ -14,11 +14,8 @@ internal sealed class ObjectsScene
     {
         Test = new TestGame(seed, frameTime: 0.02f);
         Game.MakeCurrent();
-        foreach (var layer in Battlefield.LayerNames)
-            Game.Layers.Define(layer);
-        Battlefield.DefineObjectLayers(Game.Layers);
-        RegisterTemplates(Game);
-        FlagArt.RegisterAll(Game.Resources);
+        FieldLayers.Define(Game.Layers);
+        GameResources.Register(Game);
 
         var cam = Game.CreateNode("Main Camera");
         cam.Tag = "MainCamera";
@@ -55,24 +52,11 @@ internal sealed class ObjectsScene
 
     public TankMgr TankMgr { get; }
 
-    public static void RegisterTemplates(Game game)
-    {
-        var ball = ObjectArt.Ball();
-        game.Resources.RegisterTemplate(Battlefield.ThrownTemplates[0], g => Battlefield.BuildBallTemplate(g, ball));
-        for (var type = 1; type <= 4; type++)
-        {
-            var t = type;
-            var model = ObjectArt.Special(t);
-            var fragment = ObjectArt.Fragment(t);
-            game.Resources.RegisterTemplate(Battlefield.ThrownTemplates[t], g => Battlefield.BuildSpecialTemplate(g, t, model, fragment));
-        }
-    }
-
     /// <summary>A pooled object of the type, waiting inactive as the stage director leaves it.</summary>
     public T Pooled<T>(int iType)
         where T : BallBase
     {
-        var node = Game.Resources.Instantiate(Battlefield.ThrownTemplates[iType])!;
+        var node = Game.Resources.Instantiate(ResourcePaths.ThrownObjects[iType])!;
         node.SetActive(false);
         var ball = node.GetComponent<T>()!;
         ball.Setup(iType);

@@ -11,7 +11,7 @@ public sealed class PropTests
     {
         var scene = new ObjectsScene();
         scene.GameMgr.m_iStage = stage;
-        var rock = Battlefield.BuildRock(scene.Game, scene.Game.CreateNode("world"));
+        var rock = PropBuilder.BuildRock(scene.Game, scene.Game.CreateNode("world"));
         rock.InitRock();
         scene.Step();
 
@@ -37,7 +37,7 @@ public sealed class PropTests
     {
         var scene = new ObjectsScene();
         scene.GameMgr.m_iStage = stage;
-        var balloon = Battlefield.BuildBalloon(scene.Game, scene.Game.CreateNode("world"));
+        var balloon = PropBuilder.BuildBalloon(scene.Game, scene.Game.CreateNode("world"));
         balloon.ResetBalloon();
         balloon.Node.Position = new Vector3(9f, 7.4f, 92.4f);
         balloon.m_fLimit = 1f;
@@ -55,7 +55,7 @@ public sealed class PropTests
     public void The_escaping_balloon_circles_its_centre_while_it_rises()
     {
         var scene = new ObjectsScene();
-        var balloon = Battlefield.BuildBalloon(scene.Game, scene.Game.CreateNode("world"));
+        var balloon = PropBuilder.BuildBalloon(scene.Game, scene.Game.CreateNode("world"));
         balloon.EascapeWithCrow();
         var centre = balloon.m_vTarget;
         var radius = Flat(balloon.Node.Position - centre).Length();
@@ -88,7 +88,7 @@ public sealed class PropTests
         Assert.Equal(flag, cloth.Material.Texture?.Name);
         var pennant = Utility.Searchs(t.Unit(0).Node, "flag")!.GetComponent<MeshRenderer>()!;
         Assert.NotNull(pennant.Material.Texture);
-        Assert.StartsWith(FlagArt.Folder, pennant.Material.Texture!.Name, StringComparison.Ordinal);
+        Assert.StartsWith(ResourcePaths.FlagFolder, pennant.Material.Texture!.Name, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class PropTests
         var seen = new HashSet<string>();
         foreach (var code in FlagArt.Codes)
         {
-            var flag = resources.Load<Texture2D>(FlagArt.Folder + code);
+            var flag = resources.Load<Texture2D>(ResourcePaths.FlagFolder + code);
             Assert.NotNull(flag);
             var colours = new HashSet<Color>();
             for (var y = 0; y < flag!.Height; y += 3)

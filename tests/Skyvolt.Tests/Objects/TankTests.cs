@@ -15,10 +15,9 @@ internal sealed class TankScene
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().Stretch();
         var root = Scene.Game.CreateNode("Tanks");
-        var shared = new Battlefield.TankMeshes();
         Scene.Game.BeginBuild();
-        for (var i = 0; i < Battlefield.TankCount; i++)
-            Scene.TankMgr.m_tank.Add(Battlefield.BuildTank(Scene.Game, canvas, root, i, shared));
+        for (var i = 0; i < TankBuilder.TankCount; i++)
+            Scene.TankMgr.m_tank.Add(TankBuilder.BuildTank(Scene.Game, canvas, root, i));
         Scene.Game.EndBuild();
     }
 

@@ -33,7 +33,7 @@ internal sealed class ScreenFixture
         {
             Battlefield.Build(game);
             Manager = GameMgr.Instance;
-            Set = new Battlefield.ScreenSet(
+            Set = new ScreenSet(
                 Manager.m_Title, GameOver.Instance, Manager.m_descPopup, Popup.Instane,
                 game.FindObjectOfType<RewardedVideoCard>(true)!, gamecenter.Instance, Ads.Instance);
             // The manager's start-up: the title with its fly-in.
@@ -42,13 +42,13 @@ internal sealed class ScreenFixture
         }
 
         game.BeginBuild();
-        Battlefield.RegisterScreenArt(game);
+        GameResources.Register(game);
         var world = game.CreateNode("World");
         var manager = game.CreateNode("GameMgr", world).AddComponent<GameMgr>();
         // Awake only: the manager's own start-up would open the title and its demo.
         manager.Enabled = false;
         Manager = manager;
-        Set = Battlefield.BuildScreenSet(game, world);
+        Set = ScreensBuilder.Build(game, world);
         game.EndBuild();
         Manager.m_GameOver = Set.GameOver;
         Manager.m_Title = Set.Title;
@@ -71,7 +71,7 @@ internal sealed class ScreenFixture
 
     public GameMgr Manager { get; }
 
-    public Battlefield.ScreenSet Set { get; }
+    public ScreenSet Set { get; }
 
     public ShopMgr Shop => Set.GameOver.m_ShopMgr;
 

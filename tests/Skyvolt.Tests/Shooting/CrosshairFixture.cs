@@ -15,12 +15,8 @@ public sealed class CrosshairFixture
         T = new TestGame();
         Platform.Current = Platform.CreateInMemory();
         var game = T.Game;
-        Art = new PlayerArt();
-        game.Resources.RegisterTemplate("obj/normal_target", g => ShootingTemplates.NormalTarget(g, Art));
-        game.Resources.RegisterTemplate("obj/heavy_target", g => ShootingTemplates.HeavyTarget(g, Art));
-        game.Resources.RegisterTemplate("obj/sniper_target", g => ShootingTemplates.SniperTarget(g, Art));
-        game.Resources.RegisterTemplate("obj/bazuka_target", g => ShootingTemplates.BazukaTarget(g, Art));
-        game.Resources.RegisterTemplate("obj/machinegun_target", g => ShootingTemplates.MachineGunTarget(g, Art));
+        Art = PlayerArt.Shared;
+        GameResources.Register(game);
 
         game.BeginBuild();
         var camNode = game.CreateNode("Main Camera");
@@ -31,8 +27,15 @@ public sealed class CrosshairFixture
         Look = game.CreateNode("LookTarget").AddComponent<LookTarget>();
         // Flat, so that the centre of its screen rectangle is where the object is.
         Mesh = LowPolyMeshes.Box(new Vector3(1f, 1f, 0.001f), Color.White).Build("test/ball");
+        Left = Crosshair("left", new Vector3(-3f, 2.4f, Depth), true);
+        Right = Crosshair("right", new Vector3(3f, 2.4f, Depth), false);
+        game.EndBuild();
+
+        // The pool the crosshairs look through holds flat stand-ins instead of the thrown objects.
+        game.BeginBuild();
         for (var i = 0; i < Balls.m_Ball.Length; i++)
         {
+            Balls.m_Ball[i].Destroy();
             var node = game.CreateNode("ball_" + i);
             node.AddComponent<MeshRenderer>().Mesh = Mesh;
             node.AddComponent<BallBase>();
@@ -40,8 +43,6 @@ public sealed class CrosshairFixture
             Balls.m_Ball[i] = node;
         }
 
-        Left = Crosshair("left", new Vector3(-3f, 2.4f, Depth), true);
-        Right = Crosshair("right", new Vector3(3f, 2.4f, Depth), false);
         game.EndBuild();
         Mgr.m_target[0] = Left;
         Mgr.m_target[1] = Right;

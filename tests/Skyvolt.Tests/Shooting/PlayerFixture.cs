@@ -10,20 +10,16 @@ public sealed class PlayerFixture
         T = new TestGame();
         Platform.Current = Platform.CreateInMemory();
         var game = T.Game;
-        var art = new PlayerArt();
-        for (var i = 1; i <= PlayerArt.WeaponCount; i++)
-        {
-            var number = i;
-            game.Resources.RegisterTemplate("weapon/weapon_" + number, g => ShootingTemplates.Weapon(g, art, number));
-        }
+        var art = PlayerArt.Shared;
+        GameResources.Register(game);
 
         game.BeginBuild();
         Mgr = game.CreateNode("GameMgr").AddComponent<GameMgr>();
         var canvas = game.CreateNode("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().Stretch();
-        Player = ShootingTemplates.Character(game, art, game.CreateNode("World"));
-        ShootingTemplates.EnergyBar(game, canvas, Player, art);
+        Player = PlayerPrefab.Character(game, art, game.CreateNode("World"));
+        PlayerPrefab.EnergyBar(game, canvas, Player, art);
         game.EndBuild();
         Mgr.m_player = Player;
     }

@@ -4,12 +4,30 @@ using Skyvolt.Engine;
 namespace Skyvolt;
 
 /// <summary>
-/// The ground of the battlefield and the run's own nodes: the meadow, the sky, the far hills, the two
-/// caves the thrown objects come out of, the camera and light, and the managers of the run (stage
-/// director, tank director, round timer, pause popup, flash overlay).
+/// The place a run is played in, as every subsystem's builder receives it: the world and interface
+/// roots, the cameras, the light and the sky. <see cref="Build"/> makes it with the meadow, the far
+/// hills, the firs and boulders and the two caves the thrown objects come out of.
 /// </summary>
-public static partial class Battlefield
+public sealed class Field
 {
+    /// <summary>Root of the 3D world.</summary>
+    public required Node World { get; init; }
+
+    /// <summary>Root of the interface: a canvas whose rectangle covers the screen.</summary>
+    public required Node Canvas { get; init; }
+
+    /// <summary>The camera that looks over the field (tag "MainCamera").</summary>
+    public required Camera MainCamera { get; init; }
+
+    /// <summary>The camera that draws the floating score numbers and the HUD (layer "score") over the 3D view.</summary>
+    public required Camera ScoreCamera { get; init; }
+
+    /// <summary>The scene light, tinted by mode.</summary>
+    public required Light Light { get; init; }
+
+    /// <summary>Keeps the sky in the light's mood; the sun and the clouds are its sprites.</summary>
+    public required BattlefieldSky Sky { get; init; }
+
     /// <summary>Where the main camera stands, behind and above the player.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 3.6f, -7.2f);
 
@@ -24,18 +42,53 @@ public static partial class Battlefield
 
     public static readonly Vector3 RightCave = new(21.5f, 0f, 13.6f);
 
-    /// <summary>The two points the robot aims at beside the player: [0] on the right, [1] on the left.</summary>
-    public static readonly Vector3[] PlayerMarkers = [new(2.2f, 1f, 0.5f), new(-2.2f, 1f, 0.5f)];
-
-    /// <summary>Sort order of the overlay canvas: above every other interface.</summary>
-    public const int OverlaySortingOrder = 100;
-
     private static readonly Color FieldGrass = new(0.47f, 0.73f, 0.35f, 1f);
     private static readonly Color FieldDryGrass = new(0.66f, 0.72f, 0.38f, 1f);
     private static readonly Color FieldDirt = new(0.72f, 0.6f, 0.42f, 1f);
     private static readonly Color FieldStone = new(0.56f, 0.55f, 0.6f, 1f);
 
-    private static void SetUpView(Camera camera, Light light)
+    /// <summary>Layers, world, cameras, light and sky, the interface root, and the land around the run.</summary>
+    public static Field Build(Game game)
+    {
+        FieldLayers.Define(game.Layers);
+        var world = game.CreateNode("World");
+
+        var cameraNode = game.CreateNode("Main Camera", world);
+        cameraNode.Tag = "MainCamera";
+        var mainCamera = cameraNode.AddComponent<Camera>();
+        mainCamera.CullingMask = ~(1 << game.Layers.NameToLayer(FieldLayers.Score));
+
+        var scoreCameraNode = game.CreateNode("Score Camera", cameraNode);
+        var scoreCamera = scoreCameraNode.AddComponent<Camera>();
+        scoreCamera.CullingMask = 1 << game.Layers.NameToLayer(FieldLayers.Score);
+        scoreCamera.Clear = CameraClear.DepthOnly;
+        scoreCamera.Depth = 1;
+        // The HUD is placed through the main camera and drawn by the score camera: one lens for both.
+        scoreCamera.FieldOfView = CameraFieldOfView;
+
+        var lightNode = game.CreateNode("Directional Light", world);
+        var light = lightNode.AddComponent<Light>();
+
+        var canvasNode = game.CreateNode("Canvas");
+        canvasNode.AddComponent<Canvas>();
+        canvasNode.AddComponent<RectTransform>().Stretch();
+
+        var sky = SetUpView(mainCamera, light);
+        BuildLand(game, world);
+        BuildScenery(game, world, sky);
+        BuildCaves(game, world);
+        return new Field
+        {
+            World = world,
+            Canvas = canvasNode,
+            MainCamera = mainCamera,
+            ScoreCamera = scoreCamera,
+            Light = light,
+            Sky = sky,
+        };
+    }
+
+    private static BattlefieldSky SetUpView(Camera camera, Light light)
     {
         var node = camera.Node;
         node.Position = CameraPosition;
@@ -56,9 +109,8 @@ public static partial class Battlefield
         var sky = node.AddComponent<BattlefieldSky>();
         sky.Camera = camera;
         sky.Light = light;
+        return sky;
     }
-
-    private static BattlefieldSky FlowSky(Game game) => game.FindObjectOfType<BattlefieldSky>(true)!;
 
     /// <summary>Height of the land: flat where the run is played (out to the far tanks), hills beyond.</summary>
     public static float GroundHeight(float x, float z)
@@ -77,7 +129,7 @@ public static partial class Battlefield
         var land = game.CreateNode("Land", world);
         var ground = game.CreateNode("Ground", land);
         ground.Position = new Vector3(0f, 0f, 100f);
-        ground.Layer = game.Layers.NameToLayer("ground");
+        ground.Layer = game.Layers.NameToLayer(FieldLayers.Ground);
         var mesh = LowPolyMeshes.Ground(420f, 44, (x, z) => GroundHeight(x, z + 100f), p =>
         {
             var k = LowPolyMeshes.Hash((int)MathF.Floor(p.X * 0.7f), (int)MathF.Floor(p.Z * 0.7f));
@@ -103,7 +155,7 @@ public static partial class Battlefield
         patchRenderer.Material = new Material(Color.White) { Outline = false };
     }
 
-    private static void BuildScenery(Game game, Node world)
+    private static void BuildScenery(Game game, Node world, BattlefieldSky sky)
     {
         var scenery = game.CreateNode("Scenery", world);
 
@@ -132,7 +184,6 @@ public static partial class Battlefield
         sunSprite.Sprite = DemoArt.Sun();
         sunSprite.Billboard = true;
         sunSprite.SortingOrder = -1;
-        var sky = FlowSky(game);
         sky.Sprites.Add(sunSprite);
         // Few and small: every cloud is blended over the sky, and software drawing pays for each pixel.
         for (var i = 0; i < 4; i++)
@@ -225,117 +276,5 @@ public static partial class Battlefield
             holeRenderer.Mesh = mouth;
             holeRenderer.Material = new Material(Color.White, Shading.Unlit) { Outline = false };
         }
-    }
-
-    /// <summary>The run's managers in the world and the round timer on the interface.</summary>
-    private static void BuildFlow(Game game, Node world, Node canvas, GameMgr gameMgr, Camera scoreCamera, Light light)
-    {
-        gameMgr.m_light = light;
-        gameMgr.m_CamText = scoreCamera;
-
-        game.CreateNode("BallMgr", world).AddComponent<BallMgr>();
-
-        var tanks = game.CreateNode("TankMgr", world);
-        var tankMgr = tanks.AddComponent<TankMgr>();
-        for (var i = 0; i < PlayerMarkers.Length; i++)
-        {
-            var marker = game.CreateNode(i == 0 ? "Player Target Right" : "Player Target Left", world);
-            marker.Position = PlayerMarkers[i];
-            tankMgr.m_TagetPlayer.Add(marker);
-        }
-
-        var timerNode = game.CreateNode("TimeMgr", canvas);
-        var timerRect = timerNode.AddComponent<RectTransform>();
-        timerRect.AnchorMin = new Vector2(0.5f, 1f);
-        timerRect.AnchorMax = new Vector2(0.5f, 1f);
-        // Hung from its top edge, so the slide-in position is the gap under the screen's top.
-        timerRect.Pivot = new Vector2(0.5f, 1f);
-        timerRect.SizeDelta = new Vector2(80f, 28f);
-        timerRect.AnchoredPosition3D = new Vector3(0f, 70f, 0f);
-        timerNode.LocalScale = new Vector3(2.3f, 2.3f, 1f);
-        timerNode.AddComponent<TimeMgr>();
-    }
-
-    /// <summary>The flash overlay and the pause popup, on a canvas of their own above every other.</summary>
-    private static void BuildOverlay(Game game, GameMgr gameMgr)
-    {
-        var overlay = game.CreateNode("Overlay Canvas");
-        overlay.AddComponent<Canvas>().SortingOrder = OverlaySortingOrder;
-        overlay.AddComponent<RectTransform>().Stretch();
-
-        var blink = game.CreateNode("Blink", overlay);
-        blink.AddComponent<RectTransform>().Stretch();
-        var blinkImage = blink.AddComponent<UiImage>();
-        blinkImage.Color = Color.Clear;
-        blinkImage.RaycastTarget = false;
-        gameMgr.m_imgBlink = blinkImage;
-
-        var panel = game.CreateNode("Pause Panel", overlay);
-        panel.AddComponent<RectTransform>().Stretch();
-        panel.AddComponent<UiImage>().Color = Color.Clear;
-        panel.SetActive(false);
-
-        var popupNode = game.CreateNode("Pause Popup", overlay);
-        var popupRect = popupNode.AddComponent<RectTransform>();
-        popupRect.Anchor(new Vector2(0.5f, 0.5f));
-        popupRect.SizeDelta = new Vector2(440f, 330f);
-        var back = popupNode.AddComponent<UiImage>();
-        back.Sprite = DemoArt.RoundedPanel();
-        back.Kind = ImageKind.Sliced;
-        back.Color = new Color(0.1f, 0.16f, 0.3f, 0.94f);
-        var popup = popupNode.AddComponent<PausePopup>();
-        popup.m_PausePannel = panel;
-        popupNode.LocalScale = Vector3.Zero;
-
-        var title = FlowElement(game, popupNode, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(400f, 60f));
-        FlowLabel(title, "PAUSE", 44f, new Color(1f, 0.92f, 0.55f, 1f));
-
-        ReadOnlySpan<string> keys = ["RESUME", "RESTART", "HOME"];
-        Color[] colours = [new(0.3f, 0.75f, 0.4f, 1f), new(0.95f, 0.62f, 0.22f, 1f), new(0.4f, 0.58f, 0.95f, 1f)];
-        for (var i = 0; i < keys.Length; i++)
-        {
-            var button = FlowElement(game, popupNode, keys[i], new Vector2(0.5f, 1f), new Vector2(0f, -118f - (i * 70f)), new Vector2(300f, 58f));
-            var image = button.AddComponent<UiImage>();
-            image.Sprite = back.Sprite;
-            image.Kind = ImageKind.Sliced;
-            image.Color = colours[i];
-            var ui = button.AddComponent<UiButton>();
-            ui.OnClick = i switch
-            {
-                0 => popup.Resume,
-                1 => popup.Restart,
-                _ => popup.Home,
-            };
-            var caption = FlowElement(game, button, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 58f));
-            FlowLabel(caption, keys[i], 30f, Color.White);
-        }
-
-        popupNode.SetActive(false);
-        var timer = game.FindObjectOfType<TimeMgr>(true)!;
-        timer.m_PausePannel = panel;
-        timer.m_PausePopup = popupNode;
-    }
-
-    private static Node FlowElement(Game game, Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var node = game.CreateNode(name, parent);
-        var rect = node.AddComponent<RectTransform>();
-        rect.Anchor(anchor);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return node;
-    }
-
-    private static void FlowLabel(Node node, string key, float size, Color color)
-    {
-        var label = node.AddComponent<UiLabel>();
-        label.FontSize = size;
-        label.Color = color;
-        label.OutlineColor = new Color(0.05f, 0.08f, 0.18f, 0.9f);
-        label.OutlineWidth = 3f;
-        label.Text = key;
-        var local = node.AddComponent<ChangeLanguage>();
-        local.m_txt = label;
-        local.m_strKeyCode = key;
     }
 }
