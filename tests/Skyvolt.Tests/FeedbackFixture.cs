@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Feedback;
+namespace Skyvolt.Tests;
 
 /// <summary>
 /// A small scene for the feedback pieces: the game's assets registered, a main camera at the origin

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Objects;
+namespace Skyvolt.Tests;
 
 /// <summary>
 /// A small field for the thrown objects, the tanks and the props: the layers, a camera that frames the

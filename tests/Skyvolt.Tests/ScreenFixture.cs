@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Screens;
+namespace Skyvolt.Tests;
 
 /// <summary>
 /// The screens on their own: an in-memory platform with a manual clock, the saved records loaded, a

@@ -1,8 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Skyvolt.Tests.Desktop;
 
-namespace Skyvolt.Tests.Flow;
+namespace Skyvolt.Tests;
 
 /// <summary>A whole run simulated from the command line, as CI or a balancing script would start it.</summary>
 public sealed partial class AutoplayCommandLineTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Actions;
+namespace Skyvolt.Tests;
 
 public class ActionRunnerTests
 {

@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.Actions;
+namespace Skyvolt.Tests;
 
 public class EaseCurveTests
 {

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Skyvolt.Tests.Assets;
+namespace Skyvolt.Tests;
 
 /// <summary>Each language's face draws every character of its file and of the shared extra glyphs; its characters file is exact.</summary>
 public sealed class FontCoverageTests

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Skyvolt.Tests.Assets;
+namespace Skyvolt.Tests;
 
 /// <summary>The code points an OpenType font maps to glyphs, read from its 'cmap' table (formats 4 and 12).</summary>
 internal static class OpenTypeCmap

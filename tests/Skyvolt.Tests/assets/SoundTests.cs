@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Tests.Assets;
+namespace Skyvolt.Tests;
 
 public sealed class SoundTests
 {

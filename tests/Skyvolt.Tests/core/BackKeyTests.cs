@@ -1,7 +1,7 @@
 
-namespace Skyvolt.Tests.Flow;
+namespace Skyvolt.Tests;
 
-/// <summary>The back key (Escape) on the result screen: first what is open, then the mode choice, then the question to quit.</summary>
+/// <summary>The back key (Escape) on the result screen: first the popup, then the shop, then on to the mode choice, then the question to quit.</summary>
 public sealed class BackKeyTests
 {
     [Fact]
@@ -41,6 +41,10 @@ public sealed class BackKeyTests
         Assert.True(popup.m_bShow, "and last the question whether to quit");
         Assert.Equal(Popup.POPTYPE.EXIT, popup.m_iType);
         Assert.False(TimeMgr.Instance.m_bPause);
+        Assert.False(rig.Game.QuitRequested);
+
+        popup.m_Btn[(int)Popup.BTN.YES].Click();
+        Assert.True(rig.Game.QuitRequested, "yes to the question quits");
     }
 
     private static void Escape(BattlefieldRig rig)

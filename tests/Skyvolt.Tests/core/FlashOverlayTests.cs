@@ -1,5 +1,5 @@
 
-namespace Skyvolt.Tests.Flow;
+namespace Skyvolt.Tests;
 
 public sealed class FlashOverlayTests
 {

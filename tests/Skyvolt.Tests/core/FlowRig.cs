@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Flow;
+namespace Skyvolt.Tests;
 
 /// <summary>
 /// A stand-in thrown object: it counts its launch and flies until told to land, so that the stage

@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.Flow;
+namespace Skyvolt.Tests;
 
 /// <summary>The bot starting at the title gets into the run the way a player does.</summary>
 public sealed class FromTitleTests

@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Core;
+namespace Skyvolt.Tests;
 
 public sealed class GameDataTests
 {

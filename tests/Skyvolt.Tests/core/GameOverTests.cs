@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.Screens;
+namespace Skyvolt.Tests;
 
 /// <summary>The result screen and the title in the whole scene, driven through their own operations.</summary>
 public sealed class ResultScreenTests
@@ -181,98 +181,6 @@ public sealed class ResultScreenTests
     }
 }
 
-public sealed class TitleTests
-{
-    private static ScreenFixture Title(bool tutorial)
-    {
-        var f = new ScreenFixture(wholeScene: true);
-        GameRecord.current.bTutorial = tutorial;
-        var title = f.Set.Title;
-        title.Node.SetActive(true);
-        f.Manager.m_bTitle = true;
-        return f;
-    }
-
-    [Fact]
-    public void With_the_tutorial_seen_the_first_touch_leads_to_the_mode_choice()
-    {
-        var f = Title(tutorial: false);
-        var title = f.Set.Title;
-        title.StartTouch();
-        title.StartTouch();
-        title.StartTouch();
-        f.Seconds(0.7f);
-        Assert.False(title.Node.ActiveSelf);
-        Assert.Equal(GameOver.SCREEN.RESULT, f.Set.GameOver.m_eScreen);
-    }
-
-    [Fact]
-    public void The_tutorial_waits_for_its_animation_and_a_closing_touch_that_is_saved_at_once()
-    {
-        var f = Title(tutorial: true);
-        var title = f.Set.Title;
-        title.StartTouch();
-        f.Seconds(1.2f);
-        Assert.True(title.m_left_dect.ActiveSelf && title.m_right_dect.ActiveSelf);
-        Assert.False(title.m_bTutorialEnd);
-
-        // Touches during the animation do nothing.
-        title.StartTouch();
-        Assert.True(GameRecord.current.bTutorial);
-
-        f.Seconds(5f);
-        Assert.True(title.m_bTutorialEnd);
-        Assert.Equal(7, title.m_iCount);
-        title.StartTouch();
-        Assert.False(GameRecord.current.bTutorial);
-        GameData.LoadGameRecord();
-        Assert.False(GameRecord.current.bTutorial);
-
-        // The areas slide out and the first run starts in normal mode.
-        f.Seconds(0.6f);
-        Assert.False(title.Node.ActiveSelf);
-        Assert.False(f.Manager.m_bTitle);
-        Assert.Equal(0, f.Manager.m_iStageLevel);
-    }
-}
-
-public sealed class BackKeyTests
-{
-    [Fact]
-    public void On_the_result_screen_the_back_key_closes_what_is_open_then_moves_on_then_asks_to_quit()
-    {
-        var f = new ScreenFixture(wholeScene: true);
-        f.Set.Title.Node.SetActive(false);
-        f.Manager.m_bTitle = false;
-        GameRecord.current.bClickShop = true;
-        var over = f.Set.GameOver;
-        void Back()
-        {
-            f.Test.Host.PressKey(Key.Escape);
-            f.Seconds(0.6f);
-        }
-
-        over.ShowGameOver();
-        Back();
-        Assert.Equal(GameOver.SCREEN.RESULT, over.m_eScreen);
-
-        over.OnClickShop();
-        f.Seconds(0.3f);
-        Back();
-        Assert.False(over.m_ShopMgr.Node.ActiveSelf);
-
-        Back();
-        Assert.Equal(ScreenFixture.Text("EXIT"), f.PopupText);
-        Back();
-        Assert.Null(f.PopupText);
-        Assert.False(f.Game.QuitRequested);
-
-        Back();
-        f.Popup.m_Btn[(int)Popup.BTN.YES].Click();
-        Assert.True(f.Game.QuitRequested);
-    }
-}
-
 public sealed class ContinueTests
 {
     [Fact]
@@ -304,38 +212,24 @@ public sealed class ContinueTests
     }
 }
 
-public sealed class RentalRunTests
+public sealed class RefreshAllTests
 {
     [Fact]
-    public void A_weapon_rented_by_video_is_played_for_one_run_and_then_locked_again()
+    public void Records_replaced_from_elsewhere_drop_unbought_rentals_and_redraw_the_shop()
     {
-        var f = new ScreenFixture(wholeScene: true);
-        f.Videos.Second.Available = false;
-        f.Set.Title.Node.SetActive(false);
-        GameRecord.current.bClickShop = true;
-        var over = f.Set.GameOver;
-        over.ShowShopDirect();
-        over.OnClickShop();
-        f.Seconds(0.5f);
+        var f = new ScreenFixture();
+        f.OpenShop();
+        f.Shop.AdsComplete(0, 3);
+        ItemInfo.current.character[5].bPurchase = true;
+        ItemInfo.current.m_bRentCharacter[5] = true;
+        GameData.SaveGameItemInfo();
 
-        over.m_ShopMgr.m_dicItem[1][6].ClickADS();
-        f.Seconds(1.2f);
-        Assert.Equal(6, ItemInfo.current.m_iSelectWeapon);
-
-        over.m_ShopMgr.OnClickCloseShop();
-        over.ClickMode(0);
-        f.Seconds(1.5f);
-        // The player holds weapon number index + 1.
-        Assert.Equal(7, GameMgr.player.m_iWeaponIndex);
-
-        // "Home" from the pause popup ends the run.
-        f.Manager.GameOver(200);
-        f.Seconds(0.5f);
-        Assert.Equal(ScreenFixture.Text("RENT_WEAPON_END"), f.PopupText);
-        Assert.False(ItemInfo.current.m_bRentWeapon[6]);
-        over.OnClickShop();
-        f.Seconds(0.5f);
-        Assert.Equal(ItemBase.ITEM_STAT.LOCK, over.m_ShopMgr.m_dicItem[1][6].m_iStat);
-        Assert.Equal(ItemBase.ITEM_STAT.EQUIP, over.m_ShopMgr.m_dicItem[1][0].m_iStat);
+        f.Set.GameOver.RefreshAll();
+        var info = ItemInfo.current;
+        Assert.False(info.m_bRentCharacter[3]);
+        Assert.True(info.m_bRentCharacter[5]);
+        Assert.Equal(0, info.m_iSelectCharacter);
+        Assert.Equal(ItemBase.ITEM_STAT.LOCK, f.Card(0, 3).m_iStat);
+        Assert.Equal(ItemBase.ITEM_STAT.EQUIP, f.Card(0, 0).m_iStat);
     }
 }

@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.Flow;
+namespace Skyvolt.Tests;
 
 public sealed class HapticsTests
 {

@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.Core;
+namespace Skyvolt.Tests;
 
 public sealed class ItemStatTests
 {

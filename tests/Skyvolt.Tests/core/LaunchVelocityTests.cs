@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Tests.Flow;
+namespace Skyvolt.Tests;
 
 public sealed class LaunchVelocityTests
 {

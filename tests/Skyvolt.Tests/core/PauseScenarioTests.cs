@@ -1,5 +1,5 @@
 
-namespace Skyvolt.Tests.Flow;
+namespace Skyvolt.Tests;
 
 /// <summary>Pausing in the middle of stage 1: by the back key, by the app going away, and the popup's buttons.</summary>
 public sealed class PauseScenarioTests

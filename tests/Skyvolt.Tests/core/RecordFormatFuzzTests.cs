@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.Core;
+namespace Skyvolt.Tests;
 
 /// <summary>Thousands of mutated streams: the reader refuses or returns a complete record, and never throws.</summary>
 public sealed class RecordFormatFuzzTests

@@ -1,6 +1,7 @@
+using System.Numerics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Flow;
+namespace Skyvolt.Tests;
 
 public sealed class ScoringTests
 {
@@ -69,5 +70,78 @@ public sealed class ScoringTests
         Assert.Equal(Color.FromBytes(255, 255, 255), GameMgr.LightColor(0));
         Assert.Equal(Color.FromBytes(80, 80, 80), GameMgr.LightColor(1));
         Assert.Equal(Color.FromBytes(80, 20, 20), GameMgr.LightColor(2));
+    }
+}
+
+/// <summary>The game manager's awards reaching the score board of the real scene.</summary>
+public sealed class ScoreInSceneTests
+{
+    private static BattlefieldRig InRun(int mode)
+    {
+        var rig = new BattlefieldRig(seed: 3);
+        rig.Host.Step();
+        rig.Mgr.InitNewGame(mode, false);
+        rig.Host.Step();
+        return rig;
+    }
+
+    [Fact]
+    public void Combo_awards_add_the_bonus_below_500_points_only_and_the_ninth_hit_asks_for_trash()
+    {
+        var rig = InRun(1);
+        var mgr = rig.Mgr;
+        for (var i = 0; i < 8; i++)
+            mgr.SetCombo(120, 30, true, Vector3.Zero);
+        Assert.Equal(8 * 150UL, rig.Score);
+        Assert.Equal(0, mgr.m_iBonusBall);
+
+        mgr.SetCombo(500, 30, false, Vector3.Zero);
+        Assert.Equal((8 * 150UL) + 500, rig.Score);
+        Assert.Equal(9, GameMgr.Hitcombo);
+        Assert.Equal(1, mgr.m_iBonusBall);
+
+        mgr.InitComBo();
+        Assert.Equal(0, GameMgr.Hitcombo);
+        Assert.Equal(0, mgr.m_iHitComboForTarget);
+        mgr.SetScore(100, true, 100, Vector3.Zero);
+        mgr.SetBonusScore(500);
+        Assert.Equal((8 * 150UL) + 1100, rig.Score);
+        Assert.Equal(0, GameMgr.Hitcombo);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 5000UL)]
+    [InlineData(2, 0, 9000UL)]
+    [InlineData(2, 1, 0UL)]
+    [InlineData(0, 1, 0UL)]
+    public void The_perfect_bonus_needs_a_stage_where_nothing_landed(int mode, int landed, ulong bonus)
+    {
+        var rig = InRun(mode);
+        rig.Mgr.m_iBombBall = landed;
+        rig.Mgr.CheckPerfect(false, new Vector3(0f, 8f, 5f));
+        Assert.Equal(bonus, rig.Score);
+    }
+
+    [Fact]
+    public void A_continue_in_stage_three_restores_the_score_saved_when_stage_two_was_cleared()
+    {
+        var rig = InRun(0);
+        GameMgr.Stage = 3;
+        rig.Mgr.SetBonusScore(12000);
+        rig.Mgr.ClearSaveEnergy();
+        rig.Mgr.SetBonusScore(3000);
+        rig.Mgr.GameOver(0);
+
+        rig.Mgr.InitContinueGame(2, 30f);
+        Assert.Equal(12000UL, rig.Score);
+        Assert.Equal(3, GameMgr.Stage);
+        Assert.Equal(0.3f, rig.Mgr.m_fEnergyAdsItemHealthPer, 4);
+        Assert.True(GameMgr.ContinueGame);
+
+        GameMgr.Stage = 1;
+        rig.Mgr.InitContinueGame(0, 10f);
+        Assert.Equal(0UL, rig.Score);
+        Assert.True(rig.Mgr.m_bMaxTarget);
+        Assert.Equal(0, GameMgr.StageLevel);
     }
 }

@@ -1,8 +1,7 @@
 using System.Text.Json;
 using Skyvolt.Engine;
-using Skyvolt.Tests.Platforms;
 
-namespace Skyvolt.Tests.Screens;
+namespace Skyvolt.Tests;
 
 public sealed class GameServicesTests
 {
@@ -192,48 +191,6 @@ public sealed class GameServicesTests
         var log = new MemoryLogSink();
         Assert.Equal(new ServiceSettings().LeaderboardId, ServiceSettings.Load(dir.Path, new Log(log)).LeaderboardId);
         Assert.True(log.Contains("cannot be read"));
-    }
-}
-
-public sealed class LeaderboardScreenTests
-{
-    [Fact]
-    public void Signed_in_the_leaderboard_button_shows_the_board_and_before_it_only_signs_in()
-    {
-        var f = new ScreenFixture();
-        var center = f.Set.GameCenter;
-        var services = (LocalGameServices)f.Services;
-        services.PutRivals(new ServiceSettings().LeaderboardId, [("Aurora", 182_400), ("Kestrel", 151_900)]);
-        center.ClickLeaderBoard();
-        f.Step(2);
-        Assert.True(center.bLogin);
-        Assert.Null(f.PopupText);
-
-        center.ClickLeaderBoard();
-        f.Step(2);
-        Assert.Equal("1. Aurora  182,400\n2. Kestrel  151,900", f.PopupText);
-    }
-}
-
-public sealed class RefreshAllTests
-{
-    [Fact]
-    public void Records_replaced_from_elsewhere_drop_unbought_rentals_and_redraw_the_shop()
-    {
-        var f = new ScreenFixture();
-        f.OpenShop();
-        f.Shop.AdsComplete(0, 3);
-        ItemInfo.current.character[5].bPurchase = true;
-        ItemInfo.current.m_bRentCharacter[5] = true;
-        GameData.SaveGameItemInfo();
-
-        f.Set.GameOver.RefreshAll();
-        var info = ItemInfo.current;
-        Assert.False(info.m_bRentCharacter[3]);
-        Assert.True(info.m_bRentCharacter[5]);
-        Assert.Equal(0, info.m_iSelectCharacter);
-        Assert.Equal(ItemBase.ITEM_STAT.LOCK, f.Card(0, 3).m_iStat);
-        Assert.Equal(ItemBase.ITEM_STAT.EQUIP, f.Card(0, 0).m_iStat);
     }
 }
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Platforms;
+namespace Skyvolt.Tests;
 
 public sealed class JsonFilePreferenceStoreTests : IDisposable
 {

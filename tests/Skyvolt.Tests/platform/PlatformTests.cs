@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Platforms;
+namespace Skyvolt.Tests;
 
 public sealed class PlatformTests
 {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Platforms;
+namespace Skyvolt.Tests;
 
 /// <summary>
 /// A child process saves the four records in a tight loop and is killed at random moments, hundreds

@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.Platforms;
+namespace Skyvolt.Tests;
 
 /// <summary>A fresh folder under the system's temporary folder, removed afterwards.</summary>
 public sealed class TempDirectory : IDisposable

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Tests.Shooting;
+namespace Skyvolt.Tests;
 
 /// <summary>
 /// Two crosshairs before a camera at the origin looking down +Z (60° field of view, 1280 × 720 pixels),

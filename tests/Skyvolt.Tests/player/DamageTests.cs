@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.Shooting;
+namespace Skyvolt.Tests;
 
 public sealed class DamageTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Shooting;
+namespace Skyvolt.Tests;
 
 public sealed class InputTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Tests.Shooting;
+namespace Skyvolt.Tests;
 
 /// <summary>The character with its guns and energy bar, beside a bare game manager.</summary>
 public sealed class PlayerFixture

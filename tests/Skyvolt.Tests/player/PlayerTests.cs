@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Tests.Shooting;
+namespace Skyvolt.Tests;
 
 public sealed class PlayerTests
 {

@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Shooting;
+namespace Skyvolt.Tests;
 
 public sealed class RunStartTests
 {

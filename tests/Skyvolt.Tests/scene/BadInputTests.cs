@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Tests.Flow;
+namespace Skyvolt.Tests;
 
 /// <summary>What a careless or hostile hand does to a run: none of it may break the stage.</summary>
 public sealed class BadInputTests

@@ -1,6 +1,5 @@
-using Skyvolt.Tests.Flow;
 
-namespace Skyvolt.Tests.Feedback;
+namespace Skyvolt.Tests;
 
 public sealed class BattlefieldFeedbackTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Tests.Shooting;
+namespace Skyvolt.Tests;
 
 /// <summary>
 /// The whole battlefield, held in play by hand: stage 1 of a run with the given weapon, no objects

@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Skyvolt.Tests.Flow;
 
-namespace Skyvolt.Tests.Objects;
+namespace Skyvolt.Tests;
 
 /// <summary>The objects, tanks, props and crow as the whole battlefield builds and plays them.</summary>
 public sealed partial class BattlefieldObjectsTests

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Flow;
+namespace Skyvolt.Tests;
 
 /// <summary>The whole battlefield, headless, with an in-memory platform and, if asked, the bot playing.</summary>
 public sealed class BattlefieldRig

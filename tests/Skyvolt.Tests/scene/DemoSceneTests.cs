@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Scene;
+namespace Skyvolt.Tests;
 
 public sealed class DemoSceneTests
 {

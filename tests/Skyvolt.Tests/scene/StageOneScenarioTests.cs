@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.Flow;
+namespace Skyvolt.Tests;
 
 /// <summary>Stage 1 played headless by the bot, from the run's start to its end, in each mode.</summary>
 public sealed class StageOneScenarioTests

@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.Screens;
+namespace Skyvolt.Tests;
 
 public sealed class CoinPopupTests
 {

@@ -2,9 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Skyvolt.Engine;
-using Skyvolt.Tests.Platforms;
 
-namespace Skyvolt.Tests.Support;
+namespace Skyvolt.Tests;
 
 public sealed partial class LocalizationTests
 {

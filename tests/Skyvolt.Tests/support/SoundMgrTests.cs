@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.Feedback;
+namespace Skyvolt.Tests;
 
 public sealed class SoundMgrTests
 {

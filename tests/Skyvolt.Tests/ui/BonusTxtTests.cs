@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Tests.Feedback;
+namespace Skyvolt.Tests;
 
 public sealed class BonusTxtTests
 {

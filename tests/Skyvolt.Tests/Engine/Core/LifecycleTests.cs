@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Engine;
+namespace Skyvolt.Tests;
 
 public class LifecycleTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Engine;
+namespace Skyvolt.Tests;
 
 public class PhysicsBodyTests
 {

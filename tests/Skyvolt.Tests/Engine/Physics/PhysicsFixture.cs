@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Engine;
+namespace Skyvolt.Tests;
 
 /// <summary>Small physics scenes: a game stepping one fixed step per frame, a ground, balls and boxes.</summary>
 internal sealed class PhysicsScene

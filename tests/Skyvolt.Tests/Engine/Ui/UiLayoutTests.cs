@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Tests.Engine;
+namespace Skyvolt.Tests;
 
 public class UiLayoutTests
 {

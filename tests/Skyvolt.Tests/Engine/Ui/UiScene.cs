@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Engine;
+namespace Skyvolt.Tests;
 
 /// <summary>Small interface trees for the UI tests: a canvas, panels placed by centre and size, buttons.</summary>
 internal static class UiScene

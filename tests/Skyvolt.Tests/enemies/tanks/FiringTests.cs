@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Skyvolt.Tests.Objects.ObjectsScene;
+using static Skyvolt.Tests.ObjectsScene;
 
-namespace Skyvolt.Tests.Objects;
+namespace Skyvolt.Tests;
 
 /// <summary>Shots of the tank units through the stage director's real pool of thrown objects and the director's missile models.</summary>
 public sealed class FiringTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Tests.Objects;
+namespace Skyvolt.Tests;
 
 public sealed class PropTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Skyvolt.Engine;
-using static Skyvolt.Tests.Objects.ObjectsScene;
+using static Skyvolt.Tests.ObjectsScene;
 
-namespace Skyvolt.Tests.Objects;
+namespace Skyvolt.Tests;
 
 /// <summary>The five units built as the battlefield builds them, listed in the tank director.</summary>
 internal sealed class TankScene

@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.Flow;
+namespace Skyvolt.Tests;
 
 public sealed class BallPoolTests
 {
@@ -73,5 +73,30 @@ public sealed class BallPoolTests
         rig.Balls.BallReset();
         Assert.False(rig.Balls.AnyBallFlying());
         Assert.True(rig.Balls.Node.ActiveSelf);
+    }
+}
+
+/// <summary>The crow's escape at the end of stage 5: the volley from the balloon, once per run.</summary>
+public sealed class FinalVolleyTests
+{
+    [Fact]
+    public void Seven_shells_leave_the_balloon_once_and_a_second_escape_finds_play_over()
+    {
+        var rig = new BattlefieldRig(seed: 3);
+        rig.Host.Step();
+        rig.Mgr.InitNewGame(0, false);
+        rig.Host.Step();
+        GameMgr.Stage = 5;
+        rig.Mgr.m_bPlayGame = true;
+        var launched = rig.Mgr.m_iBallCount;
+
+        BallMgr.Instance.Stage5End();
+        Assert.Equal(launched + 7, rig.Mgr.m_iBallCount);
+        Assert.False(GameMgr.PlayGame);
+        Assert.False(TankMgr.Instance.m_TagetPlayer[0].ActiveSelf);
+        Assert.False(TankMgr.Instance.m_TagetPlayer[1].ActiveSelf);
+
+        BallMgr.Instance.Stage5End();
+        Assert.Equal(launched + 7, rig.Mgr.m_iBallCount);
     }
 }

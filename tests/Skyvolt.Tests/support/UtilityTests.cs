@@ -1,8 +1,8 @@
-using System.Numerics;
 
-namespace Skyvolt.Tests.Support;
+namespace Skyvolt.Tests;
 
-public class ScreenUtilityTests
+/// <summary>The node helpers: the search and the layer change.</summary>
+public sealed class UtilityTests
 {
     [Fact]
     public void SearchsPrefersTheNodeItselfThenSearchesEachChildsSubtreeBeforeTheNext()
@@ -53,46 +53,5 @@ public class ScreenUtilityTests
         Assert.Equal(score, tank.Layer);
         Assert.False(tank.IsStatic);
         Assert.Single(t.Log.Lines, l => l.Message.Contains("colligin_obj"));
-    }
-
-    [Fact]
-    public void ActiveMeHidesItsNodeAfterItsLifetimeAndCountsAgainWhenShownAgain()
-    {
-        var t = new TestGame(frameTime: 0.25f);
-        var banner = t.Node("banner");
-        var me = banner.AddComponent<ActiveMe>();
-        Assert.Equal(5f, me.activeTimer);
-        t.Step(19);
-        Assert.True(banner.ActiveSelf);
-        t.Step();
-        Assert.False(banner.ActiveSelf);
-
-        banner.SetActive(true);
-        Assert.Equal(0f, me.timer);
-        t.Step(19);
-        Assert.True(banner.ActiveSelf);
-        t.Step();
-        Assert.False(banner.ActiveSelf);
-
-        me.activeTimer = 0f;
-        t.Game.Time.TimeScale = 0f; // even a frame of no time is long enough
-        banner.SetActive(true);
-        t.Step();
-        Assert.False(banner.ActiveSelf);
-    }
-
-    [Fact]
-    public void RotateAutoTurnsFiveDegreesAFrameAboutTheNodesOwnZAxis()
-    {
-        var t = new TestGame();
-        var coin = t.Node("coin");
-        coin.LocalEulerAngles = new Vector3(0, 90, 0);
-        coin.AddComponent<RotateAuto>();
-        t.Game.Time.TimeScale = 0.5f; // a fixed step per frame, not per second
-        t.Step(3);
-        var angles = coin.LocalEulerAngles;
-        Assert.Equal(0f, angles.X, 1e-3f);
-        Assert.Equal(90f, angles.Y, 1e-3f);
-        Assert.Equal(15f, angles.Z, 1e-3f);
     }
 }
