@@ -5,4 +5,5 @@ global using Skyvolt.Engine.Input;
 global using Skyvolt.Engine.Mathematics;
 global using Skyvolt.Engine.Physics;
 global using Skyvolt.Engine.Rendering;
+global using Skyvolt.Engine.Resources;
 global using Skyvolt.Engine.Ui;

@@ -5,8 +5,8 @@ namespace Skyvolt.Tests;
 
 /// <summary>
 /// A small field for the thrown objects, the tanks and the props: the layers, a camera that frames the
-/// caves at the screen edges, a ground, the game manager and the tank director, and the object templates.
-/// Managers of other parts of the game are not in it; calls into them are made through <see cref="Run"/>.
+/// caves at the screen edges (with its tremor), a ground, the game manager, the tank director, the
+/// effects they set off, and the game's resources.
 /// </summary>
 internal sealed class ObjectsScene
 {
@@ -23,6 +23,7 @@ internal sealed class ObjectsScene
         cam.LookAt(new Vector3(0f, 3f, 13f));
         Camera = cam.AddComponent<Camera>();
         Camera.FieldOfView = 60f;
+        cam.AddComponent<CameraShaking>();
 
         Ground = Game.CreateNode("ground");
         Ground.Layer = Game.Layers.NameToLayer("ground");
@@ -38,6 +39,11 @@ internal sealed class ObjectsScene
         var director = Game.CreateNode("tank director");
         TankMgr = director.AddComponent<TankMgr>();
         TankMgr.Enabled = false;
+        Game.CreateNode("EffectMgr").AddComponent<EffectMgr>();
+        var canvas = Game.CreateNode("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>().Stretch();
+        GameMgr.m_descPopup = DescPopupLayout.Build(Game, canvas);
     }
 
     public TestGame Test { get; }
@@ -69,7 +75,7 @@ internal sealed class ObjectsScene
     {
         var ball = Pooled<T>(iType);
         ball.Node.SetActive(true);
-        Run(() => ball.FireBall(bLeft));
+        ball.FireBall(bLeft);
         return ball;
     }
 
@@ -89,23 +95,4 @@ internal sealed class ObjectsScene
     public void Step(int frames = 1) => Test.Step(frames);
 
     public void Seconds(float seconds) => Test.Step((int)MathF.Round(seconds / 0.02f));
-
-    /// <summary>
-    /// Calls into the objects' operations. What they report to the managers of other parts of the game
-    /// (sounds, effects, camera shake, score) comes last in each operation; those managers are not in this
-    /// scene, so the missing-manager failure that ends such a call is expected and dropped here.
-    /// </summary>
-    public static void Run(Action action)
-    {
-        try
-        {
-            action();
-        }
-        catch (NotImplementedException)
-        {
-        }
-        catch (InvalidOperationException e) when (e.Message.Contains("has not been set in this game", StringComparison.Ordinal))
-        {
-        }
-    }
 }

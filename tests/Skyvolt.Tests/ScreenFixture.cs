@@ -10,11 +10,10 @@ internal sealed class ScreenFixture
 {
     public ScreenFixture(string? dataDirectory = null, IGameServices? services = null, bool wholeScene = false)
     {
-        Test = new TestGame();
         Clock = new ManualClock(ManualClock.DefaultStartTicks);
         var settings = new ServiceSettings { PlayerName = "Tester", VideoSeconds = 1f };
         Videos = new RewardedVideos(settings.VideoSeconds);
-        Services = services ?? new LocalGameServices(dataDirectory, settings, Clock, () => Test.Game.Log);
+        Services = services ?? new LocalGameServices(dataDirectory, settings, Clock, () => Test!.Game.Log);
         Platform = new Platform
         {
             Preferences = new MemoryPreferenceStore(),
@@ -25,21 +24,25 @@ internal sealed class ScreenFixture
             GameServices = Services,
             Videos = Videos,
         };
-        Platform.Current = Platform;
-        GameData.LoadAll();
-
-        var game = Test.Game;
         if (wholeScene)
         {
-            Battlefield.Build(game);
+            // The whole battlefield on this platform: the scenario rig, failing on an unexpected warning.
+            Rig = new BattlefieldRig(platform: Platform);
+            Test = Rig.Test;
+            var whole = Test.Game;
             Manager = GameMgr.Instance;
             Set = new ScreenSet(
                 Manager.m_Title, GameOver.Instance, Manager.m_descPopup, Popup.Instane,
-                game.FindObjectOfType<RewardedVideoCard>(true)!, gamecenter.Instance, Ads.Instance);
+                whole.FindObjectOfType<RewardedVideoCard>(true)!, gamecenter.Instance, Ads.Instance);
             // The manager's start-up: the title with its fly-in.
             Step(2);
             return;
         }
+
+        Test = new TestGame();
+        Platform.Current = Platform;
+        GameData.LoadAll();
+        var game = Test.Game;
 
         game.BeginBuild();
         GameResources.Register(game);
@@ -58,6 +61,9 @@ internal sealed class ScreenFixture
     }
 
     public TestGame Test { get; }
+
+    /// <summary>The battlefield rig when the fixture holds the whole scene, else null.</summary>
+    public BattlefieldRig? Rig { get; }
 
     public Game Game => Test.Game;
 

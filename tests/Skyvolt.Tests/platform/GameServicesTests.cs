@@ -49,7 +49,6 @@ public sealed class GameServicesTests
     {
         using var dir = new TempDirectory();
         var entries = players.Select((name, i) => (name, 100_000L - (i * 1000))).ToArray();
-        GameRanking.current.strGlobalRank = ["old", "old", "old"];
         var f = WithBoard(dir, BoardWith(Now, entries));
         GameRanking.current.strGlobalRank = ["old", "old", "old"];
         f.Seconds(1f);

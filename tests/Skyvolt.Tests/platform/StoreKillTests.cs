@@ -14,6 +14,7 @@ public sealed class StoreKillTests
     private const int KillsPerLane = 75;
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void Killing_the_writer_at_any_moment_leaves_each_record_old_or_new()
     {
         var child = StressProgram();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyvolt.Engine;
-using static Skyvolt.Tests.ObjectsScene;
 
 namespace Skyvolt.Tests;
 
@@ -11,7 +10,7 @@ public sealed class MissileTests
         var ball = scene.Pooled<Ball>(0);
         ball.Node.SetActive(true);
         ball.m_TargetObj = target;
-        Run(() => ball.FireBall(true, from, new Vector3(speed, 0f, 0f), target, option, 0f, false));
+        ball.FireBall(true, from, new Vector3(speed, 0f, 0f), target, option, 0f, false);
         return ball;
     }
 

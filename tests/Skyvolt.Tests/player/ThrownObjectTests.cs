@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyvolt.Engine;
-using static Skyvolt.Tests.ObjectsScene;
 
 namespace Skyvolt.Tests;
 
@@ -100,7 +99,7 @@ public sealed class ThrownObjectTests
         var ball = scene.Lob<Ball>(0, bLeft: false);
         scene.Step(10);
 
-        Run(() => ball.InitBall(true));
+        ball.InitBall(true);
         scene.Seconds(5f);
 
         Assert.False(ball.Node.ActiveSelf);
@@ -120,7 +119,7 @@ public sealed class ThrownObjectTests
         scene.Step(15);
         var before = special.Node.Position;
 
-        Run(() => special.InitBall(true));
+        special.InitBall(true);
         Assert.True(special.m_bHit);
         Assert.False(special.m_bFly || special.m_bTarget);
         Assert.True(special.m_rigid.UseGravity);
@@ -153,7 +152,7 @@ public sealed class ThrownObjectTests
         var special = scene.Lob<SpecialBall>(3, bLeft: true);
         scene.Step(20);
 
-        Run(() => special.InitBall(true));
+        special.InitBall(true);
         Assert.True(special.m_bFly && special.m_bHit && special.m_col.IsTrigger);
         var closest = float.MaxValue;
         for (var i = 0; i < 300 && special.Node.ActiveSelf; i++)
@@ -205,7 +204,7 @@ public sealed class ThrownObjectTests
         shell.Node.SetActive(true);
         var from = new Vector3(-10f, 2f, 30f);
         var v0 = new Vector3(4f, 12f, -3f);
-        Run(() => shell.FireBall(true, from, v0, null, Ball.ShellOption, 2f, false));
+        shell.FireBall(true, from, v0, null, Ball.ShellOption, 2f, false);
 
         Assert.Equal(150, shell.GetJumsu());
         Assert.Equal(new Color(1f, 0f, 0f, 1f), shell.m_render!.Material.Color);
@@ -231,7 +230,7 @@ public sealed class ThrownObjectTests
         scene.GameMgr.m_iStage = stage;
         var shell = scene.Pooled<Ball>(0);
         shell.Node.SetActive(true);
-        Run(() => shell.FireBall(true, new Vector3(0f, 5f, 40f), new Vector3(0f, 5f, -5f), null, Ball.ShellOption, 1f, force));
+        shell.FireBall(true, new Vector3(0f, 5f, 40f), new Vector3(0f, 5f, -5f), null, Ball.ShellOption, 1f, force);
 
         Assert.Equal(target, shell.m_bTarget);
         Assert.Equal(always, shell.m_bAlwaysTargeting);
@@ -266,8 +265,8 @@ public sealed class ThrownObjectTests
         idle.Node.SetActive(true);
         idle.Node.Position = new Vector3(3f, 4f, 5f);
 
-        Run(flying.ResetBall);
-        Run(idle.ResetBall);
+        flying.ResetBall();
+        idle.ResetBall();
 
         Assert.False(flying.Node.ActiveSelf || flying.m_bFly);
         Assert.True(idle.Node.ActiveSelf);

@@ -24,7 +24,7 @@ public sealed class BadInputTests
         // Shots on an empty magazine count below zero until the reload fills it again.
         var player = GameMgr.player;
         Assert.True(rig.Until(() => player.m_iTanpi == player.MAX_TANPI, 6f), $"the magazine stayed at {player.m_iTanpi}");
-        Assert.Empty(rig.Errors);
+        Assert.Empty(rig.Log.Unexpected);
         Assert.True(rig.Until(() => rig.Run.Bot!.Stages.Count > 0, 40f));
     }
 
@@ -42,7 +42,7 @@ public sealed class BadInputTests
         for (var i = 0; i < 20; i++)
             rig.Host.Tap(new Vector2(100f + (i * 40f), 200f), i % 3);
         rig.Host.Step(10);
-        Assert.Empty(rig.Errors);
+        Assert.Empty(rig.Log.Unexpected);
     }
 
     [Fact]
@@ -55,6 +55,6 @@ public sealed class BadInputTests
         TankMgr.Instance.StageGameOverEvent(2);
         rig.Host.Step();
         Assert.True(rig.Mgr.m_iBallCount <= launched + 1, "only the tank's own shell may fly");
-        Assert.DoesNotContain(rig.Errors, e => e.Contains("NaN", StringComparison.Ordinal));
+        Assert.Empty(rig.Log.Unexpected);
     }
 }

@@ -41,6 +41,6 @@ public sealed class BattlefieldFeedbackTests
 
         Assert.True(settled);
         Assert.Equal(ScoreBoard.Format(rig.Score), ScoreBoard.Instance.m_text.Text);
-        Assert.DoesNotContain(rig.Errors, e => e.Contains("Feedback/", StringComparison.Ordinal) || e.Contains("ScoreBoard", StringComparison.Ordinal));
+        Assert.Empty(rig.Log.Unexpected);
     }
 }

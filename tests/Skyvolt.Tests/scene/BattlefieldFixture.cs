@@ -3,16 +3,15 @@ using System.Numerics;
 namespace Skyvolt.Tests;
 
 /// <summary>
-/// The whole battlefield, held in play by hand: stage 1 of a run with the given weapon, no objects
+/// The battlefield rig held in play by hand: stage 1 of a run with the given weapon, no objects
 /// launched, so each test puts the objects it needs under the crosshairs.
 /// </summary>
 public sealed class BattlefieldFixture
 {
     public BattlefieldFixture(int weapon = 1, int mode = 0)
     {
-        T = new TestGame();
-        Platform.Current = Platform.CreateInMemory();
-        SkyvoltGame.CreateScene(T.Game, new SceneOptions { DataDirectory = "", Headless = true });
+        Rig = new BattlefieldRig();
+        T = Rig.Test;
         T.Step();
         Mgr = GameMgr.Instance;
         Player = GameMgr.player;
@@ -35,6 +34,8 @@ public sealed class BattlefieldFixture
         ShellBox.Instance.InitShellBox(Player.MAX_TANPI);
         T.Step();
     }
+
+    public BattlefieldRig Rig { get; }
 
     public TestGame T { get; }
 

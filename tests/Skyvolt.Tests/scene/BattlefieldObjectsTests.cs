@@ -1,10 +1,9 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 
 namespace Skyvolt.Tests;
 
 /// <summary>The objects, tanks, props and crow as the whole battlefield builds and plays them.</summary>
-public sealed partial class BattlefieldObjectsTests
+public sealed class BattlefieldObjectsTests
 {
     [Fact]
     public void The_battlefield_lists_the_five_units_at_their_waiting_places_and_wires_the_props()
@@ -42,9 +41,6 @@ public sealed partial class BattlefieldObjectsTests
         var first = summary.RootElement.GetProperty("stages")[0];
         Assert.True(first.GetProperty("launched").GetInt32() >= 41);
         Assert.Equal(Vector3.One * 30f, lb_Bird.Instance.Node.LocalScale);
-        Assert.DoesNotContain(rig.Errors, e => OwnCode().IsMatch(e));
+        Assert.Empty(rig.Log.Unexpected);
     }
-
-    [GeneratedRegex(@"at Skyvolt\.(BallBase|Ball|SpecialBall|DebrisFade|TankBase|Tank|Tank_Energy|Transformation|FrontRock|Balloon|RotateWheel|Flag_wheel|LandFlag|lb_Bird|BirdTarget|Bird_Energy|Battlefield)\.")]
-    private static partial Regex OwnCode();
 }

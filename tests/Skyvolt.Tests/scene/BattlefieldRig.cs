@@ -4,13 +4,19 @@ using Skyvolt.Engine;
 
 namespace Skyvolt.Tests;
 
-/// <summary>The whole battlefield, headless, with an in-memory platform and, if asked, the bot playing.</summary>
+/// <summary>
+/// The whole battlefield, headless, for scenario tests: an in-memory platform (or the one given), the
+/// bot playing if asked, and a log on which any warning or error the test did not expect fails the
+/// test (<see cref="Expect"/> announces one).
+/// </summary>
 public sealed class BattlefieldRig
 {
-    public BattlefieldRig(ulong seed = 1, AutoPlayOptions? bot = null)
+    public BattlefieldRig(ulong seed = 1, AutoPlayOptions? bot = null, Platform? platform = null)
     {
         Test = new TestGame(seed);
-        Platform.Current = Platform.CreateInMemory();
+        Log = new ExpectedLog(Test.Log);
+        Game.Log.Sink = Log;
+        Platform.Current = platform ?? Platform.CreateInMemory();
         Haptics.Current = Haptic;
         Run = (BattlefieldRun)SkyvoltGame.CreateScene(Game, new SceneOptions { DataDirectory = "", Headless = true, AutoPlay = bot });
     }
@@ -23,11 +29,20 @@ public sealed class BattlefieldRig
 
     public BattlefieldRun Run { get; }
 
+    /// <summary>The scenario's log: what it expects, and what it did not.</summary>
+    public ExpectedLog Log { get; }
+
+    /// <summary>Every line logged so far.</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines => Test.Log.Lines;
+
     public RecordingHaptics Haptic { get; } = new();
 
     public GameMgr Mgr => GameMgr.Instance;
 
     public ulong Score => ScoreBoard.Instance.Score;
+
+    /// <summary>Lines of <paramref name="level"/> containing <paramref name="fragment"/> are part of the scenario.</summary>
+    public void Expect(LogLevel level, string fragment) => Log.Expect(level, fragment);
 
     /// <summary>Steps until <paramref name="done"/> holds; false when <paramref name="seconds"/> of game time ran out first.</summary>
     public bool Until(Func<bool> done, float seconds) => Host.RunUntil(done, seconds);
@@ -45,7 +60,4 @@ public sealed class BattlefieldRig
 
         return Encoding.UTF8.GetString(stream.ToArray());
     }
-
-    /// <summary>Errors the engine logged (exceptions from behaviours among them).</summary>
-    public IEnumerable<string> Errors => Test.Log.Lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message);
 }

@@ -1,3 +1,4 @@
+using Skyvolt.Engine;
 namespace Skyvolt.Tests;
 
 /// <summary>Stage 1 played headless by the bot, from the run's start to its end, in each mode.</summary>
@@ -19,7 +20,7 @@ public sealed class StageOneScenarioTests
         var perInterval = 10f / BallMgr.Stage1Interval(mode);
         Assert.InRange(rig.Mgr.m_iBallCount - before, perInterval - 1.5f, perInterval + 1f);
 
-        Assert.True(rig.Until(() => rig.Run.Bot!.Stages.Count > 0, 60f), string.Join("\n", rig.Errors));
+        Assert.True(rig.Until(() => rig.Run.Bot!.Stages.Count > 0, 60f), string.Join("\n", rig.Log.Unexpected));
 
         var stage = rig.Run.Bot!.Stages[0];
         Assert.Equal(1, stage.Stage);
@@ -27,7 +28,9 @@ public sealed class StageOneScenarioTests
         Assert.InRange(stage.Launched, fewest, most);
         Assert.True(stage.Score >= (ulong)BallMgr.Stage1Target(mode));
         Assert.Equal(2, GameMgr.Stage);
-        Assert.DoesNotContain(rig.Errors, e => !e.Contains(nameof(NotImplementedException), StringComparison.Ordinal));
+        // Stage 2's battle is not in this version: the run ends on the results, and says so.
+        Assert.Contains(rig.Lines, l => l.Level == LogLevel.Info && l.Message == "Stage 2 is not in this version of the game: the run ends on the results");
+        Assert.Empty(rig.Log.Unexpected);
     }
 
     [Theory]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using static Skyvolt.Tests.ObjectsScene;
 
 namespace Skyvolt.Tests;
 
@@ -55,7 +54,7 @@ public sealed class FiringTests
         var v = kind == 3 ? new Vector3(0f, 8f, -6f) : new Vector3(25f, 0f, 0f);
 
         var muzzle = unit.m_hole.Position;
-        Run(() => unit.Fire(muzzle, v, target, kind, 1f, false));
+        unit.Fire(muzzle, v, target, kind, 1f, false);
 
         Assert.Equal(recoil, unit.m_turret.LocalPosition != unit.m_InitTurretPos);
         var shot = Assert.Single(Flying(pool));
@@ -74,11 +73,11 @@ public sealed class FiringTests
         var dead = t.Activate(1);
         t.Scene.Step();
         var target = t.Scene.Game.CreateNode("target");
-        Run(() => dead.Bomb(0));
+        dead.Bomb(0);
 
-        Run(() => unit.Fire(unit.m_hole.Position, new Vector3(float.NaN, 1f, 1f), target, 3, 1f, false));
-        Run(() => dead.Fire(dead.m_hole.Position, new Vector3(1f, 1f, 1f), target, 3, 1f, false));
-        Run(() => dead.FireCannon(target, 0, 0, false));
+        unit.Fire(unit.m_hole.Position, new Vector3(float.NaN, 1f, 1f), target, 3, 1f, false);
+        dead.Fire(dead.m_hole.Position, new Vector3(1f, 1f, 1f), target, 3, 1f, false);
+        dead.FireCannon(target, 0, 0, false);
         t.Scene.Seconds(1f);
 
         Assert.Empty(Flying(pool));
@@ -108,7 +107,7 @@ public sealed class FiringTests
         Assert.Same(missile.Node, missile.m_ChildObj!.Parent);
         Assert.False(missile.m_render!.Enabled);
 
-        Run(() => missile.InitBall(false));
+        missile.InitBall(false);
         Assert.Null(missile.m_ChildObj);
         Assert.All(t.Scene.TankMgr.m_Missile, m => Assert.True(!m.ActiveSelf && m.Parent is null));
     }
@@ -122,7 +121,7 @@ public sealed class FiringTests
         var target = t.Scene.Game.CreateNode("target");
         target.Position = new Vector3(0f, 1f, 5f);
 
-        Run(() => pool.ShootBall(true, 0, new Vector3(0f, 5f, 40f), new Vector3(20f, 0f, 0f), target, 0, 0f, false));
+        pool.ShootBall(true, 0, new Vector3(0f, 5f, 40f), new Vector3(20f, 0f, 0f), target, 0, 0f, false);
 
         var missile = Assert.Single(Flying(pool));
         Assert.Null(missile.m_ChildObj);
@@ -137,11 +136,11 @@ public sealed class FiringTests
         var (t, pool) = Build(stage: 5);
         var scene = t.Scene;
         scene.GameMgr.m_iHitCombo = 6;
-        Run(() => pool.ShootBall(true, 0, new Vector3(-15f, 2f, 20f), new Vector3(-60f, 10f, 0f), null, 3, 0f, true));
+        pool.ShootBall(true, 0, new Vector3(-15f, 2f, 20f), new Vector3(-60f, 10f, 0f), null, 3, 0f, true);
         scene.Seconds(2f);
         Assert.Equal(6, scene.GameMgr.m_iHitCombo);
 
-        Run(() => pool.ShootBall(true, 0, new Vector3(-15f, 2f, 20f), new Vector3(-60f, 10f, 0f), null, 3, 0f, false));
+        pool.ShootBall(true, 0, new Vector3(-15f, 2f, 20f), new Vector3(-60f, 10f, 0f), null, 3, 0f, false);
         scene.Seconds(2f);
         Assert.Equal(0, scene.GameMgr.m_iHitCombo);
         Assert.Equal(0, scene.GameMgr.m_iBombBall);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyvolt.Engine;
-using static Skyvolt.Tests.ObjectsScene;
 
 namespace Skyvolt.Tests;
 
@@ -29,7 +28,7 @@ internal sealed class TankScene
     public Tank Activate(int index)
     {
         var unit = Unit(index);
-        Run(unit.InitTank);
+        unit.InitTank();
         unit.Node.SetActive(true);
         return unit;
     }
@@ -47,7 +46,7 @@ public sealed class TankTests
         t.Scene.Step();
         Assert.Equal(BaseEnergy, unit.m_Energy.m_fEnergy);
 
-        Run(() => unit.Damage(30f));
+        unit.Damage(30f);
         Assert.All(unit.m_Materials, m => Assert.Equal(Tank.HitColor, m.Color));
         t.Scene.Seconds(0.6f);
         Assert.All(unit.m_Materials, m => Assert.Equal(Tank.BaseColor, m.Color));
@@ -55,7 +54,7 @@ public sealed class TankTests
 
         // Exactly the rest of the energy: the unit blows up.
         unit.m_Energy.ShowEnergy(true);
-        Run(() => unit.Damage(40f));
+        unit.Damage(40f);
         Assert.False(unit.m_bLive);
         Assert.Equal(0f, unit.m_Energy.m_fEnergy);
         Assert.All(unit.m_rigid, b => Assert.True(!b.IsKinematic && b.UseGravity && b.Node.Parent is null));
@@ -66,7 +65,7 @@ public sealed class TankTests
 
         // A destroyed unit takes no more damage.
         var lying = unit.m_body.Position;
-        Run(() => unit.Damage(10f));
+        unit.Damage(10f);
         Assert.Equal(0f, unit.m_Energy.m_fEnergy);
         t.Scene.Seconds(1f);
         Assert.NotEqual(lying, unit.m_body.Position);
@@ -84,7 +83,7 @@ public sealed class TankTests
         var shell = t.Scene.Pooled<Ball>(0);
         shell.Node.SetActive(true);
 
-        Run(() => shell.FireBall(true, unit.m_hole.Position, unit.m_hole.Forward * 3f, null, Ball.ShellOption, 1f, true));
+        shell.FireBall(true, unit.m_hole.Position, unit.m_hole.Forward * 3f, null, Ball.ShellOption, 1f, true);
         t.Scene.Seconds(0.3f);
 
         Assert.True(unit.m_bLive);
@@ -98,7 +97,7 @@ public sealed class TankTests
         var unit = t.Activate(4);
         t.Scene.Step();
 
-        Run(() => unit.Damage(1000f));
+        unit.Damage(1000f);
 
         Assert.True(unit.m_bLive);
         Assert.All(unit.m_Materials, m => Assert.Equal(Tank.BaseColor, m.Color));
@@ -114,8 +113,8 @@ public sealed class TankTests
         foreach (var b in unit.m_rigid)
             poses.Add((b.Node.Parent, b.Node.LocalPosition, b.Node.LocalRotation));
         unit.Node.Position = new Vector3(5f, 0f, 20f);
-        Run(() => unit.Bomb(0));
-        Run(() => unit.ChangeColor());
+        unit.Bomb(0);
+        unit.ChangeColor();
         t.Scene.Seconds(1f);
 
         unit.ResetTank();
@@ -175,7 +174,7 @@ public sealed class TankTests
         unit.m_fRemainTankEnergy = carried;
         unit.m_Energy.ShowEnergy(!shown);
 
-        Run(unit.InitTank);
+        unit.InitTank();
 
         Assert.True(unit.m_bLive);
         Assert.Equal(energy, unit.m_Energy.m_fEnergy, 3);
@@ -213,7 +212,7 @@ public sealed class TankTests
         var unit = t.Activate(3);
         t.Scene.Step();
 
-        Run(() => unit.GoGarage(0));
+        unit.GoGarage(0);
         Assert.True(unit.m_bTankTarget);
         t.Scene.Seconds(7.5f);
         Assert.True(unit.m_bTankTarget);
