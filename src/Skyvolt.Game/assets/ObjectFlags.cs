@@ -49,7 +49,7 @@ public static class FlagArt
 
     public static Texture2D Draw(string code)
     {
-        var p = new Painter(code);
+        var p = new FlagCanvas(code);
         switch (code)
         {
             case "kr":
@@ -250,7 +250,7 @@ public static class FlagArt
     }
 
     /// <summary>The blue field with the white and red crosses and diagonals, over the top-left w × h.</summary>
-    private static void Union(Painter p, int w, int h)
+    private static void Union(FlagCanvas p, int w, int h)
     {
         p.Rect(0, 0, w, h, Navy);
         var thick = Math.Max(2, h / 7);
@@ -283,10 +283,12 @@ public static class FlagArt
         return new Mesh(name, v, n, i, colors, uv);
     }
 
-    /// <summary>Paints shapes into a flag-sized texture; y grows downward, as the texture's rows do.</summary>
-    private sealed class Painter(string code)
+    /// <summary>Lays flag shapes on the game's painter with y growing downward, as a flag's rows are read; each shape covers what was there.</summary>
+    private sealed class FlagCanvas(string code)
     {
-        public Texture2D Texture { get; } = new(ResourcePaths.FlagFolder + code, Width, Height);
+        private readonly Painter _painter = new(Width, Height);
+
+        public Texture2D Texture => _painter.ToTexture(ResourcePaths.FlagFolder + code);
 
         public void Fill(Color c) => Rect(0, 0, Width, Height, c);
 
@@ -295,7 +297,7 @@ public static class FlagArt
             for (var y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
                 for (var x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
                     if (inside is null || inside(x, y))
-                        Texture.SetPixel(x, y, c);
+                        _painter.Set(x, Height - 1 - y, c);
         }
 
         public void HorizontalBands(params Color[] bands)
