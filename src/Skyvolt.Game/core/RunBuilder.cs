@@ -29,7 +29,7 @@ public static class RunBuilder
         // Hung from its top edge, so the slide-in position is the gap under the screen's top.
         timerRect.Pivot = new Vector2(0.5f, 1f);
         timerRect.SizeDelta = new Vector2(80f, 28f);
-        timerRect.AnchoredPosition3D = new Vector3(0f, 70f, 0f);
+        timerRect.AnchoredPosition3D = TimeMgr.HiddenPlace;
         timerNode.LocalScale = new Vector3(2.3f, 2.3f, 1f);
         var timer = timerNode.AddComponent<TimeMgr>();
         return new RunParts(gameMgr, balls, timer);

@@ -70,6 +70,9 @@ public partial class TimeMgr : MyAction
         _colonImage = m_colon.GetComponent<UiImage>();
     }
 
+    /// <summary>Where the timer waits above the screen's top edge; the run's builder hangs it there.</summary>
+    internal static readonly Vector3 HiddenPlace = new(0f, 70f, 0f);
+
     private Sprite[] LoadSheet() => Game.Resources.Load<Sprite[]>(ResourcePaths.TimeDigits);
 
     // A slot is a UI image when the timer sits on the interface, a sprite in the world otherwise.
@@ -223,7 +226,7 @@ public partial class TimeMgr : MyAction
         if (bShow)
             MoveTo(Node, new Vector3(0f, -17.7f, 0f), 0.5f, 0f, 0, EaseAct.EaseSineOut, null);
         else
-            MoveTo(Node, new Vector3(0f, 70f, 0f), 0.2f, 0f, 0, EaseAct.EaseSineOut, null);
+            MoveTo(Node, HiddenPlace, 0.2f, 0f, 0, EaseAct.EaseSineOut, null);
     }
 
     public void OnClickPause()

@@ -33,7 +33,7 @@ internal static class TitleLayout
 
         // The touch areas: the left half from the left edge, the right half from the middle.
         var left = ScreenHolder(game, node, "Left", new Vector2(0f, 0.5f), new Vector2(562f, 0f));
-        title.m_left_dect = ScreenNode(game, left, "LeftArea", new Vector2(-500f, 0f), new Vector2(552f, 600f), new Vector2(1f, 0.5f));
+        title.m_left_dect = ScreenNode(game, left, "LeftArea", new Vector2(Title.LeftAreaHidden.X, Title.LeftAreaHidden.Y), new Vector2(552f, 600f), new Vector2(1f, 0.5f));
         ScreenImage(title.m_left_dect, Art.Panel, new Color(0.2f, 0.55f, 1f, 0.2f), sliced: true);
         ScreenImage(ScreenStretch(game, title.m_left_dect, "Frame"), Art.AreaFrame, new Color(1f, 1f, 1f, 0.85f), sliced: true);
         ScreenImage(ScreenNode(game, title.m_left_dect, "Tap", new Vector2(0f, 90f), new Vector2(110f, 110f)), Art.Tap, new Color(0.55f, 0.85f, 1f, 1f));
@@ -44,7 +44,7 @@ internal static class TitleLayout
         title.m_left_dect.SetActive(false);
 
         var right = ScreenHolder(game, node, "Right", new Vector2(0.5f, 0.5f), new Vector2(-389f, 0f));
-        title.m_right_dect = ScreenNode(game, right, "RightArea", new Vector2(900f, 0f), new Vector2(552f, 600f), new Vector2(0f, 0.5f));
+        title.m_right_dect = ScreenNode(game, right, "RightArea", new Vector2(Title.RightAreaHidden.X, Title.RightAreaHidden.Y), new Vector2(552f, 600f), new Vector2(0f, 0.5f));
         ScreenImage(title.m_right_dect, Art.Panel, new Color(1f, 0.55f, 0.1f, 0.2f), sliced: true);
         ScreenImage(ScreenStretch(game, title.m_right_dect, "Frame"), Art.AreaFrame, new Color(1f, 1f, 1f, 0.85f), sliced: true);
         ScreenImage(ScreenNode(game, title.m_right_dect, "Tap", new Vector2(0f, 90f), new Vector2(110f, 110f)), Art.Tap, new Color(1f, 0.8f, 0.5f, 1f));

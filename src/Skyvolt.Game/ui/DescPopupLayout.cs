@@ -16,7 +16,7 @@ internal static class DescPopupLayout
         var desc = node.AddComponent<DescPopup>();
         desc.m_imgBack = back;
         desc.m_txt = ScreenText(ScreenNode(game, node, "Text", Vector2.Zero, new Vector2(860f, 112f)), "", 32f, new Color(1f, 1f, 1f, 0f), Outline, 3f);
-        node.LocalScale = new Vector3(0f, 0.05f, 0f);
+        node.LocalScale = DescPopup.Closed;
         node.SetActive(false);
         return desc;
     }
