@@ -48,6 +48,22 @@ internal sealed class FeedbackFixture
     public T Add<T>(string name, Node? parent = null)
         where T : Component, new() => Test.Node(name, parent).AddComponent<T>();
 
+    /// <summary>A sprite number of the digit set <paramref name="set"/> with <paramref name="slots"/> slots, awake.</summary>
+    public number Number(string set = "num_score", int slots = 10, Node? parent = null)
+    {
+        var node = Test.Node("number", parent);
+        Game.BeginBuild();
+        var num = node.AddComponent<number>();
+        num.m_str = set;
+        num.m_gameNum = new Node[slots];
+        Game.EndBuild();
+        return num;
+    }
+
+    /// <summary>The sprite a number shows in <paramref name="slot"/>.</summary>
+    public static string Shown(number num, int slot) =>
+        num.m_gameNum[slot].GetComponent<SpriteRenderer>()!.Sprite!.Name;
+
     /// <summary>Clips played so far, by resource path.</summary>
     public int Played(string path) => Sounds.Count(s => s.Clip == path);
 

@@ -9,34 +9,20 @@ public sealed class NumberTests
 {
     public NumberTests() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
-    private static number MakeNumber(FeedbackFixture f, string set = "num_score", int slots = 10, Node? parent = null)
-    {
-        var node = f.Test.Node("number", parent);
-        f.Game.BeginBuild();
-        var num = node.AddComponent<number>();
-        num.m_str = set;
-        num.m_gameNum = new Node[slots];
-        f.Game.EndBuild();
-        return num;
-    }
-
-    private static string Shown(number num, int slot) =>
-        num.m_gameNum[slot].GetComponent<SpriteRenderer>()!.Sprite!.Name;
-
     [Fact]
     public void A_floating_number_fills_slots_from_the_units_bounces_back_high_digits_first_and_hides_after_1_2_s()
     {
         var f = new FeedbackFixture(withSound: false);
-        var num = MakeNumber(f);
+        var num = f.Number();
         // Made, it plays 500 once and hides itself.
-        Assert.Equal("num_score_5", Shown(num, 2));
+        Assert.Equal("num_score_5", FeedbackFixture.Shown(num, 2));
         f.Run(1.3f);
         Assert.False(num.Node.ActiveSelf);
 
         num.Node.SetActive(true);
         num.ChangeColor(new Color(1f, 1f, 1f, 0f));
         num.SetNumberScore(1234);
-        Assert.Equal(["num_score_4", "num_score_3", "num_score_2", "num_score_1"], Enumerable.Range(0, 4).Select(i => Shown(num, i)));
+        Assert.Equal(["num_score_4", "num_score_3", "num_score_2", "num_score_1"], Enumerable.Range(0, 4).Select(i => FeedbackFixture.Shown(num, i)));
 
         f.Run(0.5f);
         Assert.Equal(Vector3.One, num.m_gameNum[3].LocalScale);
@@ -49,7 +35,7 @@ public sealed class NumberTests
 
         num.Node.SetActive(true);
         num.SetNumberScore(0);
-        Assert.Equal("num_score_0", Shown(num, 0));
+        Assert.Equal("num_score_0", FeedbackFixture.Shown(num, 0));
         Assert.Equal(1, number.DigitCount(0));
 
         num.SetNumberScore(123456789);
@@ -61,11 +47,11 @@ public sealed class NumberTests
     public void The_comma_layout_puts_separators_in_every_fourth_slot_lowered()
     {
         var f = new FeedbackFixture(withSound: false);
-        var num = MakeNumber(f, "num13", 12);
+        var num = f.Number("num13", 12);
         num.SetNumberComma(1234567);
-        Assert.Equal("num_13_comma", Shown(num, 3));
-        Assert.Equal("num_13_comma", Shown(num, 7));
-        Assert.Equal("num_score_1", Shown(num, 8));
+        Assert.Equal("num_13_comma", FeedbackFixture.Shown(num, 3));
+        Assert.Equal("num_13_comma", FeedbackFixture.Shown(num, 7));
+        Assert.Equal("num_score_1", FeedbackFixture.Shown(num, 8));
         Assert.Equal(-0.12f, num.m_gameNum[3].LocalPosition.Y, 4);
         Assert.Equal(0f, num.m_gameNum[2].LocalPosition.Y, 4);
         Assert.Same(num.m_coinParent, num.m_gameNum[0].Parent);
@@ -74,10 +60,10 @@ public sealed class NumberTests
 
         // A shorter number leaves nothing of the longer one behind.
         num.SetNumberComma(42);
-        Assert.Equal("num_score_4", Shown(num, 1));
+        Assert.Equal("num_score_4", FeedbackFixture.Shown(num, 1));
         Assert.All(num.m_gameNum.Skip(2), n => Assert.Null(n.GetComponent<SpriteRenderer>()!.Sprite));
         num.SetNumberComma(1000);
-        Assert.Equal(["num_score_0", "num_score_0", "num_score_0", "num_13_comma", "num_score_1"], Enumerable.Range(0, 5).Select(i => Shown(num, i)));
+        Assert.Equal(["num_score_0", "num_score_0", "num_score_0", "num_13_comma", "num_score_1"], Enumerable.Range(0, 5).Select(i => FeedbackFixture.Shown(num, i)));
     }
 
     [Fact]

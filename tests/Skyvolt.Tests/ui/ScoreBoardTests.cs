@@ -9,20 +9,6 @@ public sealed class ScoreBoardTests
 {
     public ScoreBoardTests() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
-    private static number MakeNumber(FeedbackFixture f, string set = "num_score", int slots = 10, Node? parent = null)
-    {
-        var node = f.Test.Node("number", parent);
-        f.Game.BeginBuild();
-        var num = node.AddComponent<number>();
-        num.m_str = set;
-        num.m_gameNum = new Node[slots];
-        f.Game.EndBuild();
-        return num;
-    }
-
-    private static string Shown(number num, int slot) =>
-        num.m_gameNum[slot].GetComponent<SpriteRenderer>()!.Sprite!.Name;
-
     [Fact]
     public void The_score_board_adds_rolls_to_each_total_it_captured_and_resets_at_once()
     {
@@ -84,13 +70,13 @@ public sealed class ScoreBoardTests
         board.SetScore(5000);
         f.Step(6);
         Assert.Equal("0", board.m_text.Text);
-        Assert.Equal("num_13_comma", Shown(digits, 3));
+        Assert.Equal("num_13_comma", FeedbackFixture.Shown(digits, 3));
         f.Run(0.3f);
         Assert.Equal("5,000", board.m_text.Text);
-        Assert.Equal("num_score_5", Shown(digits, 4));
+        Assert.Equal("num_score_5", FeedbackFixture.Shown(digits, 4));
 
         board.ResetScore(7);
-        Assert.Equal("num_score_7", Shown(digits, 0));
+        Assert.Equal("num_score_7", FeedbackFixture.Shown(digits, 0));
         Assert.Null(digits.m_gameNum[4].GetComponent<SpriteRenderer>()!.Sprite);
     }
 }
