@@ -15,13 +15,10 @@ public static class GameResources
     private static readonly Lazy<Mesh[]> s_fragments = new(() => [ObjectArt.Fragment(1), ObjectArt.Fragment(2), ObjectArt.Fragment(3), ObjectArt.Fragment(4)]);
     private static readonly Lazy<Mesh> s_missile = new(ObjectArt.Missile);
 
-    /// <summary>Registers every resource of the battlefield in <paramref name="game"/>; a second call does nothing.</summary>
+    /// <summary>Registers every resource of the battlefield in <paramref name="game"/> (again, if called twice).</summary>
     public static void Register(Game game)
     {
         var resources = game.Resources;
-        if (resources.HasTemplate(ResourcePaths.ThrownObjects[0]))
-            return;
-
         var art = PlayerArt.Shared;
         for (var i = 0; i < PlayerArt.WeaponCount; i++)
         {

@@ -129,13 +129,10 @@ public partial class SoundMgr : Behaviour, ITimedCallTarget
 
         var resources = Game.Resources;
         var entries = GameSounds.Entries;
-        if (entries.Count > 0 && !resources.Has(entries[0].Path))
-            GameSounds.RegisterAll(resources);
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
-            // A path that loads nothing still gets its (silent) clip, so the id stays known.
-            m_dicClip[entry.Id] = resources.Load<AudioClip>(entry.Path) ?? new AudioClip(entry.Path, 22050, 1, []);
+            m_dicClip[entry.Id] = resources.Load<AudioClip>(entry.Path);
         }
 
         foreach (var id in m_dicClip.Keys)
