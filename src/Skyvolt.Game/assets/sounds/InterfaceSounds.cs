@@ -90,8 +90,13 @@ internal static class InterfaceSounds
             .Mix(Brass(Note(76), 0.14), 0.5, 0.26);
         foreach (var note in (double[])[67, 72, 76, 79])
             fanfare.Mix(Brass(Note(note), 1.0), 0.32, 0.4);
+        // The chord's brightness comes from a soft cymbal swell, not a struck tick: a noise burst with a
+        // fraction of a millisecond's attack is heard as a click in front of the held chord.
+        var shimmer = Wave.Noise(0.6, NoiseColor.White, r)
+            .HighPass(6000)
+            .Shape(Env.Percussive(0.03, 0.12));
         return fanfare
-            .Mix(Click(r, 6000, 0.001, 0.2), 0.1, 0.4)
+            .Mix(shimmer, 0.05, 0.4)
             .Reverb(0.8, 0.55, 0.4, 0.14, 0.3);
     }
 
