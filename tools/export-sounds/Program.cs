@@ -3,9 +3,10 @@ using System.Globalization;
 using Skyvolt;
 using Skyvolt.Engine;
 
-// Writes every clip of the sound table as a 16-bit WAV file under the output folder, keeping the
-// resource path as the file path ("sound/weapon/reload" → <out>/sound/weapon/reload.wav), and prints
-// the length, peak, RMS and synthesis time of each, for listening and for sox.
+// Writes every clip of the sound table and every music track as a 16-bit WAV file under the output
+// folder, keeping the resource path as the file path ("sound/weapon/reload" → <out>/sound/weapon/reload.wav,
+// "music/title" → <out>/music/title.wav), and prints the length, peak, RMS and synthesis time of each,
+// for listening and for sox.
 var output = args.Length > 0 ? args[0] : Path.Combine("out", "sounds");
 var total = Stopwatch.StartNew();
 Console.WriteLine("id  path                                      seconds   peak    rms   ms");
@@ -24,6 +25,28 @@ foreach (var entry in GameSounds.Entries)
 }
 
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{GameSounds.Entries.Count} clips in {total.Elapsed.TotalMilliseconds:0} ms → {Path.GetFullPath(output)}"));
+
+// The music goes beside the effects ("music/title" → <out>/music/title.wav), in stereo. A loop's
+// WAV holds its introduction and one time round; the loop start is printed for listening to the seam.
+Console.WriteLine();
+Console.WriteLine("music                 seconds  loop at   peak    rms     ms");
+var music = Stopwatch.StartNew();
+foreach (var entry in GameMusic.Entries)
+{
+    var watch = Stopwatch.StartNew();
+    var clip = GameMusic.Synthesize(entry);
+    var ms = watch.Elapsed.TotalMilliseconds;
+    var file = Path.Combine(output, entry.Path + ".wav");
+    Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+    WaveFile.Write(file, clip);
+    var (peak, rms) = Levels(clip.Samples);
+    var loopAt = entry.Loops ? ((double)clip.LoopStart / clip.SampleRate).ToString("0.000", CultureInfo.InvariantCulture) : "-";
+    Console.WriteLine(string.Create(
+        CultureInfo.InvariantCulture,
+        $"{entry.Path,-20}  {clip.Length,7:0.000}  {loopAt,7}  {peak,5:0.000}  {rms,5:0.000}  {ms,5:0}"));
+}
+
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{GameMusic.Entries.Count} tracks in {music.Elapsed.TotalMilliseconds:0} ms"));
 
 static (float Peak, double Rms) Levels(float[] samples)
 {

@@ -226,13 +226,4 @@ internal static class InterfaceSounds
             .Mix(Wave.Fm(0.26, pitch, 1.5, Curve.Exponential(3, 0.2, 0.2)).Tremolo(Curve.Constant(24), 0.3).Shape(Env.Percussive(0.003, 0.07)), 0.8)
             .Mix(Click(r, 2500, 0.001, 0.2), 0.2);
     }
-
-    /// <summary>A brass note: a saw whose brightness swells in with the breath and settles.</summary>
-    private static Wave Brass(double frequency, double seconds)
-    {
-        var pitch = Curve.Vibrato(Curve.Points(0, frequency * 0.985, 0.03, frequency), 5.5, 0.004);
-        return Wave.Tone(seconds, pitch, Waveform.Saw)
-            .LowPass(Curve.Points(0, frequency * 1.5, 0.04, frequency * 7, 0.2, frequency * 4), 1.0)
-            .Shape(Env.Adsr(0.015, 0.08, 0.75, seconds * 0.8, seconds * 0.2));
-    }
 }
