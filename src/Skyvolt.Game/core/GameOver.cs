@@ -124,6 +124,7 @@ public partial class GameOver : MyAction
             return;
         Node.SetActive(true);
         m_eScreen = SCREEN.CONTINUE;
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.RESULT);
         GameMgr.Instance.ShowCamTextJumsu(false);
         CheckRent();
 
@@ -317,6 +318,7 @@ public partial class GameOver : MyAction
 
     public void ShowShopDirect()
     {
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.RESULT);
         TimeMgr.Instance.Show(false);
         GameMgr.Instance.ShowCamTextJumsu(false);
         Node.SetActive(true);
@@ -331,6 +333,7 @@ public partial class GameOver : MyAction
 
     public void ClearGame(int iModeLevel)
     {
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.RESULT);
         Node.SetActive(true);
         m_OptionPopup.InitPopup();
         TintTo(Node, Dim, 0.3f, 0f, 0, EaseAct.none, null);
