@@ -115,15 +115,18 @@ internal static class BattleTheme
         if (!final)
             return;
 
-        // The last seconds: the pulse doubles and a clock ticks over everything.
+        // The last seconds: the pulse doubles, a clock ticks over everything, an arpeggio races and the
+        // tune rings out an octave higher on bells.
         var floor = body.Part("floor", MusicVoices.Kick, 0.55);
-        var hats16 = body.Part("hats 16", MusicVoices.ClosedHat, 0.14, -0.35, 0.05);
-        var tick = body.Part("tick", MusicVoices.Tick, 0.2, 0.5, 0.1);
-        var arp = body.Part("arp", MusicVoices.Pluck, 0.14, -0.45, 0.2).Echo(0.5, 0.2, 0.18);
-        var clap = body.Part("clap", MusicVoices.Clap, 0.3, -0.1, 0.25);
+        var hats16 = body.Part("hats 16", MusicVoices.ClosedHat, 0.24, -0.35, 0.05);
+        var tick = body.Part("tick", MusicVoices.Tick, 0.3, 0.5, 0.1);
+        var arp = body.Part("arp", MusicVoices.Pluck, 0.22, -0.45, 0.2).Echo(0.5, 0.2, 0.18);
+        var clap = body.Part("clap", MusicVoices.Clap, 0.35, -0.1, 0.25);
+        var high = body.Part("bells", MusicVoices.Chime, 0.1, 0.25, 0.2);
         for (var bar = 0; bar < 16; bar++)
         {
             var chord = Chords[bar];
+            high.Line(bar, Melody[bar], 12);
             floor.Drums(bar, "....x.......x...");
             hats16.Drums(bar, ".x.x.x.x.x.x.x.x");
             tick.Drums(bar, "X.x.x.x.X.x.x.x.");
