@@ -12,12 +12,7 @@ var total = Stopwatch.StartNew();
 Console.WriteLine("id  path                                      seconds   peak    rms   ms");
 foreach (var entry in GameSounds.Entries)
 {
-    var watch = Stopwatch.StartNew();
-    var clip = GameSounds.Synthesize(entry);
-    var ms = watch.Elapsed.TotalMilliseconds;
-    var file = Path.Combine(output, entry.Path + ".wav");
-    Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-    WaveFile.Write(file, clip);
+    var (clip, ms) = Export(entry.Path, () => GameSounds.Synthesize(entry));
     var (peak, rms) = Levels(clip.Samples);
     Console.WriteLine(string.Create(
         CultureInfo.InvariantCulture,
@@ -26,19 +21,14 @@ foreach (var entry in GameSounds.Entries)
 
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{GameSounds.Entries.Count} clips in {total.Elapsed.TotalMilliseconds:0} ms → {Path.GetFullPath(output)}"));
 
-// The music goes beside the effects ("music/title" → <out>/music/title.wav), in stereo. A loop's
-// WAV holds its introduction and one time round; the loop start is printed for listening to the seam.
+// The music goes beside the effects, in stereo. A loop's WAV holds its introduction and one time
+// round; the loop start is printed for listening to the seam.
 Console.WriteLine();
 Console.WriteLine("music                 seconds  loop at   peak    rms     ms");
 var music = Stopwatch.StartNew();
 foreach (var entry in GameMusic.Entries)
 {
-    var watch = Stopwatch.StartNew();
-    var clip = GameMusic.Synthesize(entry);
-    var ms = watch.Elapsed.TotalMilliseconds;
-    var file = Path.Combine(output, entry.Path + ".wav");
-    Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-    WaveFile.Write(file, clip);
+    var (clip, ms) = Export(entry.Path, () => GameMusic.Synthesize(entry));
     var (peak, rms) = Levels(clip.Samples);
     var loopAt = entry.Loops ? ((double)clip.LoopStart / clip.SampleRate).ToString("0.000", CultureInfo.InvariantCulture) : "-";
     Console.WriteLine(string.Create(
@@ -47,6 +37,18 @@ foreach (var entry in GameMusic.Entries)
 }
 
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{GameMusic.Entries.Count} tracks in {music.Elapsed.TotalMilliseconds:0} ms"));
+
+// Synthesizes a clip, timing it, and writes it under its resource path.
+(AudioClip Clip, double Ms) Export(string path, Func<AudioClip> synthesize)
+{
+    var watch = Stopwatch.StartNew();
+    var clip = synthesize();
+    var ms = watch.Elapsed.TotalMilliseconds;
+    var file = Path.Combine(output, path + ".wav");
+    Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+    WaveFile.Write(file, clip);
+    return (clip, ms);
+}
 
 static (float Peak, double Rms) Levels(float[] samples)
 {

@@ -53,63 +53,43 @@ internal static class BattleTheme
     // A stab of A minor and a rumble on A, then the bar of G that also ends the loop, fill and all.
     private static void WriteIntro(Section intro)
     {
-        intro.Room(0.8, 0.55, 0.45, 1.0);
-        var kick = intro.Part("kick", MusicVoices.Kick, 0.9);
-        var snare = intro.Part("snare", MusicVoices.Snare, 0.85, 0.05, 0.18);
-        var crash = intro.Part("crash", MusicVoices.Crash, 0.28, -0.3, 0.2);
-        var toms = intro.Part("toms", MusicVoices.Tom, 0.55, 0.1, 0.15);
-        var bass = intro.Part("bass", MusicVoices.Bass, 0.5).Legato(0.85);
-        var stab = intro.Part("stabs", MusicVoices.Stab, 0.24, -0.25, 0.25).Wide(0.3);
-        var pad = intro.Part("pad", MusicVoices.Pad, 0.2, 0, 0.3).Wide(0.7);
-        var lead = intro.Part("lead", MusicVoices.Lead, 0.36, 0, 0.2).Echo(0.75, 0.28, 0.22);
+        var band = new Band(intro);
+        band.Kick.Drums(0, "X.......X.......");
+        band.Crash.Drums(0, "X...............");
+        band.Stabs.Chord(0, "Am", 1, 60, 1.0).Chord(1.5, "Am", 0.5, 60, 0.8);
+        band.Snare.Drums(0, "........o.o.x.xX");
+        band.Bass.Bass(0, "Am", "0 0 0 0 0 0 0 0 0 0 0 0 12 12 12 12", 33, 0.25);
+        band.Pad.Chord(0, "Am", 4, 57, 0.7);
 
-        kick.Drums(0, "X.......X.......");
-        crash.Drums(0, "X...............");
-        stab.Chord(0, "Am", 1, 60, 1.0).Chord(1.5, "Am", 0.5, 60, 0.8);
-        snare.Drums(0, "........o.o.x.xX");
-        bass.Bass(0, "Am", "0 0 0 0 0 0 0 0 0 0 0 0 12 12 12 12", 33, 0.25);
-        pad.Chord(0, "Am", 4, 57, 0.7);
-
-        EndingBar(1, kick, snare, toms, bass, pad, final: false);
-        lead.Line(1, "r:2.5 E5:.5 G5:.5 B5:.5");
+        EndingBar(1, band);
+        band.Lead.Line(1, "r:2.5 E5:.5 G5:.5 B5:.5");
     }
 
     private static void WriteBody(Section body, bool final)
     {
-        body.Room(0.8, 0.55, 0.45, 1.0);
-        var kick = body.Part("kick", MusicVoices.Kick, 0.9);
-        var snare = body.Part("snare", MusicVoices.Snare, 0.85, 0.05, 0.18);
-        var hats = body.Part("hats", MusicVoices.ClosedHat, 0.35, 0.35, 0.05);
-        var openHat = body.Part("open hat", MusicVoices.OpenHat, 0.25, 0.35, 0.08);
-        var crash = body.Part("crash", MusicVoices.Crash, 0.28, -0.3, 0.2);
-        var toms = body.Part("toms", MusicVoices.Tom, 0.55, 0.1, 0.15);
-        var bass = body.Part("bass", MusicVoices.Bass, 0.5).Legato(0.85);
-        var pad = body.Part("pad", MusicVoices.Pad, 0.2, 0, 0.3).Wide(0.7);
-        var stab = body.Part("stabs", MusicVoices.Stab, 0.2, -0.25, 0.25).Wide(0.3);
-        var lead = body.Part("lead", MusicVoices.Lead, 0.36, 0, 0.2).Echo(0.75, 0.28, 0.22);
-
+        var band = new Band(body);
         for (var bar = 0; bar < 16; bar++)
         {
             var chord = Chords[bar];
-            lead.Line(bar, Melody[bar]);
+            band.Lead.Line(bar, Melody[bar]);
             if (bar == 15)
             {
-                EndingBar(bar, kick, snare, toms, bass, pad, final);
-                hats.Drums(bar, "x.X.x.X.x.......");
+                EndingBar(bar, band);
+                band.Hats.Drums(bar, "x.X.x.X.x.......");
                 continue;
             }
 
-            pad.Chord(bar * 4, chord, 4, 57, 0.7);
-            kick.Drums(bar, bar % 4 == 3 ? "X.....x.X...x.x." : "X.....x.X.......");
-            snare.Drums(bar, bar % 8 == 7 ? "....X.......X.oo" : "....X.......X...");
-            hats.Drums(bar, "x.X.x.X.x.X.x.X.");
+            band.Pad.Chord(bar * 4, chord, 4, 57, 0.7);
+            band.Kick.Drums(bar, bar % 4 == 3 ? "X.....x.X...x.x." : "X.....x.X.......");
+            band.Snare.Drums(bar, bar % 8 == 7 ? "....X.......X.oo" : "....X.......X...");
+            band.Hats.Drums(bar, "x.X.x.X.x.X.x.X.");
             if (bar % 2 == 1)
-                openHat.Drums(bar, "..............x.");
+                band.OpenHat.Drums(bar, "..............x.");
             if (bar % 8 == 0)
-                crash.Drums(bar, "X...............");
-            bass.Bass(bar, chord, bar < 8 ? "0 0 12 0 0 0 12 0" : "0 0 12 0 0 12 0 12", 33);
+                band.Crash.Drums(bar, "X...............");
+            band.Bass.Bass(bar, chord, bar < 8 ? "0 0 12 0 0 0 12 0" : "0 0 12 0 0 12 0 12", 33);
             if (bar >= 8)
-                stab.Chord((bar * 4) + 1.5, chord, 0.5, 64, 0.8).Chord((bar * 4) + 3, chord, 0.5, 64, 0.7);
+                band.Stabs.Chord((bar * 4) + 1.5, chord, 0.5, 64, 0.8).Chord((bar * 4) + 3, chord, 0.5, 64, 0.7);
         }
 
         if (!final)
@@ -133,19 +113,58 @@ internal static class BattleTheme
             clap.Drums(bar, "....x.......x...");
             arp.Arpeggio(bar, chord, "0 1 2 3 4 3 2 1 0 1 2 3 4 5 4 3", 69);
             if (bar % 8 == 4)
-                crash.Drums(bar, "X...............");
+                band.Crash.Drums(bar, "X...............");
         }
     }
 
     // The bar of G that closes the loop (and the introduction): the band on the first two beats, then a tom fill down into the top.
-    private static void EndingBar(int bar, Part kick, Part snare, Part toms, Part bass, Part pad, bool final)
+    private static void EndingBar(int bar, Band band)
     {
         var beat = bar * 4;
-        pad.Chord(beat, "G", 4, 57, 0.7);
-        kick.Drums(bar, "X.....x.X.......");
-        snare.Drums(bar, "....X.......xoxX");
-        bass.Bass(bar, "G", "0 0 12 0 0 12 12 12", 33);
-        toms.Hit(beat + 2.5, 64, 0.8).Hit(beat + 2.75, 64, 0.7).Hit(beat + 3, 57, 0.85).Hit(beat + 3.25, 57, 0.75);
-        toms.Hit(beat + 3.5, 50, 0.9).Hit(beat + 3.75, 45, 1.0);
+        band.Pad.Chord(beat, "G", 4, 57, 0.7);
+        band.Kick.Drums(bar, "X.....x.X.......");
+        band.Snare.Drums(bar, "....X.......xoxX");
+        band.Bass.Bass(bar, "G", "0 0 12 0 0 12 12 12", 33);
+        band.Toms.Hit(beat + 2.5, 64, 0.8).Hit(beat + 2.75, 64, 0.7).Hit(beat + 3, 57, 0.85).Hit(beat + 3.25, 57, 0.75);
+        band.Toms.Hit(beat + 3.5, 50, 0.9).Hit(beat + 3.75, 45, 1.0);
+    }
+
+    /// <summary>The players, alike in the introduction and the loop so the one runs on into the other.</summary>
+    private sealed class Band
+    {
+        public Band(Section section)
+        {
+            section.Room(0.8, 0.55, 0.45, 1.0);
+            Kick = section.Part("kick", MusicVoices.Kick, 0.9);
+            Snare = section.Part("snare", MusicVoices.Snare, 0.85, 0.05, 0.18);
+            Hats = section.Part("hats", MusicVoices.ClosedHat, 0.35, 0.35, 0.05);
+            OpenHat = section.Part("open hat", MusicVoices.OpenHat, 0.25, 0.35, 0.08);
+            Crash = section.Part("crash", MusicVoices.Crash, 0.28, -0.3, 0.2);
+            Toms = section.Part("toms", MusicVoices.Tom, 0.55, 0.1, 0.15);
+            Bass = section.Part("bass", MusicVoices.Bass, 0.5).Legato(0.85);
+            Pad = section.Part("pad", MusicVoices.Pad, 0.2, 0, 0.3).Wide(0.7);
+            Stabs = section.Part("stabs", MusicVoices.Stab, 0.22, -0.25, 0.25).Wide(0.3);
+            Lead = section.Part("lead", MusicVoices.Lead, 0.36, 0, 0.2).Echo(0.75, 0.28, 0.22);
+        }
+
+        public Part Kick { get; }
+
+        public Part Snare { get; }
+
+        public Part Hats { get; }
+
+        public Part OpenHat { get; }
+
+        public Part Crash { get; }
+
+        public Part Toms { get; }
+
+        public Part Bass { get; }
+
+        public Part Pad { get; }
+
+        public Part Stabs { get; }
+
+        public Part Lead { get; }
     }
 }

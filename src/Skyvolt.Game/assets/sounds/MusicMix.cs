@@ -284,15 +284,7 @@ internal sealed class Part
     public Part Bass(double bar, string chord, string steps, int lowest, double stepBeats = 0.5, double velocity = 0.85)
     {
         var root = MusicNotation.Bass(chord, lowest);
-        var beat = bar * _section.Tempo.BeatsPerBar;
-        foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (step != "-")
-                _notes.Add(new NoteEvent(beat, root + int.Parse(step, System.Globalization.CultureInfo.InvariantCulture), stepBeats, velocity));
-            beat += stepBeats;
-        }
-
-        return this;
+        return Steps(bar, steps, stepBeats, velocity, n => root + n);
     }
 
     /// <summary>
@@ -302,15 +294,17 @@ internal sealed class Part
     public Part Arpeggio(double bar, string chord, string steps, int lowest, double stepBeats = 0.25, double velocity = 0.8)
     {
         var tones = MusicNotation.Voicing(chord, lowest);
+        return Steps(bar, steps, stepBeats, velocity, n => tones[n % tones.Length] + (12 * (n / tones.Length)));
+    }
+
+    // One note a step of a line of numbers ("-" rests), each number turned into a pitch by `pitch`.
+    private Part Steps(double bar, string steps, double stepBeats, double velocity, Func<int, int> pitch)
+    {
         var beat = bar * _section.Tempo.BeatsPerBar;
         foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             if (step != "-")
-            {
-                var n = int.Parse(step, System.Globalization.CultureInfo.InvariantCulture);
-                _notes.Add(new NoteEvent(beat, tones[n % tones.Length] + (12 * (n / tones.Length)), stepBeats, velocity));
-            }
-
+                _notes.Add(new NoteEvent(beat, pitch(int.Parse(step, System.Globalization.CultureInfo.InvariantCulture)), stepBeats, velocity));
             beat += stepBeats;
         }
 
@@ -375,7 +369,7 @@ internal sealed class Part
     private void RenderTake(float[] left, float[] right, float[] send, bool looped, double pan, double level, int take)
     {
         var length = left.Length;
-        if (length == 0)
+        if (length == 0 || _notes.Count == 0)
             return;
         // Equal-power placement: a part sounds as loud wherever it stands.
         var angle = (pan + 1) * Math.PI / 4;

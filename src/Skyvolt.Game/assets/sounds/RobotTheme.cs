@@ -58,80 +58,100 @@ internal static class RobotTheme
     // Heavy footsteps: the robot's stomp and clank on the beats, then the riff starts on F with a snare fill into the top.
     private static void WriteIntro(Section intro)
     {
-        intro.Room(1.0, 0.65, 0.5, 1.0);
-        var kick = intro.Part("kick", MusicVoices.HeavyKick, 0.8);
-        var snare = intro.Part("snare", MusicVoices.Snare, 1.0, 0.05, 0.25);
-        var clank = intro.Part("clank", MusicVoices.Clank, 0.4, 0.4, 0.3);
-        var crash = intro.Part("crash", MusicVoices.Crash, 0.25, -0.3, 0.25);
-        var bass = intro.Part("bass", MusicVoices.GrindBass, 0.36).Legato(0.8);
-        var chords = intro.Part("power", MusicVoices.PowerChord, 0.24, 0, 0.1).Wide(0.6).Legato(0.8);
-        var pad = intro.Part("pad", MusicVoices.Pad, 0.2, 0, 0.35).Wide(0.7);
-
-        kick.Drums(0, "X.......X.......");
-        clank.Drums(0, "..x.......x.....");
-        crash.Drums(0, "X...............");
-        bass.Note(0, 40, 2, 0.9).Note(2, 40, 2, 0.9);
-        pad.Chord(0, "Em", 4, 52, 0.6);
-        EndingBar(1, kick, snare, bass, chords, pad);
+        var band = new Band(intro);
+        band.Kick.Drums(0, "X.......X.......");
+        band.Clank.Drums(0, "..x.......x.....");
+        band.Crash.Drums(0, "X...............");
+        band.Bass.Note(0, 40, 2, 0.9).Note(2, 40, 2, 0.9);
+        band.Pad.Chord(0, "Em", 4, 52, 0.6);
+        EndingBar(1, band);
     }
 
     private static void WriteBody(Section body)
     {
-        body.Room(1.0, 0.65, 0.5, 1.0);
-        var kick = body.Part("kick", MusicVoices.HeavyKick, 0.8);
-        var snare = body.Part("snare", MusicVoices.Snare, 1.0, 0.05, 0.25);
-        var hats = body.Part("hats", MusicVoices.ClosedHat, 0.32, 0.35, 0.05);
-        var clank = body.Part("clank", MusicVoices.Clank, 0.4, 0.4, 0.3);
-        var crash = body.Part("crash", MusicVoices.Crash, 0.25, -0.3, 0.25);
-        var bass = body.Part("bass", MusicVoices.GrindBass, 0.36).Legato(0.8);
-        var chords = body.Part("power", MusicVoices.PowerChord, 0.24, 0, 0.1).Wide(0.6).Legato(0.8);
-        var pad = body.Part("pad", MusicVoices.Pad, 0.2, 0, 0.35).Wide(0.7);
-        var lead = body.Part("lead", MusicVoices.SawLead, 0.4, 0.05, 0.25).Echo(0.75, 0.25, 0.2);
-        var horns = body.Part("horns", MusicVoices.Horns, 0.22, -0.2, 0.3).Wide(0.35);
-
+        var band = new Band(body);
         for (var bar = 0; bar < 16; bar++)
         {
             var chord = Chords[bar];
-            lead.Line(bar, Melody[bar]);
+            band.Lead.Line(bar, Melody[bar]);
             if (bar >= 8)
-                horns.Line(bar, Melody[bar], -12);
+                band.Horns.Line(bar, Melody[bar], -12);
             if (bar == 15)
             {
-                EndingBar(bar, kick, snare, bass, chords, pad);
+                EndingBar(bar, band);
                 continue;
             }
 
-            bass.Line(bar, Riff(chord));
-            chords.Line(bar, Riff(chord), 12);
-            pad.Chord(bar * 4, chord, 4, 52, 0.6);
+            band.Bass.Line(bar, Riff(chord));
+            band.Power.Line(bar, Riff(chord), 12);
+            band.Pad.Chord(bar * 4, chord, 4, 52, 0.6);
             if (bar < 8)
             {
                 // Half time: the weight falls on one and three, the snare only on three.
-                kick.Drums(bar, "X.x.......x.....");
-                snare.Drums(bar, bar == 7 ? "........X.....oo" : "........X.......");
-                hats.Drums(bar, "x.x.x.x.x.x.x.x.");
-                clank.Drums(bar, bar % 2 == 0 ? "..............x." : "......x.........");
+                band.Kick.Drums(bar, "X.x.......x.....");
+                band.Snare.Drums(bar, bar == 7 ? "........X.....oo" : "........X.......");
+                band.Hats.Drums(bar, "x.x.x.x.x.x.x.x.");
+                band.Clank.Drums(bar, bar % 2 == 0 ? "..............x." : "......x.........");
             }
             else
             {
-                kick.Drums(bar, "X.x...x.X.x...x.");
-                snare.Drums(bar, "....X.......X...");
-                hats.Drums(bar, "xxXxxxXxxxXxxxXx");
-                clank.Drums(bar, "......x.......x.");
+                band.Kick.Drums(bar, "X.x...x.X.x...x.");
+                band.Snare.Drums(bar, "....X.......X...");
+                band.Hats.Drums(bar, "xxXxxxXxxxXxxxXx");
+                band.Clank.Drums(bar, "......x.......x.");
             }
 
             if (bar % 8 == 0)
-                crash.Drums(bar, "X...............");
+                band.Crash.Drums(bar, "X...............");
         }
     }
 
     // The F bar that closes the loop (and the introduction): the riff on F and a snare roll into the top.
-    private static void EndingBar(int bar, Part kick, Part snare, Part bass, Part chords, Part pad)
+    private static void EndingBar(int bar, Band band)
     {
-        bass.Line(bar, Riff("F"));
-        chords.Line(bar, Riff("F"), 12);
-        pad.Chord(bar * 4, "F", 4, 52, 0.6);
-        kick.Drums(bar, "X.x.....X.x.....");
-        snare.Drums(bar, "........xoxoxXxX");
+        band.Bass.Line(bar, Riff("F"));
+        band.Power.Line(bar, Riff("F"), 12);
+        band.Pad.Chord(bar * 4, "F", 4, 52, 0.6);
+        band.Kick.Drums(bar, "X.x.....X.x.....");
+        band.Snare.Drums(bar, "........xoxoxXxX");
+    }
+
+    /// <summary>The players, alike in the introduction and the loop so the one runs on into the other.</summary>
+    private sealed class Band
+    {
+        public Band(Section section)
+        {
+            section.Room(1.0, 0.65, 0.5, 1.0);
+            Kick = section.Part("kick", MusicVoices.HeavyKick, 0.8);
+            Snare = section.Part("snare", MusicVoices.Snare, 1.0, 0.05, 0.25);
+            Hats = section.Part("hats", MusicVoices.ClosedHat, 0.32, 0.35, 0.05);
+            Clank = section.Part("clank", MusicVoices.Clank, 0.4, 0.4, 0.3);
+            Crash = section.Part("crash", MusicVoices.Crash, 0.25, -0.3, 0.25);
+            Bass = section.Part("bass", MusicVoices.GrindBass, 0.36).Legato(0.8);
+            Power = section.Part("power", MusicVoices.PowerChord, 0.24, 0, 0.1).Wide(0.6).Legato(0.8);
+            Pad = section.Part("pad", MusicVoices.Pad, 0.2, 0, 0.35).Wide(0.7);
+            Lead = section.Part("lead", MusicVoices.SawLead, 0.4, 0.05, 0.25).Echo(0.75, 0.25, 0.2);
+            Horns = section.Part("horns", MusicVoices.Horns, 0.22, -0.2, 0.3).Wide(0.35);
+        }
+
+        public Part Kick { get; }
+
+        public Part Snare { get; }
+
+        public Part Hats { get; }
+
+        public Part Clank { get; }
+
+        public Part Crash { get; }
+
+        public Part Bass { get; }
+
+        public Part Power { get; }
+
+        public Part Pad { get; }
+
+        public Part Lead { get; }
+
+        public Part Horns { get; }
     }
 }
