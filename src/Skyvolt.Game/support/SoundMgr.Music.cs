@@ -52,8 +52,6 @@ public partial class SoundMgr
     private bool m_bMusicWasOn;
     private bool m_bMusicPreloaded;
 
-    // The music dips under effects by their kind: shots and blasts most, a fanfare enough to be heard
-    // over the tune, clicks and latches hardly.
     private const float DuckRelease = 0.3f;
     private const float DuckHoldShort = 0.12f;
 
@@ -123,15 +121,16 @@ public partial class SoundMgr
     private AudioClip LoadMusic(MusicEntry entry) =>
         Game.Resources.Load<AudioClip>(entry.Path) ?? new AudioClip(entry.Path, 44100, 2, []);
 
+    // Shots come several a second, so they dip the music only a little (more and it would pump);
+    // blasts and fanfares are rarer and want the room.
     private static float DuckDepth(SoundKind kind) => kind switch
     {
-        SoundKind.Explosion => 7f,
         SoundKind.Jingle => 8f,
-        SoundKind.Gunshot => 5f,
-        SoundKind.Machine => 4f,
-        SoundKind.Creature => 3f,
-        SoundKind.Whoosh or SoundKind.Interface => 2f,
-        SoundKind.Mechanism => 1.5f,
+        SoundKind.Explosion => 6f,
+        SoundKind.Gunshot or SoundKind.Machine => 3f,
+        SoundKind.Creature => 2f,
+        SoundKind.Whoosh or SoundKind.Interface => 1.5f,
+        SoundKind.Mechanism => 1f,
         _ => 0f,
     };
 

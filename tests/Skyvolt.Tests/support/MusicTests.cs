@@ -75,10 +75,10 @@ public sealed class MusicTests
 
         (SoundMgr.SND_BASE Sound, float Deepest, float Shallowest)[] cases =
         [
-            (SoundMgr.SND_BASE.BOMB, 0.40f, 0.50f),
-            (SoundMgr.SND_BASE.SHOOT_1, 0.50f, 0.62f),
+            (SoundMgr.SND_BASE.BOMB, 0.45f, 0.55f),
+            (SoundMgr.SND_BASE.SHOOT_1, 0.66f, 0.75f),
             (SoundMgr.SND_BASE.PERFECT, 0.35f, 0.45f),
-            (SoundMgr.SND_BASE.CLICK, 0.75f, 0.85f),
+            (SoundMgr.SND_BASE.CLICK, 0.80f, 0.88f),
         ];
         foreach (var (sound, deepest, shallowest) in cases)
         {
@@ -89,15 +89,15 @@ public sealed class MusicTests
             Assert.InRange(f.Music.Volume, 0.99f, 1f);
         }
 
-        // A fanfare holds the music down while it plays; a shot lets it straight back up.
+        // A fanfare holds the music down while it plays; a blast lets it straight back up, and a soft one dips it less.
         SoundMgr.PlaySnd(SoundMgr.SND_BASE.PERFECT, 1f);
         f.Run(1f);
         Assert.InRange(f.Music.Volume, 0.35f, 0.45f);
         f.Run(3f);
-        SoundMgr.PlaySnd(SoundMgr.SND_BASE.SHOOT_1, 0.5f);
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.BOMB, 0.5f);
         f.Step();
         var half = f.Music.Volume;
-        Assert.InRange(half, 0.7f, 0.8f);
+        Assert.InRange(half, 0.66f, 0.75f);
         f.Run(0.5f);
         Assert.True(f.Music.Volume > half + 0.1f);
     }

@@ -26,11 +26,11 @@ public static class GameMusic
     // Each row: the shape of the piece (known without writing it), its writing, its level and its ceiling.
     private static readonly (MusicEntry Entry, Func<Song> Sheet, Action<Song> Write, double Gain)[] s_table =
     [
-        (Title, TitleTheme.Sheet, TitleTheme.Write, 0.17),
-        (Battle, BattleTheme.Sheet, BattleTheme.WriteCalm, 0.17),
-        (BattleFinal, BattleTheme.Sheet, BattleTheme.WriteFinal, 0.17),
-        (Robot, RobotTheme.Sheet, RobotTheme.Write, 0.11),
-        (Result, ResultJingle.Sheet, ResultJingle.Write, 0.17),
+        (Title, TitleTheme.Sheet, TitleTheme.Write, 0.2),
+        (Battle, BattleTheme.Sheet, BattleTheme.WriteCalm, 0.2),
+        (BattleFinal, BattleTheme.Sheet, BattleTheme.WriteFinal, 0.2),
+        (Robot, RobotTheme.Sheet, RobotTheme.Write, 0.13),
+        (Result, ResultJingle.Sheet, ResultJingle.Write, 0.2),
     ];
 
     // Peaks above this are rounded off softly: the music stays well under the effects' full scale.
