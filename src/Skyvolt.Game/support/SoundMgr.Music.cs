@@ -121,16 +121,16 @@ public partial class SoundMgr
     private AudioClip LoadMusic(MusicEntry entry) =>
         Game.Resources.Load<AudioClip>(entry.Path) ?? new AudioClip(entry.Path, 44100, 2, []);
 
-    // Shots come several a second, so they dip the music only a little (more and it would pump);
-    // blasts and fanfares are rarer and want the room.
+    // The barrage is shots, launches and bursts several times a second, so those dip the music only a
+    // little (more and it would pump out of hearing); a fanfare is rarer and wants the room for its tune.
     private static float DuckDepth(SoundKind kind) => kind switch
     {
-        SoundKind.Jingle => 8f,
-        SoundKind.Explosion => 6f,
-        SoundKind.Gunshot or SoundKind.Machine => 3f,
-        SoundKind.Creature => 2f,
-        SoundKind.Whoosh or SoundKind.Interface => 1.5f,
-        SoundKind.Mechanism => 1f,
+        SoundKind.Jingle => 5f,
+        SoundKind.Explosion => 3f,
+        SoundKind.Machine => 2f,
+        SoundKind.Gunshot or SoundKind.Creature => 1.5f,
+        SoundKind.Whoosh or SoundKind.Interface => 1f,
+        SoundKind.Mechanism => 0.5f,
         _ => 0f,
     };
 

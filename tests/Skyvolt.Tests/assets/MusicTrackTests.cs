@@ -79,9 +79,10 @@ public sealed class MusicTrackTests
         {
             var clip = GameMusic.Clip(entry);
             var (peak, rms) = Sox.Level(clip.Samples, 2);
-            // The effects peak between −5 and −0.4 dB; the music stays a good way below them.
-            Assert.InRange(peak, -14, -4);
-            Assert.InRange(rms, -27, -19);
+            // The shots and blasts peak at −0.4 dB; the music stays some way below them, and loud
+            // enough to be heard between them.
+            Assert.InRange(peak, -12, -3);
+            Assert.InRange(rms, -24, -18);
         }
     }
 

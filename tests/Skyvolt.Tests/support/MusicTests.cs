@@ -75,10 +75,10 @@ public sealed class MusicTests
 
         (SoundMgr.SND_BASE Sound, float Deepest, float Shallowest)[] cases =
         [
-            (SoundMgr.SND_BASE.BOMB, 0.45f, 0.55f),
-            (SoundMgr.SND_BASE.SHOOT_1, 0.66f, 0.75f),
-            (SoundMgr.SND_BASE.PERFECT, 0.35f, 0.45f),
-            (SoundMgr.SND_BASE.CLICK, 0.80f, 0.88f),
+            (SoundMgr.SND_BASE.PERFECT, 0.53f, 0.59f),
+            (SoundMgr.SND_BASE.BOMB, 0.68f, 0.74f),
+            (SoundMgr.SND_BASE.SHOOT_1, 0.81f, 0.87f),
+            (SoundMgr.SND_BASE.CLICK, 0.86f, 0.92f),
         ];
         foreach (var (sound, deepest, shallowest) in cases)
         {
@@ -89,17 +89,21 @@ public sealed class MusicTests
             Assert.InRange(f.Music.Volume, 0.99f, 1f);
         }
 
-        // A fanfare holds the music down while it plays; a blast lets it straight back up, and a soft one dips it less.
+        // A fanfare holds the music down while its tune plays (a softer one less deep), a burst only through its attack.
         SoundMgr.PlaySnd(SoundMgr.SND_BASE.PERFECT, 1f);
         f.Run(1f);
-        Assert.InRange(f.Music.Volume, 0.35f, 0.45f);
+        Assert.InRange(f.Music.Volume, 0.53f, 0.59f);
         f.Run(3f);
-        SoundMgr.PlaySnd(SoundMgr.SND_BASE.BOMB, 0.5f);
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.PERFECT, 0.5f);
         f.Step();
         var half = f.Music.Volume;
-        Assert.InRange(half, 0.66f, 0.75f);
+        Assert.InRange(half, 0.72f, 0.78f);
+        // A softer burst meanwhile changes nothing: the deepest dip holds.
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.BOMB, 0.5f);
         f.Run(0.5f);
-        Assert.True(f.Music.Volume > half + 0.1f);
+        Assert.InRange(f.Music.Volume, half - 0.02f, half + 0.02f);
+        f.Run(1.5f);
+        Assert.True(f.Music.Volume > half + 0.15f);
     }
 
     [Fact]

@@ -26,15 +26,15 @@ public static class GameMusic
     // Each row: the shape of the piece (known without writing it), its writing, its level and its ceiling.
     private static readonly (MusicEntry Entry, Func<Song> Sheet, Action<Song> Write, double Gain)[] s_table =
     [
-        (Title, TitleTheme.Sheet, TitleTheme.Write, 0.2),
-        (Battle, BattleTheme.Sheet, BattleTheme.WriteCalm, 0.2),
-        (BattleFinal, BattleTheme.Sheet, BattleTheme.WriteFinal, 0.2),
-        (Robot, RobotTheme.Sheet, RobotTheme.Write, 0.13),
-        (Result, ResultJingle.Sheet, ResultJingle.Write, 0.2),
+        (Title, TitleTheme.Sheet, TitleTheme.Write, 0.22),
+        (Battle, BattleTheme.Sheet, BattleTheme.WriteCalm, 0.22),
+        (BattleFinal, BattleTheme.Sheet, BattleTheme.WriteFinal, 0.22),
+        (Robot, RobotTheme.Sheet, RobotTheme.Write, 0.14),
+        (Result, ResultJingle.Sheet, ResultJingle.Write, 0.22),
     ];
 
     // Peaks above this are rounded off softly: the music stays well under the effects' full scale.
-    private const double Ceiling = 0.6;
+    private const double Ceiling = 0.7;
 
     private static readonly MusicEntry[] s_entries = Array.ConvertAll(s_table, row => row.Entry);
 
