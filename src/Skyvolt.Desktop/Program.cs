@@ -30,15 +30,20 @@ public static class Program
             return 0;
         }
 
-        var dataDirectory = options.DataDirectory ?? DesktopPlatform.DefaultDataDirectory();
-        try
+        // A headless run keeps its records only where --data-dir says; without it they stay in memory,
+        // so it touches nothing outside the process and a seed always plays the same run.
+        var dataDirectory = options.DataDirectory ?? (options.Headless ? null : DesktopPlatform.DefaultDataDirectory());
+        if (dataDirectory is not null)
         {
-            Directory.CreateDirectory(dataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Skyvolt: cannot use the data directory {dataDirectory}: {e.Message}");
-            return 1;
+            try
+            {
+                Directory.CreateDirectory(dataDirectory);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Skyvolt: cannot use the data directory {dataDirectory}: {e.Message}");
+                return 1;
+            }
         }
 
         if ((options.NoContinue || options.FromTitle || options.Mode is not null || options.Skill != 0.9f) && !options.AutoPlay)
@@ -55,7 +60,7 @@ public static class Program
 
         var sceneOptions = new SceneOptions
         {
-            DataDirectory = dataDirectory,
+            DataDirectory = dataDirectory ?? "",
             Headless = options.Headless,
             Scene = options.Scene,
             AutoPlay = options.AutoPlay
@@ -71,8 +76,7 @@ public static class Program
         if (options.Headless)
         {
             var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink() });
-            // Headless runs touch nothing outside the process, so a seed always plays the same run.
-            Platform.Current = Platform.CreateInMemory();
+            Platform.Current = dataDirectory is null ? Platform.CreateInMemory() : DesktopPlatform.Create(dataDirectory, game.Log);
             var scene = SkyvoltGame.CreateScene(game, sceneOptions);
             var summary = HeadlessRun.Run(game, options);
             Console.Out.WriteLine(summary.ToJsonLine(scene));
@@ -88,7 +92,8 @@ public static class Program
             PixelWidth = window.PixelWidth,
             PixelHeight = window.PixelHeight,
         });
-        Platform.Current = DesktopPlatform.Create(dataDirectory, windowGame.Log);
+        // A window run always has a data directory: the given one or the default.
+        Platform.Current = DesktopPlatform.Create(dataDirectory!, windowGame.Log);
         Haptics.Current = new GamepadHaptics(windowGame.Log);
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
