@@ -106,6 +106,7 @@ public partial class GameMgr : Behaviour
         m_player.m_bDeath = true;
         m_Title.Node.SetActive(true);
         m_Title.TutorialStart();
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.TITLE);
         _timeStart = StartRoutine(TimeStart());
     }
 
@@ -152,6 +153,7 @@ public partial class GameMgr : Behaviour
 
         TimeMgr.Instance.Show(true);
         m_bTitle = false;
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.BATTLE);
         _timeStart = StartRoutine(TimeStart());
     }
 
@@ -214,6 +216,7 @@ public partial class GameMgr : Behaviour
         m_iBombBall = 0;
         TimeMgr.Instance.InitTime(20);
         TimeMgr.Instance.Show(true);
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.BATTLE);
         _timeStart = StartRoutine(TimeStart());
     }
 

@@ -129,6 +129,7 @@ public partial class GameOver : MyAction
             return;
         Node.SetActive(true);
         m_eScreen = SCREEN.CONTINUE;
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.RESULT);
         GameMgr.Instance.ShowCamTextJumsu(false);
         // The offer is for the stage of death: seconds drawn for another stage are drawn again.
         for (var i = 0; i < 2; i++)
@@ -330,6 +331,7 @@ public partial class GameOver : MyAction
 
     public void ShowShopDirect()
     {
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.RESULT);
         TimeMgr.Instance.Show(false);
         GameMgr.Instance.ShowCamTextJumsu(false);
         Node.SetActive(true);
@@ -343,6 +345,7 @@ public partial class GameOver : MyAction
 
     public void ClearGame(int iModeLevel)
     {
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.RESULT);
         Node.SetActive(true);
         m_OptionPopup.InitPopup();
         TintTo(Node, Dim, 0.3f, 0f, 0, EaseAct.none, null);
