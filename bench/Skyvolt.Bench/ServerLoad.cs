@@ -158,7 +158,7 @@ public static class ServerLoad
             (7, new AutoPlayOptions { Mode = 2, Skill = 0.6f }),
             (11, new AutoPlayOptions { Mode = 0, Skill = 0.3f }),
         ];
-        var records = new List<(RunRecord Record, Skyvolt.Engine.TapeEvent[] Events)>();
+        var records = new List<(RunRecord Record, Skyvolt.Engine.Input.TapeEvent[] Events)>();
         foreach (var (seed, bot) in plays)
         {
             var bytes = RunReplay.RecordBotRun(seed, bot)!.ToBytes();

@@ -1,5 +1,5 @@
 using System.Threading.Channels;
-using Skyvolt.Engine;
+using Skyvolt.Engine.Input;
 
 namespace Skyvolt.Server;
 

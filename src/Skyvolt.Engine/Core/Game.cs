@@ -650,49 +650,19 @@ public sealed class Game
         _startScratch.Clear();
     }
 
-    private void RunFixedUpdates()
-    {
-        var list = _fixedUpdaters;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (!b.Started || !b.IsActiveAndEnabled)
-                continue;
-            try
-            {
-                b.FixedUpdate();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{b.GetType().Name}.FixedUpdate on {b.Node.Path}");
-            }
-        }
-    }
+    private void RunFixedUpdates() => RunPhase(_fixedUpdaters, Phases.Fixed);
 
-    private void RunUpdates()
-    {
-        var list = _updaters;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (!b.Started || !b.IsActiveAndEnabled)
-                continue;
-            try
-            {
-                b.Update();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{b.GetType().Name}.Update on {b.Node.Path}");
-            }
-        }
-    }
+    private void RunUpdates() => RunPhase(_updaters, Phases.Update);
 
-    private void RunLateUpdates()
+    private void RunLateUpdates() => RunPhase(_lateUpdaters, Phases.Late);
+
+    /// <summary>
+    /// One phase of the frame over its list, in creation order: started, active behaviours only, and
+    /// one that throws is logged with its node while the others go on. Behaviours added meanwhile wait
+    /// for the next frame.
+    /// </summary>
+    private void RunPhase(List<Behaviour> list, Phases phase)
     {
-        var list = _lateUpdaters;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -701,11 +671,28 @@ public sealed class Game
                 continue;
             try
             {
-                b.LateUpdate();
+                switch (phase)
+                {
+                    case Phases.Fixed:
+                        b.FixedUpdate();
+                        break;
+                    case Phases.Update:
+                        b.Update();
+                        break;
+                    default:
+                        b.LateUpdate();
+                        break;
+                }
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{b.GetType().Name}.LateUpdate on {b.Node.Path}");
+                var name = phase switch
+                {
+                    Phases.Fixed => nameof(Behaviour.FixedUpdate),
+                    Phases.Update => nameof(Behaviour.Update),
+                    _ => nameof(Behaviour.LateUpdate),
+                };
+                Log.Exception(e, $"{b.GetType().Name}.{name} on {b.Node.Path}");
             }
         }
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Input;
 
 /// <summary>
 /// What the player did this frame. The host feeds raw events (pointer down, move, up; key down, up)

@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Input;
 
 /// <summary>What reached the game from outside: a pointer or key event, or the app being paused or resumed.</summary>
 public enum TapeEventKind : byte

@@ -91,7 +91,6 @@ public partial class GameMgr : Behaviour
 
     protected override void Start()
     {
-        FindSceneReferences();
         GameData.LoadAll();
         ChangeLanguage();
         SetRegion();
@@ -107,24 +106,8 @@ public partial class GameMgr : Behaviour
         m_player.m_bDeath = true;
         m_Title.Node.SetActive(true);
         m_Title.TutorialStart();
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.TITLE);
         _timeStart = StartRoutine(TimeStart());
-    }
-
-    // The screens and the player are built by other parts of the scene; what they did not wire here is looked up once.
-    private void FindSceneReferences()
-    {
-        m_player ??= Game.FindObjectOfType<Player>(true)!;
-        m_GameOver ??= Game.FindObjectOfType<Skyvolt.GameOver>(true)!;
-        m_Title ??= Game.FindObjectOfType<Title>(true)!;
-        m_IconTime ??= Game.FindObjectOfType<IconTime>(true)!;
-        m_descPopup ??= Game.FindObjectOfType<DescPopup>(true)!;
-        m_LimitBoardHighScore ??= Game.FindObjectOfType<LimitBoard>(true)!;
-        m_balloon ??= Game.FindObjectOfType<Balloon>(true)!;
-        if (m_player is not null)
-        {
-            for (var i = 0; i < m_target.Length; i++)
-                m_target[i] ??= m_player.m_target[i];
-        }
     }
 
     // ---- runs ---------------------------------------------------------------------------------
@@ -177,6 +160,7 @@ public partial class GameMgr : Behaviour
 
         TimeMgr.Instance.Show(true);
         m_bTitle = false;
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.BATTLE);
         _timeStart = StartRoutine(TimeStart());
     }
 
@@ -240,6 +224,7 @@ public partial class GameMgr : Behaviour
         m_iBombBall = 0;
         TimeMgr.Instance.InitTime(20);
         TimeMgr.Instance.Show(true);
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.BATTLE);
         _timeStart = StartRoutine(TimeStart());
     }
 

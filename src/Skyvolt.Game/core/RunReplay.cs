@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Engine.Hosting;
 
 namespace Skyvolt;
 

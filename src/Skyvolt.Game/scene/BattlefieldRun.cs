@@ -81,7 +81,7 @@ public sealed class BattlefieldRun : SceneRun
                 return screen.m_ModeMgr is { ActiveSelf: true } ? "modeSelect" : "result";
             if (mgr.m_bTitle)
                 return "title";
-            if (Game.FindObjectOfType<TimeMgr>(true) is { m_bPause: true })
+            if (TimeMgr.Instance.m_bPause)
                 return "paused";
             return mgr.m_bStartGame ? "playing" : "opening";
         }
@@ -94,7 +94,7 @@ public sealed class BattlefieldRun : SceneRun
         json.WriteString("state", State);
         json.WriteNumber("stage", mgr.m_iStage);
         json.WriteNumber("mode", mgr.m_iStageLevel);
-        json.WriteNumber("score", Game.FindObjectOfType<ScoreBoard>(true)?.Score ?? 0);
+        json.WriteNumber("score", ScoreBoard.Instance.Score);
         json.WriteNumber("combo", mgr.m_iHitCombo);
         json.WriteNumber("shots", Bot?.Shots ?? Replayer?.Shots ?? 0);
         json.WriteNumber("hits", mgr.HitCount);

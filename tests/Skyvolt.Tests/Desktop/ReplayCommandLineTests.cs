@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
-using Skyvolt.Tests.Platforms;
 
-namespace Skyvolt.Tests.Desktop;
+namespace Skyvolt.Tests;
 
 /// <summary>--replay, as a player or a script would use it on a run kept in runs/.</summary>
 public sealed partial class ReplayCommandLineTests

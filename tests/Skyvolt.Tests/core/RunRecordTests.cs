@@ -1,9 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Skyvolt.Engine;
-using Skyvolt.Tests.Flow;
 
-namespace Skyvolt.Tests.Core;
+namespace Skyvolt.Tests;
 
 /// <summary>Runs recorded as they are played and played back from the record to the same end.</summary>
 public sealed class RunRecordTests

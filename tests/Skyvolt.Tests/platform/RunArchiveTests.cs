@@ -1,6 +1,6 @@
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Platforms;
+namespace Skyvolt.Tests;
 
 /// <summary>The runs kept in runs/: the newest, the best, and those waiting for the server.</summary>
 public sealed class RunArchiveTests
