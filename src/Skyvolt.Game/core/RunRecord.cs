@@ -144,9 +144,9 @@ public sealed class RunRecord
     {
         if (Format != CurrentFormat)
             return $"record format {Format} is not {CurrentFormat}";
-        if (GameVersion is null || GameVersion.Length is 0 or > 200)
-            return "the game version is missing";
-        if (Platform is null || Platform.Length > 100)
+        if (GameVersion is null || GameVersion.Length is 0 or > 200 || !IsPlainText(GameVersion))
+            return "the game version is missing or not plain text";
+        if (Platform is null || Platform.Length > 100 || !IsPlainText(Platform))
             return "the platform is malformed";
         if (Mode is < 0 or > 2)
             return $"mode {Mode} is not 0, 1 or 2";
@@ -193,6 +193,18 @@ public sealed class RunRecord
         if (Result.Mode is < 0 or > 2 || Result.Stage is < 1 or > 5)
             return "the claimed result is out of range";
         return null;
+    }
+
+    // Texts a record carries end up in log lines and answers: printable ASCII only, so none can forge a line.
+    private static bool IsPlainText(string text)
+    {
+        foreach (var c in text)
+        {
+            if (c is < ' ' or > '~')
+                return false;
+        }
+
+        return true;
     }
 
     // ---- the events ---------------------------------------------------------------------------

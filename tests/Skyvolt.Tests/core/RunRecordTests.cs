@@ -163,6 +163,7 @@ public sealed class RunRecordTests
             (r => r["weapon"] = 8, "weapon 8"),
             (r => r["character"] = 7, "character 7"),
             (r => r["gameVersion"] = "", "game version"),
+            (r => r["gameVersion"] = "1.0\nforged log line", "not plain text"),
             (r => r["saved"]!["unlocked"] = new JsonArray(true), "three"),
             (r => r["saved"]!["language"] = 9, "language 9"),
             (r => r["start"]!["random"] = new JsonArray(1, 2, 3), "four numbers"),
