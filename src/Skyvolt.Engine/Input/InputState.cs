@@ -70,8 +70,10 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>
-    /// The device the player used last, as the host reports it; only what is shown follows it (the
-    /// texts that name the controls), never a rule, so it is not recorded.
+    /// The device the player used last: a key's press says keyboard or gamepad, a pointer's press a
+    /// finger (or a mouse, when it comes with its button). A host that knows better (a mouse standing in
+    /// for a finger) says so after feeding the press. It follows the recorded events, so a replay sees
+    /// it change where the run did; the texts that name the controls and the interface's focus ring follow it.
     /// </summary>
     public InputDevice LastDevice { get; set; }
 
@@ -108,6 +110,7 @@ public sealed class InputState
     {
         Record(TapeEventKind.PointerDown, fingerId | ((int)button << 8), logicalPosition);
         _pending.Add(new(PointerKind.Down, fingerId, logicalPosition, button));
+        LastDevice = button == PointerButton.None ? InputDevice.Touch : InputDevice.Mouse;
     }
 
     public void PointerMove(int fingerId, Vector2 logicalPosition)
@@ -134,6 +137,7 @@ public sealed class InputState
             return;
         Record(TapeEventKind.KeyDown, (int)key, default);
         _keys.Add((int)key, true);
+        LastDevice = key.IsGamepad() ? InputDevice.Gamepad : InputDevice.Keyboard;
     }
 
     public void KeyUp(Key key)

@@ -7,8 +7,8 @@ namespace Skyvolt.Engine.Ui;
 /// keys, the pad's directions (and its stick, which the host reports as them) or Tab, and pressed by
 /// Enter, Space or the pad's lower face button. The focus reaches exactly the buttons a click at their
 /// centre would reach, so a popup's dark backdrop keeps it on the popup and a panel slid off the
-/// screen is out of reach. While the keys or the pad are in use a ring is drawn round the focused
-/// button; a pointer press hides it. An interactable slider with a button on its node takes the focus,
+/// screen is out of reach. While the keys or the pad are what the player uses, a ring is drawn round
+/// the focused button, and a screen that opens gets the focus at once; a pointer press hides it. An interactable slider with a button on its node takes the focus,
 /// and the left and right keys then move it instead of the focus.
 /// </summary>
 public sealed partial class UiSystem
@@ -39,7 +39,10 @@ public sealed partial class UiSystem
     /// <summary>The button the keys would press, or null.</summary>
     public UiButton? Focused { get; private set; }
 
-    /// <summary>The ring is shown: the player moves through the interface with keys or a pad.</summary>
+    /// <summary>
+    /// The ring is shown: keys or a pad are what the player used last (<see cref="InputState.LastDevice"/>),
+    /// and a button has the focus. It then follows every change of what can be reached.
+    /// </summary>
     public bool FocusVisible { get; private set; }
 
     /// <summary>Puts the focus on <paramref name="button"/> (null clears it); the ring shows only once keys are used.</summary>
@@ -55,6 +58,14 @@ public sealed partial class UiSystem
 
     private void Navigate(InputState input)
     {
+        // The ring belongs to the keys and the pad: while a pointer is what the player uses, none.
+        if (input.LastDevice is not (InputDevice.Keyboard or InputDevice.Gamepad))
+        {
+            FocusVisible = false;
+            _held = Direction.None;
+            return;
+        }
+
         var time = _game.Time.UnscaledElapsed;
         var direction = Pressed(input, out var fresh);
         if (direction == Direction.None)
@@ -65,6 +76,7 @@ public sealed partial class UiSystem
         {
             _held = direction;
             _repeatAt = time + RepeatDelay;
+            fresh = true;
         }
         else if (time >= _repeatAt)
         {
@@ -72,28 +84,24 @@ public sealed partial class UiSystem
             fresh = true;
         }
 
+        var move = fresh && direction != Direction.None;
         var tab = input.GetKeyDown(Key.Tab);
         var submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadSouth);
-        if (!(fresh && direction != Direction.None) && !tab && !submit)
-        {
-            // The focused button went away under the ring (a popup opened, a panel closed): move to what is there now.
-            if (FocusVisible && !IsReachable(Focused))
-                Focused = DefaultFocus();
-            return;
-        }
-
         var wasVisible = FocusVisible;
-        FocusVisible = true;
         if (!IsReachable(Focused))
         {
-            // The first key shows where the focus is; it moves only from there.
+            // Nothing focused here yet, or it went away (a popup opened, a panel closed): the button
+            // the screen puts first takes the focus, and a key that only brought the ring does no more.
             Focused = DefaultFocus();
+            FocusVisible = Focused is not null;
             if (!submit || Focused is null)
                 return;
         }
-        else if (!wasVisible && !submit)
+        else
         {
-            return;
+            FocusVisible = true;
+            if (!wasVisible && !submit)
+                return;
         }
 
         var focused = Focused!;
@@ -110,6 +118,8 @@ public sealed partial class UiSystem
             return;
         }
 
+        if (!move)
+            return;
         if (direction is Direction.Left or Direction.Right && focused.Node.GetComponent<UiSlider>() is { Interactable: true } slider)
         {
             slider.StepBy(direction == Direction.Right ? 1 : -1);

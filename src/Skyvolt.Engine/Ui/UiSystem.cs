@@ -114,6 +114,12 @@ public sealed partial class UiSystem
         }
     }
 
+    /// <summary>
+    /// The game has no use for the pointer over its 3D view now (a run in play): a host may hide the
+    /// cursor wherever it is not over the interface's targets.
+    /// </summary>
+    public bool PointerHiddenOverScene { get; set; }
+
     /// <summary>Changes whenever every label must lay out again.</summary>
     public int TextVersion { get; private set; }
 
@@ -166,8 +172,6 @@ public sealed partial class UiSystem
             {
                 case TouchPhase.Began:
                 {
-                    // A pointer in use hides the keys' focus ring until they are used again.
-                    FocusVisible = false;
                     var hit = RaycastFresh(touch.Position);
                     if (hit is null)
                         break;

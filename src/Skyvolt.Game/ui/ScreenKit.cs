@@ -38,6 +38,13 @@ internal static class ScreenKit
         public readonly Sprite Bullet = ScreenArt.Bullet();
         public readonly Sprite AreaFrame = ScreenArt.AreaFrame();
         public readonly Sprite Tap = ScreenArt.Tap();
+        public readonly Sprite Pause = ScreenArt.Pause();
+        public readonly Sprite Sliders = ScreenArt.Sliders();
+        public readonly Sprite Mouse = ScreenArt.Mouse(0);
+        public readonly Sprite MouseLeft = ScreenArt.Mouse(-1);
+        public readonly Sprite MouseRight = ScreenArt.Mouse(1);
+        public readonly Sprite Gamepad = ScreenArt.Gamepad();
+        public readonly Sprite Keyboard = ScreenArt.Keyboard();
         public readonly Sprite[] CardBacks = ShopArt.CardBacks();
     }
 

@@ -178,8 +178,9 @@ public sealed class RunRecordTests
             (r => r["seed"] = "13", "not a run record"),
             (r => r["events"] = "@@", "unpacked"),
             (r => r["events"] = Packed([0, 1, 0, 0]), "cut short"),
-            (r => r["events"] = Packed([5, 9, 0]), "malformed"),
-            (r => r["events"] = Packed([5, 4, 100]), "no key"),
+            (r => r["events"] = Packed([5, (byte)(TapeEventKind.ActionUp + 1), 0]), "malformed"),
+            (r => r["events"] = Packed([5, 4, 0xC8, 0x01]), "no key"),
+            (r => r["events"] = Packed([5, (byte)TapeEventKind.ActionDown, InputState.MaxActions]), "no action"),
             (r => r["events"] = Packed([0xFF, 0xFF, 0xFF, 0xFF, 0x0F, 0, 0, 0, 0, 0, 0, 0, 0, 0]), "after the end"),
             (r => r["events"] = Packed(new byte[RunRecord.MaxEvents * 16 + 1]), "more than the limit"),
         ];
