@@ -45,6 +45,9 @@ public sealed partial class UiSystem
     /// </summary>
     public bool FocusVisible { get; private set; }
 
+    /// <summary>The keys move and press the focus; off while a screen wants the keys for itself (a binding being set).</summary>
+    public bool NavigationEnabled { get; set; } = true;
+
     /// <summary>Puts the focus on <paramref name="button"/> (null clears it); the ring shows only once keys are used.</summary>
     public void Focus(UiButton? button) => Focused = button;
 
@@ -62,6 +65,12 @@ public sealed partial class UiSystem
         if (input.LastDevice is not (InputDevice.Keyboard or InputDevice.Gamepad))
         {
             FocusVisible = false;
+            _held = Direction.None;
+            return;
+        }
+
+        if (!NavigationEnabled)
+        {
             _held = Direction.None;
             return;
         }

@@ -18,13 +18,20 @@ public partial class GameMgr
     /// <summary>The pause key (P, a pad's Start): in play it pauses, and resumes the paused game; elsewhere nothing.</summary>
     public void OnPauseKey()
     {
-        if (InPlay)
+        if (InPlay && OptionsScreen.Current is not { IsOpen: true })
             TimeMgr.Instance.ClickPauseToggle();
     }
 
     /// <summary>The back key: pause in play; on the result screen close what is open, then move on, then ask to quit.</summary>
     public void OnBackKey()
     {
+        // The options screen, over everything, goes back first (from the pause popup too).
+        if (OptionsScreen.Current is { IsOpen: true } options)
+        {
+            options.Back();
+            return;
+        }
+
         if (!m_bTitle && !m_GameOver.Node.ActiveSelf)
         {
             TimeMgr.Instance.ClickPauseToggle();

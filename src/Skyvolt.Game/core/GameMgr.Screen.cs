@@ -8,6 +8,12 @@ public partial class GameMgr
     /// <summary>Seconds the flash overlay takes to fade out.</summary>
     public const float BlinkFadeSeconds = 0.3f;
 
+    /// <summary>With flashing reduced: the most the overlay covers the view, and the least time between two flashes (three a second).</summary>
+    public const float GentleFlashAlpha = 0.25f, GentleFlashGap = 1f / 3f;
+
+    // When the last flash began, on the unscaled clock; far in the past at first.
+    private double m_fLastFlash = double.NegativeInfinity;
+
     /// <summary>The flag codes a prop picks from when the player's own is not wanted or not known.</summary>
     public static readonly string[] FlagCodes =
     [
@@ -51,6 +57,16 @@ public partial class GameMgr
                 break;
             default:
                 return;
+        }
+
+        // The player asked for fewer flashes: a faint one, and none in the third of a second after another.
+        if (DesktopSettings.Current.ReduceFlashing)
+        {
+            var now = Game.Time.UnscaledElapsed;
+            if (now - m_fLastFlash < GentleFlashGap)
+                return;
+            m_fLastFlash = now;
+            color.A = MathF.Min(color.A, GentleFlashAlpha);
         }
 
         m_imgBlink.Color = color;

@@ -92,6 +92,7 @@ public partial class GameMgr : Behaviour
     protected override void Start()
     {
         GameData.LoadAll();
+        OptionsScreen.ApplySettings(Game);
         ChangeLanguage();
         SetRegion();
         m_bTapTickAvailable = false;

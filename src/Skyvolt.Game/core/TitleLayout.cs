@@ -28,7 +28,7 @@ internal static class TitleLayout
         // Raised clear of the player and the magazine at the bottom of the play view.
         var bottom = ScreenHolder(game, node, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 200f));
         title.m_txtStart = ScreenNode(game, bottom, "Start", new Vector2(0f, -280f), new Vector2(700f, 60f));
-        ScreenLocalized(ScreenText(title.m_txtStart, "", 38f, Color.White, Outline, 3f), "TITLE_TOUCH");
+        ScreenHint(ScreenText(title.m_txtStart, "", 38f, Color.White, Outline, 3f), "TITLE_TOUCH", "TITLE_CLICK", "TITLE_CLICK", "TITLE_PRESS", ControlHint.HintKeys.Start);
         title.m_txtStart.SetActive(false);
 
         // The touch areas: the left half from the left edge, the right half from the middle.
@@ -36,9 +36,11 @@ internal static class TitleLayout
         title.m_left_dect = ScreenNode(game, left, "LeftArea", new Vector2(Title.LeftAreaHidden.X, Title.LeftAreaHidden.Y), new Vector2(552f, 600f), new Vector2(1f, 0.5f));
         ScreenImage(title.m_left_dect, Art.Panel, new Color(0.2f, 0.55f, 1f, 0.2f), sliced: true);
         ScreenImage(ScreenStretch(game, title.m_left_dect, "Frame"), Art.AreaFrame, new Color(1f, 1f, 1f, 0.85f), sliced: true);
-        ScreenImage(ScreenNode(game, title.m_left_dect, "Tap", new Vector2(0f, 90f), new Vector2(110f, 110f)), Art.Tap, new Color(0.55f, 0.85f, 1f, 1f));
+        var leftIcon = ScreenImage(ScreenNode(game, title.m_left_dect, "Tap", new Vector2(0f, 90f), new Vector2(110f, 110f)), Art.Tap, new Color(0.55f, 0.85f, 1f, 1f));
         title.m_txtleft = ScreenNode(game, title.m_left_dect, "Hint", new Vector2(0f, -30f), new Vector2(460f, 160f));
-        ScreenLocalized(ScreenText(title.m_txtleft, "", 34f, Color.White, Outline, 3f), "TUTORIAL_SHOOT");
+        // What shoots, in the words and the picture of the device in hand.
+        var shoot = ScreenHint(ScreenText(title.m_txtleft, "", 34f, Color.White, Outline, 3f), "TUTORIAL_SHOOT", "TUTORIAL_SHOOT_CLICK", "TUTORIAL_SHOOT_BUTTONS", "TUTORIAL_SHOOT_KEYS", ControlHint.HintKeys.Fire);
+        (shoot.m_icon, shoot.m_sprTouch, shoot.m_sprClick, shoot.m_sprButtons, shoot.m_sprKeys, shoot.m_sprPad) = (leftIcon, Art.Tap, Art.MouseLeft, Art.MouseLeft, Art.Keyboard, Art.Gamepad);
         title.m_txtleft.LocalScale = Vector3.Zero;
         title.m_txtleft.SetActive(false);
         title.m_left_dect.SetActive(false);
@@ -47,7 +49,8 @@ internal static class TitleLayout
         title.m_right_dect = ScreenNode(game, right, "RightArea", new Vector2(Title.RightAreaHidden.X, Title.RightAreaHidden.Y), new Vector2(552f, 600f), new Vector2(0f, 0.5f));
         ScreenImage(title.m_right_dect, Art.Panel, new Color(1f, 0.55f, 0.1f, 0.2f), sliced: true);
         ScreenImage(ScreenStretch(game, title.m_right_dect, "Frame"), Art.AreaFrame, new Color(1f, 1f, 1f, 0.85f), sliced: true);
-        ScreenImage(ScreenNode(game, title.m_right_dect, "Tap", new Vector2(0f, 90f), new Vector2(110f, 110f)), Art.Tap, new Color(1f, 0.8f, 0.5f, 1f));
+        var rightIcon = ScreenImage(ScreenNode(game, title.m_right_dect, "Tap", new Vector2(0f, 90f), new Vector2(110f, 110f)), Art.Tap, new Color(1f, 0.8f, 0.5f, 1f));
+        (shoot.m_icon2, shoot.m_sprClick2, shoot.m_sprButtons2) = (rightIcon, Art.MouseLeft, Art.MouseRight);
         title.m_txtright = ScreenNode(game, title.m_right_dect, "Hint", new Vector2(0f, -30f), new Vector2(460f, 160f));
         ScreenLocalized(ScreenText(title.m_txtright, "", 34f, Color.White, Outline, 3f), "TUTORIAL_RELOAD");
         title.m_txtright.LocalScale = Vector3.Zero;

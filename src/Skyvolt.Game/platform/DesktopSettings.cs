@@ -175,6 +175,12 @@ public sealed class DesktopSettings
 
     public const int MinTextSize = 100, MaxTextSize = 150;
 
+    /// <summary>Counts the changes the options made: what shows a setting (the hints' key names) looks again when it moves.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>Notes a change the options made.</summary>
+    public void Changed() => Revision++;
+
     private static readonly DesktopSettings s_defaults = new();
 
     /// <summary>The settings of the current game's platform; the defaults (never to be changed) without one.</summary>
@@ -193,5 +199,6 @@ public sealed class DesktopSettings
         (VSync, FrameCap, Mouse) = (other.VSync, other.FrameCap, other.Mouse);
         Bindings.CopyFrom(other.Bindings);
         (ReduceFlashing, ScreenShake, Crosshairs, TextSize, ConfirmPurchases) = (other.ReduceFlashing, other.ScreenShake, other.Crosshairs, other.TextSize, other.ConfirmPurchases);
+        Changed();
     }
 }

@@ -10,13 +10,17 @@ public sealed class ScreenPreview : Behaviour
 {
     /// <summary>
     /// "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
-    /// "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy".
+    /// "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy", and the options screen's pages
+    /// "settings-sound", "settings-display", "settings-controls", "settings-access".
     /// </summary>
     public static readonly IReadOnlyList<string> Names =
     [
         "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
         "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy",
+        "settings-sound", "settings-display", "settings-controls", "settings-access",
     ];
+
+    private static readonly string[] s_settingsPages = ["settings-sound", "settings-display", "settings-controls", "settings-access"];
 
     /// <summary>The screen, optionally followed by "@" and a language ("shop@jp").</summary>
     public string m_strScreen = "";
@@ -105,7 +109,16 @@ public sealed class ScreenPreview : Behaviour
                 GameMgr.Instance.m_descPopup.Show(DescPopup.DECSTYPE.TANK_BOMB2, false);
                 break;
             default:
-                if (m_strScreen.StartsWith("popup-", StringComparison.Ordinal))
+                if (Array.IndexOf(s_settingsPages, m_strScreen) is var page and >= 0)
+                {
+                    title.Node.SetActive(false);
+                    FillRecords();
+                    over.ShowShopDirect();
+                    yield return Wait.ForSeconds(0.8f);
+                    OptionsScreen.Current?.Open();
+                    OptionsScreen.Current?.ShowPage(page);
+                }
+                else if (m_strScreen.StartsWith("popup-", StringComparison.Ordinal))
                 {
                     SetLanguage(m_strScreen["popup-".Length..]);
                     title.Node.SetActive(false);

@@ -141,6 +141,16 @@ internal static class ScreenKit
         return change;
     }
 
+    /// <summary>Gives a label texts by device (touch, click, mouse buttons, keys or pad), so it names the controls the player uses.</summary>
+    internal static ControlHint ScreenHint(UiLabel label, string touch, string click, string buttons, string keys, ControlHint.HintKeys named)
+    {
+        var hint = label.Node.AddComponent<ControlHint>();
+        hint.m_txt = label;
+        (hint.m_strTouch, hint.m_strClick, hint.m_strButtons, hint.m_strKeys, hint.m_keys) = (touch, click, buttons, keys, named);
+        label.Text = GameMgr.LocalValue(touch);
+        return hint;
+    }
+
     /// <summary>A tinted button with an optional localised caption.</summary>
     internal static Node ScreenButton(Game game, Node parent, string name, Vector2 position, Vector2 size, Color colour, string? key, Sprite? sprite = null)
     {
