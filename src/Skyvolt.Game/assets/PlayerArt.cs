@@ -293,11 +293,11 @@ public sealed class PlayerArt
         {
             var dx = MathF.Abs(x + 0.5f - half);
             var dy = MathF.Abs(y + 0.5f - half);
-            // The corner's two arms: along an edge (within 7 pixels of it) and no further in than 0.62 of the half size.
+            // The corner's two arms: along an edge (within 8 pixels of it), from the corner in to 0.45 of the half size.
             var edge = half - 3f;
-            var arm = half * 0.62f;
-            var onTop = MathF.Min(MathF.Min(7f - (edge - dy), edge - dy), dx - arm);
-            var onSide = MathF.Min(MathF.Min(7f - (edge - dx), edge - dx), dy - arm);
+            var arm = half * 0.45f;
+            var onTop = MathF.Min(MathF.Min(8f - (edge - dy), edge - dy), MathF.Min(dx - arm, edge - dx));
+            var onSide = MathF.Min(MathF.Min(8f - (edge - dx), edge - dx), MathF.Min(dy - arm, edge - dy));
             return Banded(MathF.Max(onTop, onSide), 1.5f, true);
         });
 

@@ -11,13 +11,14 @@ public sealed class ScreenPreview : Behaviour
     /// <summary>
     /// "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
     /// "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy", and the options screen's pages
-    /// "settings-sound", "settings-display", "settings-controls", "settings-access".
+    /// "settings-sound", "settings-display", "settings-controls", "settings-access", and "crosshairs" (the
+    /// left one locked on, the right one at rest, over the field), "flash" (the red flash of a hit, ten a second).
     /// </summary>
     public static readonly IReadOnlyList<string> Names =
     [
         "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
         "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy",
-        "settings-sound", "settings-display", "settings-controls", "settings-access",
+        "settings-sound", "settings-display", "settings-controls", "settings-access", "crosshairs", "flash",
     ];
 
     private static readonly string[] s_settingsPages = ["settings-sound", "settings-display", "settings-controls", "settings-access"];
@@ -102,6 +103,25 @@ public sealed class ScreenPreview : Behaviour
                 yield return Wait.ForSeconds(1f);
                 Ads.Instance.ShowAds(true, 4, 0, null);
                 break;
+            case "crosshairs":
+                title.Node.SetActive(false);
+                while (true)
+                {
+                    // After the crosshairs' own update, every frame: the left locked on, the right at rest.
+                    GameMgr.Instance.m_target[0].m_Target?.ActiveTarget(1);
+                    GameMgr.Instance.m_target[1].m_Target?.ActiveTarget(0);
+                    yield return Wait.Frame;
+                }
+
+            case "flash":
+                title.Node.SetActive(false);
+                GameMgr.Instance.m_bTitle = false;
+                while (true)
+                {
+                    GameMgr.Blink(0);
+                    yield return Wait.ForSeconds(0.1f);
+                }
+
             case "banner":
                 title.Node.SetActive(false);
                 GameMgr.Instance.m_bTitle = false;

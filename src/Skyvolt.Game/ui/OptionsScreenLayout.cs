@@ -122,7 +122,7 @@ internal static class OptionsScreenLayout
         {
             var y = RowY(2 + a) + 18f;
             var action = (ControlAction)a;
-            Label(game, page, names[a], new Vector2(-330f, y), new Vector2(300f, 50f));
+            Label(game, page, names[a], new Vector2(-320f, y), new Vector2(300f, 50f));
             for (var slot = 0; slot < ControlBindings.SlotsPerAction; slot++)
             {
                 var s = slot;
