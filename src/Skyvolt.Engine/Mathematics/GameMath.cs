@@ -132,6 +132,30 @@ public static class GameMath
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
 
     /// <summary>Linear interpolation of rotations, normalised, <paramref name="t"/> clamped to [0, 1].</summary>
+    /// <summary>
+    /// Turns <paramref name="a"/> toward <paramref name="b"/> by the fraction <paramref name="t"/> (clamped to
+    /// [0, 1]) of the angle between them, its length going from one's to the other's.
+    /// </summary>
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        t = Clamp01(t);
+        var la = a.Length();
+        var lb = b.Length();
+        if (la < 1e-8f || lb < 1e-8f)
+            return Vector3.Lerp(a, b, t);
+        var ua = a / la;
+        var ub = b / lb;
+        var cos = System.Math.Clamp(Vector3.Dot(ua, ub), -1f, 1f);
+        var angle = MathF.Acos(cos);
+        var length = LerpUnclamped(la, lb, t);
+        if (angle < 1e-5f)
+            return Vector3.Normalize(Vector3.Lerp(ua, ub, t)) * length;
+        // Opposite directions leave the plane of the turn open: turn through any axis across them.
+        var axis = MathF.PI - angle < 1e-5f ? Vector3.Normalize(Vector3.Cross(ua, MathF.Abs(ua.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX)) : Vector3.Normalize(Vector3.Cross(ua, ub));
+        var turned = Vector3.Transform(ua, Quaternion.CreateFromAxisAngle(axis, angle * t));
+        return turned * length;
+    }
+
     public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Lerp(a, b, Clamp01(t)));
 
     /// <summary>The rotation that turns direction <paramref name="from"/> onto <paramref name="to"/>.</summary>
