@@ -151,7 +151,10 @@ public static class GameMath
         if (angle < 1e-5f)
             return Vector3.Normalize(Vector3.Lerp(ua, ub, t)) * length;
         // Opposite directions leave the plane of the turn open: turn through any axis across them.
-        var axis = MathF.PI - angle < 1e-5f ? Vector3.Normalize(Vector3.Cross(ua, MathF.Abs(ua.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX)) : Vector3.Normalize(Vector3.Cross(ua, ub));
+        var axis = Vector3.Cross(ua, ub);
+        if (axis.LengthSquared() < 1e-12f)
+            axis = Vector3.Cross(ua, MathF.Abs(ua.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+        axis = Vector3.Normalize(axis);
         var turned = Vector3.Transform(ua, Quaternion.CreateFromAxisAngle(axis, angle * t));
         return turned * length;
     }

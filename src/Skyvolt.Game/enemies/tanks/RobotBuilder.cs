@@ -101,10 +101,10 @@ public static class RobotBuilder
             new(0, HullPart, new Vector3(-1.5f, 1.75f, 7f), LegLeft),
             new(1, HullPart, new Vector3(1.5f, 1.75f, 7f), LegRight),
             new(1, CrotchPart, new Vector3(0f, 4f, 7f), Crosswise),
-            new(4, HullPart, new Vector3(0f, 6.4f, 8f), Facing),
-            new(3, HullPart, new Vector3(-1.95f, 9.35f, 6.3f), ChestLeft),
-            new(2, HullPart, new Vector3(1.95f, 9.35f, 6.3f), ChestRight),
-            new(4, HeadPart, new Vector3(0f, 12f, 6f), Facing),
+            new(4, HullPart, new Vector3(0f, 6.8f, 8f), Facing),
+            new(3, HullPart, new Vector3(-1.95f, 9.55f, 6.3f), ChestLeft),
+            new(2, HullPart, new Vector3(1.95f, 9.55f, 6.3f), ChestRight),
+            new(4, HeadPart, new Vector3(0f, 12.2f, 5f), Facing),
             new(4, GunPart, new Vector3(2.3f, 9f, 9.6f), ShoulderCannon(40f)),
         };
         AddTurret(bones, 0, new Vector3(-4.2f, 10.4f, 6.3f));
@@ -119,13 +119,13 @@ public static class RobotBuilder
     {
         var bones = new List<Bone>
         {
-            new(0, HullPart, new Vector3(-1.8f, 1.75f, 7f), LegLeft),
-            new(1, HullPart, new Vector3(1.8f, 1.75f, 7f), LegRight),
+            new(0, HullPart, new Vector3(-1.6f, 1.75f, 7f), LegLeft),
+            new(1, HullPart, new Vector3(1.6f, 1.75f, 7f), LegRight),
             new(1, CrotchPart, new Vector3(0f, 4f, 7f), Crosswise),
-            new(4, HullPart, new Vector3(0f, 6.4f, 8f), Facing),
-            new(3, HullPart, new Vector3(-1.95f, 9.35f, 6.5f), GameMath.Euler(0f, -15f, 0f) * ChestLeft),
-            new(2, HullPart, new Vector3(1.95f, 9.35f, 6.5f), GameMath.Euler(0f, 15f, 0f) * ChestRight),
-            new(4, HeadPart, new Vector3(0f, 12.1f, 6.2f), Facing),
+            new(4, HullPart, new Vector3(0f, 6.8f, 8f), Facing),
+            new(3, HullPart, new Vector3(-1.95f, 9.55f, 6.5f), GameMath.Euler(0f, -15f, 0f) * ChestLeft),
+            new(2, HullPart, new Vector3(1.95f, 9.55f, 6.5f), GameMath.Euler(0f, 15f, 0f) * ChestRight),
+            new(4, HeadPart, new Vector3(0f, 12.3f, 5.2f), Facing),
             new(4, GunPart, new Vector3(-2.3f, 9f, 9.6f), ShoulderCannon(45f)),
         };
         AddTurret(bones, 0, new Vector3(-4.5f, 11f, 6.1f));
