@@ -163,6 +163,10 @@ public static class TankBuilder
             var robot = node.AddComponent<Transformation>();
             robot.m_iTankIndex = unit;
             robot.m_iPart = number;
+            var bolt = game.Resources.Instantiate(ResourcePaths.Electronic);
+            bolt.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            bolt.SetActive(false);
+            robot.m_eff = bolt;
         }
 
         return node;

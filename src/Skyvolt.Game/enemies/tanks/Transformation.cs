@@ -51,7 +51,7 @@ public partial class Transformation : MyAction
     /// <summary>Ready: the part has circled long enough to be sent to its bone.</summary>
     public bool m_bTrans;
 
-    /// <summary>The part's own lightning bolt (an "Effect/electronic"), made when the part first wakes.</summary>
+    /// <summary>The part's own lightning bolt, an "Effect/electronic" at the world's origin, hidden until it is shown.</summary>
     public Node? m_eff;
 
     /// <summary>The part fails on landing: it drops off the robot.</summary>
@@ -102,17 +102,13 @@ public partial class Transformation : MyAction
         m_onRiderLanded = OnRiderLanded;
         FindRiders();
 
-        var eff = Game.Resources.Instantiate(ResourcePaths.Electronic);
-        eff.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-        m_bolt = eff.GetComponent<LightningBolt>();
+        // The bolt was made with the unit (no effect is made in play); it starts at this part.
+        m_bolt = m_eff?.GetComponent<LightningBolt>();
         if (m_bolt is not null)
         {
             m_bolt.SetObjects(Node, m_elecTarget);
             m_bolt.Reseed((ulong)((m_iTankIndex * 16) + m_iPart + 1));
         }
-
-        eff.SetActive(false);
-        m_eff = eff;
     }
 
     /// <summary>The breakable pieces on this part that are no robot part of their own: they go where it goes.</summary>
