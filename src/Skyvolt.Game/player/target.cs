@@ -187,7 +187,8 @@ public partial class target : MyAction
             var crow = lb_Bird.Instance;
             if (!crow.m_bBirdBonusTarget)
                 return false;
-            best = cam.WorldToScreenPoint(crow.Node.Position + new Vector3(0f, 1.2f, 0f));
+            // The bird's drawn middle: its pivot raised by a fixed height misses it near the camera.
+            best = cam.WorldToScreenPoint(DrawnCentre(crow.Node));
             if (best.Y > limit)
             {
                 if (stage == 5 && crow.GetEnergy() > 0f)
@@ -212,6 +213,9 @@ public partial class target : MyAction
 
         return false;
     }
+
+    /// <summary>The middle of what is drawn of <paramref name="t"/> (its first renderer, as the lock-on sees it), or its pivot.</summary>
+    private static Vector3 DrawnCentre(Node t) => t.GetComponentInChildren<Renderer>()?.WorldBounds.Center ?? t.Position;
 
     /// <summary>The tank the crosshairs may shoot in stage 3 (entry 3 while it is marked), or null.</summary>
     private static TankBase? MarkedTank()
