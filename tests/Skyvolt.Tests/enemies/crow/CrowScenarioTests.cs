@@ -57,6 +57,14 @@ public sealed class CrowScenarioTests
         Assert.True(nearPerch);
         Assert.Empty(f.Rig.Log.Unexpected);
 
+        // On the perch at the screen's edge the bar is still wholly in view.
+        crow.StartStage3();
+        f.T.Step();
+        var bar = crow.m_Energy.Node.GetComponent<RectTransform>()!;
+        var left = bar.Node.Parent!.GetComponent<RectTransform>()!.AnchoredPosition.X + bar.AnchoredPosition.X - (bar.SizeDelta.X / 2f);
+        Assert.True(crow.m_Energy.Node.ActiveSelf);
+        Assert.InRange(left, 0f, 40f);
+
         // Once the bird is no quarry the crosshairs are back in their columns.
         f.T.Step(60);
         Assert.Equal(PlayerBuilder.LeftTargetPosition.X, f.Left.transform.Position.X);
