@@ -27,17 +27,14 @@ public static class TankBuilder
     private const int HeadPart = 1;
     private const int GunPart = 2;
 
-    /// <summary>The two points the robot aims at beside the player: [0] on the right, [1] on the left.</summary>
-    public static readonly Vector3[] PlayerMarkers = [new(2.2f, 1f, 0.5f), new(-2.2f, 1f, 0.5f)];
-
     /// <summary>The tank director with the points it aims at beside the player, and the five units waiting at their places.</summary>
     public static TankMgr Build(Game game, Field field)
     {
         var director = game.CreateNode("TankMgr", field.World).AddComponent<TankMgr>();
-        for (var i = 0; i < PlayerMarkers.Length; i++)
+        for (var i = 0; i < Field.PlayerMarkers.Length; i++)
         {
             var marker = game.CreateNode(i == 0 ? "Player Target Right" : "Player Target Left", field.World);
-            marker.Position = PlayerMarkers[i];
+            marker.Position = Field.PlayerMarkers[i];
             director.m_TagetPlayer.Add(marker);
         }
 
