@@ -67,8 +67,8 @@ public sealed class CrowScenarioTests
 
         // Once the bird is no quarry the crosshairs are back in their columns.
         f.T.Step(60);
-        Assert.Equal(PlayerBuilder.LeftTargetPosition.X, f.Left.transform.Position.X);
-        Assert.Equal(PlayerBuilder.RightTargetPosition.X, f.Right.transform.Position.X);
+        Assert.Equal(Field.LeftTargetPosition.X, f.Left.transform.Position.X);
+        Assert.Equal(Field.RightTargetPosition.X, f.Right.transform.Position.X);
     }
 
     [Fact]
