@@ -131,34 +131,33 @@ public static class GameMath
     /// <summary>Spherical interpolation, <paramref name="t"/> clamped to [0, 1].</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
 
-    /// <summary>Linear interpolation of rotations, normalised, <paramref name="t"/> clamped to [0, 1].</summary>
     /// <summary>
-    /// Turns <paramref name="a"/> toward <paramref name="b"/> by the fraction <paramref name="t"/> (clamped to
-    /// [0, 1]) of the angle between them, its length going from one's to the other's.
+    /// Spherical interpolation of two vectors seen from the origin: the direction turns by the fraction
+    /// <paramref name="t"/> of the angle between them and the length goes linearly.
     /// </summary>
     public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
     {
         t = Clamp01(t);
         var la = a.Length();
         var lb = b.Length();
-        if (la < 1e-8f || lb < 1e-8f)
+        if (la < 1e-6f || lb < 1e-6f)
             return Vector3.Lerp(a, b, t);
-        var ua = a / la;
-        var ub = b / lb;
-        var cos = System.Math.Clamp(Vector3.Dot(ua, ub), -1f, 1f);
-        var angle = MathF.Acos(cos);
-        var length = LerpUnclamped(la, lb, t);
+        var da = a / la;
+        var db = b / lb;
+        var dot = Math.Clamp(Vector3.Dot(da, db), -1f, 1f);
+        var angle = MathF.Acos(dot);
         if (angle < 1e-5f)
-            return Vector3.Normalize(Vector3.Lerp(ua, ub, t)) * length;
-        // Opposite directions leave the plane of the turn open: turn through any axis across them.
-        var axis = Vector3.Cross(ua, ub);
-        if (axis.LengthSquared() < 1e-12f)
-            axis = Vector3.Cross(ua, MathF.Abs(ua.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
-        axis = Vector3.Normalize(axis);
-        var turned = Vector3.Transform(ua, Quaternion.CreateFromAxisAngle(axis, angle * t));
-        return turned * length;
+            return Vector3.Lerp(a, b, t);
+        // Opposite directions have no single plane: turn about any axis across them.
+        var across = db - (da * dot);
+        if (across.LengthSquared() < 1e-10f)
+            across = MathF.Abs(da.X) < 0.9f ? Vector3.Cross(da, Vector3.UnitX) : Vector3.Cross(da, Vector3.UnitY);
+        across = Vector3.Normalize(across);
+        var (sin, cos) = MathF.SinCos(angle * t);
+        return ((da * cos) + (across * sin)) * (la + ((lb - la) * t));
     }
 
+    /// <summary>Linear interpolation of rotations, normalised, <paramref name="t"/> clamped to [0, 1].</summary>
     public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Lerp(a, b, Clamp01(t)));
 
     /// <summary>The rotation that turns direction <paramref name="from"/> onto <paramref name="to"/>.</summary>
