@@ -24,8 +24,10 @@ public sealed record RobotParts(RobotPos First, RobotPos Second, Node Circle);
 /// Where the parts stand keeps clear of the points the robot's missiles pass (the pieces are tank
 /// pieces, which swallow a missile in the robot battle): nothing in front of z = 1.85 (the points of
 /// the first form's paths at z 26 to 31), nothing below y = 5.5 wider than 2.4 on either side (the low
-/// points beside the second form's legs at x ±6, y 2 to 10), and the shoulders below y = 12.3 (the high
-/// point at the right at y 25.7). The muzzles stand outside every piece whichever way the guns aim.
+/// points beside the second form's legs at x ±6, y 2 to 10), the shoulders below y = 12.3 (the high
+/// point at the right at y 25.7) and out of reach of the second form's first point at the top left,
+/// which jumps about within 20.2 of its centre. The muzzles stand outside every piece whichever way
+/// the guns aim.
 /// </para>
 /// </summary>
 public static class RobotBuilder
@@ -128,8 +130,8 @@ public static class RobotBuilder
             new(4, HeadPart, new Vector3(0f, 12.3f, 5.2f), Facing),
             new(4, GunPart, new Vector3(-2.3f, 9f, 9.6f), ShoulderCannon(45f)),
         };
-        AddTurret(bones, 0, new Vector3(-4.5f, 11f, 6.1f));
-        AddTurret(bones, 2, new Vector3(4.5f, 11f, 6.1f));
+        AddTurret(bones, 0, new Vector3(-4.3f, 10.6f, 6.1f));
+        AddTurret(bones, 2, new Vector3(4.3f, 10.6f, 6.1f));
         AddTurret(bones, 3, new Vector3(-4.3f, 8.2f, 4.8f));
         AddTurret(bones, 1, new Vector3(4.3f, 8.2f, 4.8f));
         return bones;

@@ -14,27 +14,34 @@ public sealed class RobotClearanceTests
 
     private static readonly Vector3[] SecondFormPlaces = [new(0f, 0f, 16f), new(0f, 0f, 23f), new(0f, 0f, 30f), new(0f, 0f, 38f), new(0f, 0f, 45f)];
 
-    private static readonly Vector3 LeftMarker = Field.PlayerMarkers[1];
-    private static readonly Vector3 RightMarker = Field.PlayerMarkers[0];
-
-    /// <summary>What each gun of a form shoots at: the first points of its missiles' paths (both ends of their sweep) and the player's markers.</summary>
     public static TheoryData<int> Forms => [0, 1];
 
-    private static (int Unit, int Kind, Vector3 At)[] Shots(int form) => form == 0
-        ?
-        [
-            (0, 4, new(-49f, 35.7f, 47.8f)), (0, 4, new(-14.7f, 35.7f, 47.8f)), (0, 3, LeftMarker),
-            (3, 4, new(-30f, 5.8f, 48.2f)), (3, 4, new(-30f, 15.8f, 48.2f)), (3, 3, LeftMarker),
-            (2, 4, new(27.5f, 25.7f, 30f)), (2, 4, new(27.5f, 25.7f, 53f)), (2, 3, RightMarker),
-            (1, 4, new(14f, 2.1f, 18f)), (1, 4, new(14f, 2.1f, 30f)), (1, 3, RightMarker),
-        ]
-        :
-        [
-            (0, 4, new(-30.9f, 35.7f, 55f)), (0, 4, new(-27.9f, 35.7f, 48f)), (0, 4, new(-22.2f, 21.34f, 27.8f)), (0, 3, LeftMarker),
-            (3, 4, new(-26.3f, 15.5f, 42.7f)), (3, 4, new(-30.3f, 18.5f, 30.7f)), (3, 3, LeftMarker),
-            (2, 4, new(20.9f, 35.7f, 50f)), (2, 4, new(27.9f, 35.7f, 48f)), (2, 4, new(22.2f, 21.34f, 27.8f)), (2, 3, RightMarker),
-            (1, 4, new(26.3f, 15.5f, 42.7f)), (1, 4, new(30.3f, 19.5f, 30.7f)), (1, 3, RightMarker),
-        ];
+    /// <summary>Which unit fires along which path in each form (the fight scripts' guns).</summary>
+    private static readonly (int Unit, int Path)[][] Guns =
+    [
+        [(0, 0), (3, 1), (2, 2), (1, 3)],
+        [(0, 0), (3, 1), (2, 2), (1, 3), (0, 4), (2, 5)],
+    ];
+
+    private static PassSetting[] Settings(int form) => form == 0 ? PassSettings.Robot1 : PassSettings.Robot2;
+
+    /// <summary>What each gun of a form shoots at: both ends and the middle of its paths' first points, and the player's marker on its side.</summary>
+    private static List<(int Unit, int Kind, Vector3 At)> Shots(int form)
+    {
+        var shots = new List<(int, int, Vector3)>();
+        foreach (var (unit, path) in Guns[form])
+        {
+            var first = Settings(form).Single(p => p.Path == path && p.Point == 0);
+            foreach (var at in new[] { first.Start, first.Centre, first.End }.Distinct())
+                shots.Add((unit, 4, at));
+        }
+
+        foreach (var unit in new[] { 0, 3 })
+            shots.Add((unit, 3, Field.PlayerMarkers[1]));
+        foreach (var unit in new[] { 2, 1 })
+            shots.Add((unit, 3, Field.PlayerMarkers[0]));
+        return shots;
+    }
 
     [Theory]
     [MemberData(nameof(Forms))]
@@ -71,43 +78,34 @@ public sealed class RobotClearanceTests
     public void The_points_the_missiles_pass_stay_clear_of_the_robot_wherever_it_sways(int form)
     {
         var f = Assembled(form);
-        var colliders = f.Units.SelectMany(u => u.m_col).ToArray();
+        var colliders = f.Units.SelectMany(u => u.m_col).Cast<BoxCollider>().ToArray();
         foreach (var place in form == 0 ? FirstFormPlaces : SecondFormPlaces)
         {
             f.Director.Node.Position = place;
             f.T.Step();
-            foreach (var (from, to) in form == 0 ? FirstFormPoints : SecondFormPoints)
+            foreach (var point in Settings(form))
             {
+                if (point.MoveType == 2)
+                {
+                    // A point that jumps about anywhere within its distance of its centre.
+                    foreach (var c in colliders)
+                        Assert.True(Distance(c, point.Centre) - point.Distance > Clearance, $"the jumps of point {point.Point} of path {point.Path} reach {c.Node.Name} with the robot at {place}");
+                    continue;
+                }
+
+                // A point that goes back and forth from its start to its end (or stands on its centre).
                 for (var t = 0f; t <= 1f; t += 0.05f)
                 {
-                    var p = Vector3.Lerp(from, to, t);
+                    var p = Vector3.Lerp(point.Start, point.End, t);
                     foreach (var c in colliders)
-                        Assert.True(Distance((BoxCollider)c, p) > Clearance, $"the point {p} of the sweep {from}..{to} touches {c.Node.Name} of unit {c.Node.Parent?.Name} with the robot at {place}");
+                        Assert.True(Distance(c, p) > Clearance, $"the point {p} of path {point.Path} touches {c.Node.Name} of {c.Node.Parent?.Name} with the robot at {place}");
                 }
             }
         }
     }
 
-    /// <summary>A missile (radius 0.5) inside a point's trigger (about 1 across) must not touch a piece.</summary>
+    /// <summary>How near a point's middle a piece may come: a missile (radius 0.5) heading for it must not touch the piece.</summary>
     private const float Clearance = 1.5f;
-
-    // Each point's sweep, from its start to its end, of the missiles' paths the robot fires along.
-    private static readonly (Vector3, Vector3)[] FirstFormPoints =
-    [
-        (new(-49f, 35.7f, 47.8f), new(-14.7f, 35.7f, 47.8f)), (new(16.9f, 12.6f, 26f), new(16.9f, 16f, 26f)), (new(16.9f, 8.6f, 26f), new(16.9f, 12.6f, 26f)),
-        (new(-30f, 5.8f, 48.2f), new(-30f, 15.8f, 48.2f)), (new(23.6f, 24f, 20.2f), new(23.6f, 10f, 20.2f)),
-        (new(27.5f, 25.7f, 30f), new(27.5f, 25.7f, 53f)), (new(-11.3f, 4.6f, 31f), new(-11.3f, 25f, 31f)),
-        (new(14f, 2.1f, 18f), new(14f, 2.1f, 30f)), (new(12.8f, 23f, 29.7f), new(12.8f, 7.9f, 29.7f)),
-    ];
-
-    private static readonly (Vector3, Vector3)[] SecondFormPoints =
-    [
-        (new(-30.9f, 35.7f, 55f), new(-27.9f, 35.7f, 48f)), (new(-7.6f, 45.4f, 38.9f), new(-7.6f, 45.4f, 38.9f)), (new(-6.7f, 10f, 28.2f), new(-6.7f, 2.2f, 28.2f)),
-        (new(20.9f, 35.7f, 50f), new(27.9f, 35.7f, 48f)), (new(7.6f, 45.4f, 38.9f), new(7.6f, 45.4f, 38.9f)), (new(5.8f, 10f, 28.2f), new(5.8f, 2.2f, 28.2f)),
-        (new(-26.3f, 15.5f, 42.7f), new(-30.3f, 18.5f, 30.7f)), (new(24.9f, 10f, 44f), new(27f, 10f, 52f)),
-        (new(26.3f, 15.5f, 42.7f), new(30.3f, 19.5f, 30.7f)), (new(-24.9f, 10.1f, 44.8f), new(-27f, 10.1f, 52.8f)),
-        (new(-22.2f, 21.34f, 27.8f), new(-22.2f, 21.34f, 27.8f)), (new(22.2f, 21.34f, 27.8f), new(22.2f, 21.34f, 27.8f)),
-    ];
 
     private static RobotFixture Assembled(int form)
     {
