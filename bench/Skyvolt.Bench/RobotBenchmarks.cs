@@ -50,23 +50,11 @@ public class RobotBenchmarks
         SkyvoltGame.CreateScene(game, new SceneOptions { DataDirectory = "", Headless = true });
         var host = new HeadlessHost(game);
         host.Step();
-        var mgr = GameMgr.Instance;
-        mgr.StopAllRoutines();
-        mgr.m_bTitle = false;
-        mgr.m_Title.Node.SetActive(false);
-        mgr.m_iStage = 5;
-        GameRecord.current.bTutorial = false;
+        RobotPreview.EnterStage5();
         var director = TankMgr.Instance;
         director.TankReset();
-        var crow = lb_Bird.Instance.Node;
-        crow.Position = RobotPreview.CorePoint;
-        crow.LocalEulerAngles = RobotPreview.CoreAngles;
-        foreach (var unit in director.m_tank)
-        {
-            unit.Node.SetActive(true);
-            unit.InitTank();
-        }
-
+        RobotPreview.PlaceCrow();
+        RobotPreview.UnitsIn(director);
         host.Step();
         director.m_RobotPos = director.m_RobotBone[0];
         RobotPreview.StandUnderCrow(director);

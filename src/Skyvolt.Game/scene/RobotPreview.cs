@@ -52,12 +52,7 @@ public sealed class RobotPreview : MyAction
     {
         // Let the managers finish their own start (and the title its demo) first.
         yield return Wait.ForSeconds(1.5f);
-        var mgr = GameMgr.Instance;
-        mgr.StopAllRoutines();
-        mgr.m_bTitle = false;
-        mgr.m_Title.Node.SetActive(false);
-        mgr.m_iStage = 5;
-        GameRecord.current.bTutorial = false;
+        EnterStage5();
         var director = TankMgr.Instance;
         while (true)
         {
@@ -106,8 +101,33 @@ public sealed class RobotPreview : MyAction
         }
     }
 
+    /// <summary>
+    /// The battlefield taken to stage 5 with nothing of a run going on: the title away, the game
+    /// manager's and the stage director's routines stopped, the parts' flights at their own pace.
+    /// </summary>
+    public static void EnterStage5()
+    {
+        var mgr = GameMgr.Instance;
+        mgr.StopAllRoutines();
+        BallMgr.Instance.StopAllRoutines();
+        mgr.m_bTitle = false;
+        mgr.m_Title.Node.SetActive(false);
+        mgr.m_iStage = 5;
+        GameRecord.current.bTutorial = false;
+    }
+
+    /// <summary>Every unit on the field where it waits, alive.</summary>
+    public static void UnitsIn(TankMgr director)
+    {
+        foreach (var unit in director.m_tank)
+        {
+            unit.Node.SetActive(true);
+            unit.InitTank();
+        }
+    }
+
     /// <summary>The crow at its robot core point, as it flies there at the start of stage 5.</summary>
-    private static void PlaceCrow()
+    public static void PlaceCrow()
     {
         var crow = lb_Bird.Instance.Node;
         crow.SetParent(null);

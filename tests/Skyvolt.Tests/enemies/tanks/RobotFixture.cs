@@ -15,25 +15,12 @@ internal sealed class RobotFixture
         Rig = new BattlefieldRig(seed);
         T = Rig.Test;
         T.Step();
-        var mgr = Rig.Mgr;
-        mgr.StopAllRoutines();
-        BallMgr.Instance.StopAllRoutines();
-        mgr.m_bTitle = false;
-        mgr.m_Title.Node.SetActive(false);
-        mgr.m_iStage = 5;
-        mgr.m_bPlayGame = true;
-        GameRecord.current.bTutorial = false;
+        RobotPreview.EnterStage5();
+        Rig.Mgr.m_bPlayGame = true;
         Director = TankMgr.Instance;
         Director.TankReset();
-        var crow = lb_Bird.Instance.Node;
-        crow.Position = RobotPreview.CorePoint;
-        crow.LocalEulerAngles = RobotPreview.CoreAngles;
-        foreach (var unit in Units)
-        {
-            unit.Node.SetActive(true);
-            unit.InitTank();
-        }
-
+        RobotPreview.PlaceCrow();
+        RobotPreview.UnitsIn(Director);
         T.Step();
         Director.m_RobotPos = Director.m_RobotBone[0];
         RobotPreview.StandUnderCrow(Director);
