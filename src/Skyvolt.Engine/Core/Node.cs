@@ -210,6 +210,9 @@ public sealed class Node
         var should = _activeSelf && (_parent is null || _parent._activeInHierarchy);
         if (should == _activeInHierarchy)
             return;
+        // The interface's focus looks again at what it can reach once an element came or went.
+        if (GetComponent<RectTransform>() is not null)
+            Game.Ui.NoteActivation();
         var changed = Game.RentNodeList();
         CollectActivationChange(should, changed);
         Game.NotifyActivation(changed, should);

@@ -7,8 +7,9 @@ namespace Skyvolt.Engine.Ui;
 /// keys, the pad's directions (and its stick, which the host reports as them) or Tab, and pressed by
 /// Enter, Space or the pad's lower face button. The focus reaches exactly the buttons a click at their
 /// centre would reach, so a popup's dark backdrop keeps it on the popup and a panel slid off the
-/// screen is out of reach. While the keys or the pad are what the player uses, a ring is drawn round
-/// the focused button, and a screen that opens gets the focus at once; a pointer press hides it. An interactable slider with a button on its node takes the focus,
+/// screen is out of reach; a screen that opens takes it at once, and a click on a button puts it
+/// there. While the keys or the pad are what the player uses, a ring is drawn round the focused
+/// button; a pointer press hides it. An interactable slider with a button on its node takes the focus,
 /// and the left and right keys then move it instead of the focus.
 /// </summary>
 public sealed partial class UiSystem
@@ -26,6 +27,8 @@ public sealed partial class UiSystem
     private readonly UiImage[] _ring = MakeRing();
     private Direction _held;
     private double _repeatAt;
+    private int _activationVersion;
+    private int _seenActivation;
 
     private enum Direction : byte
     {
@@ -41,7 +44,7 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// The ring is shown: keys or a pad are what the player used last (<see cref="InputState.LastDevice"/>),
-    /// and a button has the focus. It then follows every change of what can be reached.
+    /// and a button has the focus. Only what is drawn depends on it.
     /// </summary>
     public bool FocusVisible { get; private set; }
 
@@ -59,16 +62,23 @@ public sealed partial class UiSystem
         return ring;
     }
 
+    /// <summary>An interface element was shown or hidden: the focus checks, at the next frame, that it can still be reached.</summary>
+    internal void NoteActivation() => _activationVersion++;
+
     private void Navigate(InputState input)
     {
-        // The ring belongs to the keys and the pad: while a pointer is what the player uses, none.
-        if (input.LastDevice is not (InputDevice.Keyboard or InputDevice.Gamepad))
+        // Where the focus is depends only on the interface and the recorded keys and clicks, never on
+        // the device in use, so a replayed run moves it exactly as the run did. Once something came or
+        // went, a focus that can no longer be reached goes to what the screen puts first.
+        if (_seenActivation != _activationVersion)
         {
-            FocusVisible = false;
-            _held = Direction.None;
-            return;
+            _seenActivation = _activationVersion;
+            if (!IsReachable(Focused))
+                Focused = DefaultFocus();
         }
 
+        // The ring belongs to the keys and the pad: while a pointer is what the player uses, none.
+        FocusVisible = Focused is not null && input.LastDevice is InputDevice.Keyboard or InputDevice.Gamepad;
         if (!NavigationEnabled)
         {
             _held = Direction.None;
@@ -96,20 +106,15 @@ public sealed partial class UiSystem
         var move = fresh && direction != Direction.None;
         var tab = input.GetKeyDown(Key.Tab);
         var submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadSouth);
-        var wasVisible = FocusVisible;
+        if (!move && !tab && !submit)
+            return;
         if (!IsReachable(Focused))
         {
-            // Nothing focused here yet, or it went away (a popup opened, a panel closed): the button
-            // the screen puts first takes the focus, and a key that only brought the ring does no more.
+            // Nothing focused here (or it slid away): the key lands on what the screen puts first, and
+            // only Enter goes on to press it.
             Focused = DefaultFocus();
-            FocusVisible = Focused is not null;
+            FocusVisible = Focused is not null && input.LastDevice is InputDevice.Keyboard or InputDevice.Gamepad;
             if (!submit || Focused is null)
-                return;
-        }
-        else
-        {
-            FocusVisible = true;
-            if (!wasVisible && !submit)
                 return;
         }
 
@@ -127,8 +132,6 @@ public sealed partial class UiSystem
             return;
         }
 
-        if (!move)
-            return;
         if (direction is Direction.Left or Direction.Right && focused.Node.GetComponent<UiSlider>() is { Interactable: true } slider)
         {
             slider.StepBy(direction == Direction.Right ? 1 : -1);

@@ -141,7 +141,11 @@ public sealed partial class UiSystem
 
     internal Vector2 ScreenSize => new(_game.Screen.Width, _game.Screen.Height);
 
-    internal void StructureChanged() => StructureVersion++;
+    internal void StructureChanged()
+    {
+        StructureVersion++;
+        NoteActivation();
+    }
 
     internal long NextLayoutStamp() => ++_layoutStamp;
 
@@ -186,7 +190,13 @@ public sealed partial class UiSystem
 
                     var button = FindButton(hit);
                     if (button is not null && button.CanClick)
+                    {
                         Press(touch.FingerId, button);
+                        // The keys go on from what was last clicked.
+                        if (button.Focusable)
+                            Focused = button;
+                    }
+
                     break;
                 }
 

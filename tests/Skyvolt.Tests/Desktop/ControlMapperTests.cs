@@ -96,10 +96,8 @@ public sealed class ControlMapperTests
         }
 
         Assert.Equal(0, f.Player.m_iTargteDirect);
-        // The mouse hid the ring; the next key brings it back where it was, the one after moves it.
+        // The mouse hid the ring; the next key brings it back, moving on from where the focus was.
         Assert.False(f.T.Game.Ui.FocusVisible);
-        Tap(f, mapper, Key.Down);
-        Assert.Equal("RESUME", f.T.Game.Ui.Focused?.Node.Name);
         Tap(f, mapper, Key.Down);
         Assert.Equal("RESTART", f.T.Game.Ui.Focused?.Node.Name);
         Tap(f, mapper, Key.PadUp);

@@ -33,12 +33,12 @@ public sealed class UiFocusTests
     }
 
     [Fact]
-    public void TheFirstKeyShowsTheFocusThenArrowsAndTabMoveItToTheNearestButtonInTheirWay()
+    public void The_screens_first_button_has_the_focus_at_once_and_arrows_and_tab_move_it_to_the_nearest_in_their_way()
     {
         var g = new Grid();
+        g.T.Step();
+        Assert.Equal("a", g.Focused);
         Assert.False(g.T.Game.Ui.FocusVisible);
-        Assert.Equal("a", g.Press(Key.Down));
-        Assert.True(g.T.Game.Ui.FocusVisible);
         var moves = new (Key Key, string To)[]
         {
             (Key.Right, "b"), (Key.Right, "c"), (Key.Right, "c"), (Key.Down, "e"), (Key.Left, "d"),
@@ -46,40 +46,41 @@ public sealed class UiFocusTests
         };
         foreach (var (key, to) in moves)
             Assert.Equal((key, to), (key, g.Press(key)));
+        Assert.True(g.T.Game.Ui.FocusVisible);
 
         g.T.Host.HoldKey(Key.LeftShift);
         Assert.Equal("e", g.Press(Key.Tab));
     }
 
     [Fact]
-    public void EnterSpaceAndThePadsLowerButtonPressTheFocusedButtonAndAPointerHidesTheRing()
+    public void Enter_space_and_the_pads_lower_button_press_the_focused_button_a_click_moves_the_focus_and_hides_the_ring()
     {
         var g = new Grid();
-        g.Press(Key.Right);
         foreach (var key in new[] { Key.Enter, Key.Space, Key.PadSouth, Key.KeypadEnter })
             g.Press(key);
         Assert.Equal(4, g.B["a"].Clicks());
+        Assert.True(g.T.Game.Ui.FocusVisible);
 
-        g.T.Host.Tap(new Vector2(10, 10));
-        g.T.Step();
+        g.T.Host.Tap(new Vector2(650, 500));
+        g.T.Step(2);
+        Assert.Equal(1, g.B["c"].Clicks());
+        Assert.Equal("c", g.Focused);
         Assert.False(g.T.Game.Ui.FocusVisible);
         var items = new List<UiDrawItem>();
         g.T.Game.Ui.CollectDrawList(items);
         Assert.Equal(5, items.Count);
+        Assert.Equal("b", g.Press(Key.Left));
     }
 
     [Fact]
-    public void APopupsBackdropKeepsTheFocusOnThePopupAndItComesBackWhenThePopupCloses()
+    public void A_popups_backdrop_keeps_the_focus_on_the_popup_and_it_comes_back_when_the_popup_closes()
     {
         var g = new Grid();
-        g.Press(Key.Right);
-        g.Press(Key.Right);
-        Assert.Equal("b", g.Focused);
+        Assert.Equal("b", g.Press(Key.Right));
 
         var popup = UiScene.Image(g.T, g.Canvas, "backdrop", new Vector2(568, 320), new Vector2(1136, 640)).Node;
-        var ok = UiScene.Button(g.T, popup, "ok", new Vector2(300, 100), Size);
-        var no = UiScene.Button(g.T, popup, "no", new Vector2(700, 100), Size);
-        no.Button.FocusPriority = 1;
+        UiScene.Button(g.T, popup, "ok", new Vector2(300, 100), Size);
+        UiScene.Button(g.T, popup, "no", new Vector2(700, 100), Size).Button.FocusPriority = 1;
         g.T.Step();
         Assert.Equal("no", g.Focused);
         Assert.Equal("ok", g.Press(Key.Left));
@@ -97,16 +98,16 @@ public sealed class UiFocusTests
     }
 
     [Fact]
-    public void TheRingIsDrawnRoundTheFocusedButtonOverEverything()
+    public void The_ring_is_drawn_round_the_focused_button_over_everything_while_keys_are_in_use()
     {
         var g = new Grid();
-        g.Press(Key.Down);
+        g.T.Game.Input.LastDevice = InputDevice.Keyboard;
+        g.T.Step();
         var items = new List<UiDrawItem>();
         g.T.Game.Ui.CollectDrawList(items);
         Assert.Equal(5 + 8, items.Count);
-        var ring = items.Skip(5).ToList();
         var corners = new List<Vector2>();
-        foreach (var item in ring)
+        foreach (var item in items.Skip(5))
         {
             corners.Add(Vector2.Transform(item.RectMin, item.Matrix));
             corners.Add(Vector2.Transform(item.RectMin + item.RectSize, item.Matrix));
@@ -143,8 +144,6 @@ public sealed class UiFocusTests
         t.Host.TouchUp(new Vector2(600, 310));
         t.Step();
 
-        t.Host.PressKey(Key.Down);
-        t.Step(2);
         Assert.Same(slider.Node, t.Game.Ui.Focused!.Node);
         t.Host.PressKey(Key.Left);
         t.Step(2);
@@ -167,10 +166,8 @@ public sealed class UiFocusTests
     {
         var t = new TestGame();
         var canvas = UiScene.Canvas(t);
-        for (var i = 0; i < 6; i++)
-            UiScene.Button(t, canvas, "b" + i, new Vector2(100 + (150 * i), 300), Size);
-        t.Host.PressKey(Key.Right);
-        t.Step(2);
+        for (var i = 0; i < 7; i++)
+            UiScene.Button(t, canvas, "b" + i, new Vector2(80 + (140 * i), 300), Size);
         t.Host.HoldKey(Key.Right);
         t.Step();
         Assert.Equal("b1", t.Game.Ui.Focused!.Node.Name);
