@@ -86,7 +86,7 @@ public static class Program
         };
         if (options.Headless)
         {
-            var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink() });
+            var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink(), AudioSink = new SilentAudioSink() });
             Platform.Current = WithServer(dataDirectory is null ? Platform.CreateInMemory() : DesktopPlatform.Create(dataDirectory, game.Log), options);
             var scene = SkyvoltGame.CreateScene(game, sceneOptions);
             var summary = HeadlessRun.Run(game, options, scene);
@@ -172,7 +172,7 @@ public static class Program
         };
         if (options.Headless)
         {
-            var game = new Game(new GameOptions { Seed = record.Seed, PixelWidth = record.Start.Width, PixelHeight = record.Start.Height, LogSink = new ConsoleLogSink() });
+            var game = new Game(new GameOptions { Seed = record.Seed, PixelWidth = record.Start.Width, PixelHeight = record.Start.Height, LogSink = new ConsoleLogSink(), AudioSink = new SilentAudioSink() });
             Platform.Current = RunReplay.CreatePlatform(record);
             var scene = SkyvoltGame.CreateScene(game, sceneOptions);
             var summary = HeadlessRun.Run(game, options, scene);
