@@ -92,7 +92,7 @@ public static class Program
         };
         if (options.Headless)
         {
-            var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink() });
+            var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink(), AudioSink = new SilentAudioSink() });
             Platform.Current = WithServer(dataDirectory is null ? Platform.CreateInMemory() : DesktopPlatform.Create(dataDirectory, game.Log), options);
             var scene = SkyvoltGame.CreateScene(game, sceneOptions);
             var summary = HeadlessRun.Run(game, options, scene);
@@ -101,6 +101,7 @@ public static class Program
             return 0;
         }
 
+        UseAssetCache(dataDirectory!);
         // A window run always has a data directory: the given one or the default. The window opens as
         // its desktop settings say, so they are read first.
         var settings = DesktopSettingsFile.Open(dataDirectory!, new Log(new ConsoleLogSink()));
@@ -117,10 +118,21 @@ public static class Program
         Haptics.Current = new GamepadHaptics(windowGame.Log);
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
+        MadeAssets.PrepareInBackground();
         var result = window.Run(windowGame, options, windowScene);
         EndRun(windowScene);
         Console.Out.WriteLine(result.ToJsonLine(windowScene));
         return 0;
+    }
+
+    /// <summary>
+    /// The window reads the pictures and sounds made at an earlier start from the data directory's cache,
+    /// in the background while it opens (a headless run makes none of them).
+    /// </summary>
+    private static void UseAssetCache(string dataDirectory)
+    {
+        if (AssetCache.Open(dataDirectory, new Log(new ConsoleLogSink())) is { } cache)
+            MadeAssets.UseCache(cache);
     }
 
     private static Platform WithServer(Platform platform, DesktopOptions options)
@@ -180,7 +192,7 @@ public static class Program
         };
         if (options.Headless)
         {
-            var game = new Game(new GameOptions { Seed = record.Seed, PixelWidth = record.Start.Width, PixelHeight = record.Start.Height, LogSink = new ConsoleLogSink() });
+            var game = new Game(new GameOptions { Seed = record.Seed, PixelWidth = record.Start.Width, PixelHeight = record.Start.Height, LogSink = new ConsoleLogSink(), AudioSink = new SilentAudioSink() });
             Platform.Current = RunReplay.CreatePlatform(record);
             var scene = SkyvoltGame.CreateScene(game, sceneOptions);
             var summary = HeadlessRun.Run(game, options, scene);
@@ -188,6 +200,7 @@ public static class Program
             return 0;
         }
 
+        UseAssetCache(dataDirectory ?? DesktopPlatform.DefaultDataDirectory());
         using var window = WindowHost.Open();
         window.ShowReplay(record.Start.Width, record.Start.Height);
         var windowGame = new Game(new GameOptions
@@ -203,6 +216,7 @@ public static class Program
         Haptics.Current = new GamepadHaptics(windowGame.Log);
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
+        MadeAssets.PrepareInBackground();
         var result = window.Run(windowGame, options, windowScene);
         Console.Out.WriteLine(result.ToJsonLine(windowScene));
         return 0;
