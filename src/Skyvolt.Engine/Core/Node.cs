@@ -24,6 +24,9 @@ public sealed class Node
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
 
+    /// <summary>The node is an interface element (it has a rectangle): its coming and going matters to the focus.</summary>
+    internal bool IsInterface { get; set; }
+
     internal Node(Game game, string name)
     {
         Game = game;
@@ -211,7 +214,7 @@ public sealed class Node
         if (should == _activeInHierarchy)
             return;
         // The interface's focus looks again at what it can reach once an element came or went.
-        if (GetComponent<RectTransform>() is not null)
+        if (IsInterface)
             Game.Ui.NoteActivation();
         var changed = Game.RentNodeList();
         CollectActivationChange(should, changed);

@@ -29,6 +29,11 @@ public sealed partial class UiSystem
     private double _repeatAt;
     private int _activationVersion;
     private int _seenActivation;
+    private long _lookUntil;
+    private int _focusableEnabled;
+
+    /// <summary>Frames after an element came or went during which a focus with nothing to reach looks again.</summary>
+    private const int LookFrames = 45;
 
     private enum Direction : byte
     {
@@ -65,16 +70,30 @@ public sealed partial class UiSystem
     /// <summary>An interface element was shown or hidden: the focus checks, at the next frame, that it can still be reached.</summary>
     internal void NoteActivation() => _activationVersion++;
 
+    /// <summary>A focusable button was enabled (1) or disabled (−1).</summary>
+    internal void FocusableEnabled(int change) => _focusableEnabled += change;
+
     private void Navigate(InputState input)
     {
         // Where the focus is depends only on the interface and the recorded keys and clicks, never on
         // the device in use, so a replayed run moves it exactly as the run did. Once something came or
         // went, a focus that can no longer be reached goes to what the screen puts first.
+        var frame = _game.Time.FrameCount;
         if (_seenActivation != _activationVersion)
         {
             _seenActivation = _activationVersion;
-            if (!IsReachable(Focused))
-                Focused = DefaultFocus();
+            _lookUntil = frame + LookFrames;
+        }
+
+        // For a moment after a change (a popup still growing in has nothing to reach yet), look again
+        // each frame; with no focusable button enabled anywhere (a run in play) there is nothing to find.
+        if (_focusableEnabled <= 0)
+            Focused = null;
+        else if (frame <= _lookUntil && !IsReachable(Focused))
+        {
+            Focused = DefaultFocus();
+            if (Focused is not null)
+                _lookUntil = 0;
         }
 
         // The ring belongs to the keys and the pad: while a pointer is what the player uses, none.

@@ -356,8 +356,27 @@ public sealed class UiButton : Behaviour
 
     public bool Interactable { get; set; } = true;
 
+    private bool _focusable = true;
+
     /// <summary>Keys and a gamepad can move the focus onto it (see <see cref="UiSystem.Focused"/>).</summary>
-    public bool Focusable { get; set; } = true;
+    public bool Focusable
+    {
+        get => _focusable;
+        set
+        {
+            _focusable = value;
+            if (_counted && !value)
+            {
+                _counted = false;
+                Game.Ui.FocusableEnabled(-1);
+            }
+            else if (!_counted && value && IsActiveAndEnabled)
+            {
+                _counted = true;
+                Game.Ui.FocusableEnabled(1);
+            }
+        }
+    }
 
     /// <summary>Of the buttons the focus can reach, one of the highest priority takes it first.</summary>
     public int FocusPriority { get; set; }
@@ -394,7 +413,23 @@ public sealed class UiButton : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => Game.Ui.ReleaseButton(this);
+    // Counted while enabled, as it was focusable then, so the focus knows when there is nothing to look for.
+    private bool _counted;
+
+    protected internal override void OnEnable()
+    {
+        _counted = Focusable;
+        if (_counted)
+            Game.Ui.FocusableEnabled(1);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_counted)
+            Game.Ui.FocusableEnabled(-1);
+        _counted = false;
+        Game.Ui.ReleaseButton(this);
+    }
 
     private bool IsBeingDestroyed()
     {

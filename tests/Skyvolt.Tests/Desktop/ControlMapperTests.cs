@@ -125,6 +125,21 @@ public sealed class ControlMapperTests
         Assert.NotSame(first, f.T.Game.Ui.Focused);
         Assert.Equal(tanpi, f.Player.m_iTanpi);
         Assert.Equal(0, f.Player.m_iTargteDirect);
+
+        // A popup over it (the question to quit): the keys stay on its answers, and start on NO.
+        Popup.Instane.Show(Popup.POPTYPE.EXIT, 0, GameMgr.LocalValue("EXIT"), null, Popup.BTN.YES, Popup.BTN.NO);
+        f.T.Host.RunSeconds(0.3f);
+        Assert.Equal("NO", f.T.Game.Ui.Focused?.Node.Name);
+        Tap(f, mapper, Key.Left);
+        Assert.Equal("YES", f.T.Game.Ui.Focused?.Node.Name);
+        Tap(f, mapper, Key.Down);
+        Tap(f, mapper, Key.Right);
+        Assert.Equal("NO", f.T.Game.Ui.Focused?.Node.Name);
+        Tap(f, mapper, Key.PadSouth);
+        f.T.Step(20);
+        Assert.False(Popup.Instane.m_bShow);
+        Assert.False(f.T.Game.QuitRequested);
+        Assert.Equal(tanpi, f.Player.m_iTanpi);
     }
 
     [Fact]
