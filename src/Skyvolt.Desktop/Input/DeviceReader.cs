@@ -25,6 +25,8 @@ internal sealed class DeviceReader : IDisposable
     private readonly bool[] _directionDown = new bool[4];
     private readonly bool[] _stick = new bool[4];
     private readonly bool[] _buttonTaken = new bool[4];
+    private readonly bool[] _rawSeen = new bool[4];
+    private readonly bool[] _polled = new bool[4];
     private bool _focused = true;
     private Vector2 _lastMouse;
     private Vector2 _mouse;
@@ -68,6 +70,7 @@ internal sealed class DeviceReader : IDisposable
         Array.Clear(_directionDown);
         Array.Clear(_stick);
         Array.Clear(_buttonTaken);
+        Array.Clear(_polled);
     }
 
     private void ReadKeys()
@@ -95,7 +98,13 @@ internal sealed class DeviceReader : IDisposable
     {
         if (_x11 is not null)
         {
+            Array.Clear(_rawSeen);
             _x11.Drain(this, static (reader, button, down) => reader.XButton(button, down));
+            // A press the X server's raw events did not carry (a touch screen standing in for the
+            // mouse) still comes through raylib's state.
+            Backstop(MouseButton.Left, PointerButton.Left);
+            Backstop(MouseButton.Right, PointerButton.Right);
+            Backstop(MouseButton.Middle, PointerButton.Middle);
         }
         else
         {
@@ -117,6 +126,21 @@ internal sealed class DeviceReader : IDisposable
             _mapper.MouseButton(_input, button, down: false, _mouse);
     }
 
+    private void Backstop(MouseButton raylib, PointerButton button)
+    {
+        var b = (int)button;
+        if (!_rawSeen[b] && !_buttonTaken[b] && Raylib.IsMouseButtonPressed(raylib))
+        {
+            _buttonTaken[b] = _polled[b] = true;
+            _mapper.MouseButton(_input, button, down: true, _mouse);
+        }
+        else if (_polled[b] && !Raylib.IsMouseButtonDown(raylib))
+        {
+            _buttonTaken[b] = _polled[b] = false;
+            _mapper.MouseButton(_input, button, down: false, _mouse);
+        }
+    }
+
     /// <summary>One X button event: 1 left, 2 middle, 3 right; a press counts only over the window.</summary>
     private void XButton(int xButton, bool down)
     {
@@ -130,6 +154,7 @@ internal sealed class DeviceReader : IDisposable
         if (button == PointerButton.None)
             return;
         var b = (int)button;
+        _rawSeen[b] = true;
         if (down)
         {
             if (!Raylib.IsCursorOnScreen())
@@ -142,7 +167,7 @@ internal sealed class DeviceReader : IDisposable
         }
         else
         {
-            _buttonTaken[b] = false;
+            _buttonTaken[b] = _polled[b] = false;
         }
 
         _mapper.MouseButton(_input, button, down, _mouse);
