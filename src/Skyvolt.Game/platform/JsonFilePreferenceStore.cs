@@ -23,7 +23,7 @@ namespace Skyvolt;
 public sealed class JsonFilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "prefs.json";
-    public const string DamagedFolderName = "damaged";
+    public const string DamagedFolderName = DamagedFiles.FolderName;
 
     private const string TempSuffix = ".tmp";
 
@@ -194,55 +194,9 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     }
 
     /// <summary>Writes <paramref name="bytes"/> to a new file in "damaged/"; returns its path, or null when that failed.</summary>
-    private string? WriteAside(string stem, string extension, byte[] bytes)
-    {
-        try
-        {
-            var folder = Path.Combine(Directory, DamagedFolderName);
-            System.IO.Directory.CreateDirectory(folder);
-            for (var n = 1; n <= 10_000; n++)
-            {
-                var path = Path.Combine(folder, $"{stem}-{n}{extension}");
-                try
-                {
-                    using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                    file.Write(bytes);
-                    file.Flush(flushToDisk: true);
-                    return path;
-                }
-                catch (IOException) when (File.Exists(path))
-                {
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+    private string? WriteAside(string stem, string extension, byte[] bytes) => DamagedFiles.KeepCopy(Directory, stem, extension, bytes);
 
-        return null;
-    }
-
-    private string? MoveAside(string path)
-    {
-        try
-        {
-            var folder = Path.Combine(Directory, DamagedFolderName);
-            System.IO.Directory.CreateDirectory(folder);
-            for (var n = 1; n <= 10_000; n++)
-            {
-                var target = Path.Combine(folder, $"prefs-{n}.json");
-                if (File.Exists(target))
-                    continue;
-                File.Move(path, target);
-                return target;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-
-        return null;
-    }
+    private string? MoveAside(string path) => DamagedFiles.MoveAside(Directory, path, "prefs", ".json");
 
     /// <summary>A key as a file name: letters, digits, '-' and '_' only, so no key can point elsewhere.</summary>
     private static string SafeName(string key)

@@ -1,5 +1,3 @@
-using System.Text;
-using System.Text.Json;
 using Skyvolt.Desktop.Hosting;
 
 namespace Skyvolt.Tests;
@@ -63,14 +61,6 @@ public sealed class FrameStepperTests
             }
         }
 
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            rig.Run.WriteSummary(json);
-            json.WriteEndObject();
-        }
-
-        return Encoding.UTF8.GetString(buffer.ToArray()) + rig.Game.Time.FrameCount;
+        return rig.Summary() + rig.Game.Time.FrameCount;
     }
 }

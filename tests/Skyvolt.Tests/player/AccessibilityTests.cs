@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Text;
-using System.Text.Json;
 
 namespace Skyvolt.Tests;
 
@@ -33,15 +31,7 @@ public sealed class AccessibilityTests
             offsets.Add(camera.DrawOffset);
         }
 
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            rig.Run.WriteSummary(json);
-            json.WriteEndObject();
-        }
-
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        return rig.Summary();
     }
 
     [Fact]
