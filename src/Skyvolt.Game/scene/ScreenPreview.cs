@@ -145,7 +145,7 @@ public sealed class ScreenPreview : Behaviour
         info.weapon[1].bPurchase = true;
         info.weapon[1].iStat = (int)ItemBase.ITEM_STAT.PURCHASED;
         if (Platform.Current.GameServices is LocalGameServices local)
-            local.PutRivals(Platform.Current.ServiceSettings.LeaderboardId, [("Aurora", 182_400), ("Kestrel", 151_900), ("Mina", 98_200)]);
+            local.PutRivals(Platform.Current.ServiceSettings.LeaderboardId, [("김철수", 182_400), ("Łukasz", 151_900), ("佐藤さくら", 98_200)]);
         var over = GameOver.Instance;
         over.m_ShopMgr.Refresh();
     }
