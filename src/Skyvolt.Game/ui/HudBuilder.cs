@@ -55,6 +55,7 @@ public static class HudBuilder
         anchor.Viewport = new Vector2(0f, 1f);
         anchor.Offset = new Vector2(166f, -52f);
         anchor.Depth = HudAnchor.HudDepth;
+        anchor.ScaleWith = parts.Canvas.GetComponent<Canvas>();
         var board = node.AddComponent<ScoreBoard>();
 
         // The board hangs upside down in its frame (z 180) and tips forward; its face is turned back
