@@ -54,6 +54,7 @@ public partial class GameOver : MyAction
     private const int TagHide = 100;
     private const int TagNoThanks = 20;
     private const int TagRoll = 150;
+    private const int TagSpin = 30;
 
     /// <summary>The dim over the field while the screen is up.</summary>
     public static readonly Color Dim = new(0f, 0f, 0f, 0.839f);
@@ -175,7 +176,16 @@ public partial class GameOver : MyAction
         ScreenFx.Place(m_btnOption, 270f, -23f, 0f);
         m_btnOption.SetActive(true);
         MoveTo(m_btnOption, new Vector3(-24f, -23f, 0f), 0.5f, 0.5f, 0, EaseAct.EaseBackOut, null);
-        RotateBy(m_btnOption, new Vector3(0f, 0f, 360f), 0.5f, 0.5f, 0, EaseAct.EaseBackOut, null);
+        Spin(m_btnOption, 360f, 0.5f, 0.5f);
+    }
+
+    // A spin is by so many turns from where the button stands: one started over another would end
+    // askew, so a new spin starts from upright.
+    private void Spin(Node button, float degrees, float seconds, float delay)
+    {
+        StopAction(TagSpin, button);
+        button.LocalEulerAngles = Vector3.Zero;
+        RotateBy(button, new Vector3(0f, 0f, degrees), seconds, delay, TagSpin, EaseAct.EaseBackOut, null);
     }
 
     /// <summary>Draws the bonus sizes and writes their labels.</summary>
@@ -267,7 +277,7 @@ public partial class GameOver : MyAction
         MoveTo(m_ModeMgr, new Vector3(0f, 116f, 0f), 0.5f, 0f, 0, EaseAct.EaseBackOut, null);
         m_btnShop.SetActive(true);
         ScaleTo(m_btnShop, Vector3.One, 0.3f, 0f, 0, EaseAct.none, null);
-        RotateBy(m_btnShop, new Vector3(0f, 0f, 720f), 0.7f, 0f, 0, EaseAct.EaseBackOut, null);
+        Spin(m_btnShop, 720f, 0.7f, 0f);
 
         m_InfoMgr.SetActive(true);
         for (var i = 0; i < m_Info.Length; i++)
@@ -401,7 +411,7 @@ public partial class GameOver : MyAction
     {
         ScreenFx.Click();
         ScreenFx.Impact(0);
-        RotateBy(m_btnShop, new Vector3(0f, 0f, 360f), 0.5f, 0f, 0, EaseAct.EaseBackOut, null);
+        Spin(m_btnShop, 360f, 0.5f, 0f);
         m_ShopMgr.Node.SetActive(true);
         m_ShopMgr.ShowShop();
     }
@@ -410,7 +420,7 @@ public partial class GameOver : MyAction
     {
         ScreenFx.Click();
         ScreenFx.Impact(0);
-        RotateBy(m_btnOption, new Vector3(0f, 0f, 360f), 0.3f, 0f, 0, EaseAct.EaseBackOut, null);
+        Spin(m_btnOption, 360f, 0.3f, 0f);
         m_OptionPopup.Show(true);
     }
 

@@ -11,6 +11,9 @@ namespace Skyvolt;
 /// </summary>
 internal static class GameOverLayout
 {
+    /// <summary>Where the options button's corner stands from the screen's top right: below the HUD's best-score board.</summary>
+    internal static readonly Vector2 OptionCorner = new(-40f, -152f);
+
     internal static GameOver Build(Game game, Node canvas)
     {
         var node = ScreenStretch(game, canvas, "GameOver");
@@ -87,8 +90,9 @@ internal static class GameOverLayout
 
         over.m_rankingList = RankingListLayout.Build(game, node);
 
-        // The options: a button in the top-right corner and the panel that slides out under it.
-        var corner = ScreenHolder(game, node, "Corner", Vector2.One, new Vector2(-40f, -40f));
+        // The options: a button at the right edge, under the best-score board that stays on screen
+        // through the dim, and the panel that slides out under it.
+        var corner = ScreenHolder(game, node, "Corner", Vector2.One, OptionCorner);
         over.m_btnOption = ScreenButton(game, corner, "Option", new Vector2(270f, -23f), new Vector2(64f, 64f), GreyButton, null, Art.Disc);
         ScreenImage(ScreenNode(game, over.m_btnOption, "Icon", Vector2.Zero, new Vector2(46f, 46f)), Art.Gear, Color.White);
         over.m_btnOption.SetActive(false);

@@ -10,12 +10,15 @@ public sealed class ScreenPreview : Behaviour
 {
     /// <summary>
     /// "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
-    /// "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy".
+    /// "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy"; and in play: "play" (a hell
+    /// run's stage 1 under its banner), "bonus" (a continued run with its bonus timer), "pause",
+    /// "missed" (the continue offer after stage 1's target was missed), "language" (the chooser).
     /// </summary>
     public static readonly IReadOnlyList<string> Names =
     [
         "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
         "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy",
+        "play", "bonus", "pause", "missed", "language",
     ];
 
     /// <summary>The screen, optionally followed by "@" and a language ("shop@jp").</summary>
@@ -97,6 +100,41 @@ public sealed class ScreenPreview : Behaviour
                 over.ShowShopDirect();
                 yield return Wait.ForSeconds(1f);
                 Ads.Instance.ShowAds(true, 4, 0, null);
+                break;
+            case "play":
+            case "bonus":
+            case "pause":
+                title.Node.SetActive(false);
+                FillRecords();
+                GameMgr.Instance.InitNewGame(2, false);
+                if (m_strScreen == "bonus")
+                {
+                    yield return Wait.ForSeconds(0.5f);
+                    GameMgr.Instance.InitContinueGame(0, 12f);
+                }
+
+                if (m_strScreen == "pause")
+                {
+                    yield return Wait.ForSeconds(3f);
+                    TimeMgr.Instance.OnClickPause();
+                }
+
+                break;
+            case "missed":
+                title.Node.SetActive(false);
+                FillRecords();
+                GameMgr.Instance.InitNewGame(0, false);
+                // Stage 1 runs out with 3,020 of its 4,000 points.
+                yield return Wait.ForSeconds(2f);
+                ScoreBoard.Instance.SetScore(3020);
+                TimeMgr.Instance.m_fPlayTime = 0.1f;
+                break;
+            case "language":
+                title.Node.SetActive(false);
+                FillRecords();
+                over.ShowShopDirect();
+                yield return Wait.ForSeconds(0.8f);
+                Popup.Instane.ShowLanguage();
                 break;
             case "banner":
                 title.Node.SetActive(false);
