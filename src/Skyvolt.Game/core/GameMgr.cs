@@ -112,8 +112,15 @@ public partial class GameMgr : Behaviour
 
     // ---- runs ---------------------------------------------------------------------------------
 
+    /// <summary>A run is about to start (mode, restart from the pause popup): raised before anything is reset.</summary>
+    public event Action<int, bool>? NewGameStarting;
+
+    /// <summary>A continue is about to start (bonus, its size): raised before anything is reset.</summary>
+    public event Action<int, float>? ContinueStarting;
+
     public void InitNewGame(int iMode, bool bRetry)
     {
+        NewGameStarting?.Invoke(iMode, bRetry);
         StopAllRoutines();
         m_IconTime.Node.SetActive(false);
         m_fEnergyAdsItemHealthPer = 0f;
@@ -159,6 +166,7 @@ public partial class GameMgr : Behaviour
 
     public void InitContinueGame(int iItem, float fTime)
     {
+        ContinueStarting?.Invoke(iItem, fTime);
         StopAllRoutines();
         m_bAttackStart = false;
         m_fEnergyAdsItemHealthPer = 0f;

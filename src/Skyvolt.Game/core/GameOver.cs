@@ -309,9 +309,13 @@ public partial class GameOver : MyAction
     /// The run's coins into the record, a new best score to the leaderboard, the rank asked for, and the
     /// result on the info panels. True when this is the first result screen ever.
     /// </summary>
+    /// <summary>The run is over and its score final: raised before the coins are paid and the score is reported.</summary>
+    public event Action<ulong>? RunPaidOut;
+
     private bool PayOutRun()
     {
         var score = ScoreBoard.Instance.Score;
+        RunPaidOut?.Invoke(score);
         var record = GameRecord.current;
         var top = record.iTopScore;
         var coins = score / 100;
