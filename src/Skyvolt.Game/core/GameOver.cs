@@ -48,6 +48,14 @@ public partial class GameOver : MyAction
     private readonly int[] m_iItemTimeStage = new int[3];
 
     public RankingList m_rankingList = null!;
+
+    /// <summary>Over the continue offer after stage 1 missed its target: the score reached and the target.</summary>
+    public UiLabel? m_txtMissed;
+
+    /// <summary>The stage-1 target the run just missed (0 when it ended otherwise), and the score it reached.</summary>
+    public int m_iMissedTarget;
+
+    public ulong m_lMissedScore;
     public Node m_txtMode = null!;
     public int m_iAdsIndex;
 
@@ -150,6 +158,7 @@ public partial class GameOver : MyAction
             m_AdsUsedText[i].SetActive(false);
         }
 
+        ShowMissedTarget();
         ScreenFx.Place(m_txtContinue, 0f, 355f, 0f);
         m_txtContinue.SetActive(true);
         MoveTo(m_txtContinue, new Vector3(0f, 233f, 0f), 0.5f, 0.5f, 0, EaseAct.EaseExponentialIn, null);
@@ -254,12 +263,33 @@ public partial class GameOver : MyAction
 
     // ---- results and mode choice --------------------------------------------------------------
 
+    /// <summary>The stage director's word that a stage has ended: a missed stage-1 target is told over the continue offer.</summary>
+    public void OnStageEnded(int iStage, bool bCleared)
+    {
+        if (iStage != 1 || bCleared)
+            return;
+        m_iMissedTarget = BallMgr.Stage1Target(GameMgr.StageLevel);
+        m_lMissedScore = ScoreBoard.Instance.Score;
+    }
+
+    private void ShowMissedTarget()
+    {
+        if (m_txtMissed is null)
+            return;
+        m_txtMissed.Node.SetActive(m_iMissedTarget > 0);
+        if (m_iMissedTarget > 0)
+            m_txtMissed.Text = string.Format(
+                System.Globalization.CultureInfo.CurrentCulture, GameMgr.LocalValue("TARGET_MISSED"),
+                ScoreBoard.Format(m_lMissedScore), ScoreBoard.Format((ulong)m_iMissedTarget));
+    }
+
     public void OnClickNoThanks()
     {
         // Twice (a double press, the back key during the move) would pay the run's coins twice.
         if (m_eScreen == SCREEN.RESULT)
             return;
         m_eScreen = SCREEN.RESULT;
+        m_txtMissed?.Node.SetActive(false);
         m_bCoinDoubled = false;
         ScreenFx.Click();
         ScreenFx.Impact(1);
@@ -463,6 +493,9 @@ public partial class GameOver : MyAction
     public void HideGameOver()
     {
         m_eScreen = SCREEN.HIDDEN;
+        // What the next offer tells is the next run's (or the continued one's) own.
+        m_iMissedTarget = 0;
+        m_txtMissed?.Node.SetActive(false);
         for (var i = 0; i < m_btnAds.Length; i++)
             m_btnAds[i].SetActive(false);
         m_txtContinue.SetActive(false);

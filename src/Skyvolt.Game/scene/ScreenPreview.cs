@@ -12,13 +12,14 @@ public sealed class ScreenPreview : Behaviour
     /// "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
     /// "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy"; and in play: "play" (a hell
     /// run's stage 1 under its banner), "bonus" (a continued run with its bonus timer), "pause",
+    /// "reload" (both crosshairs reloading after a miss on an empty magazine),
     /// "missed" (the continue offer after stage 1's target was missed), "language" (the chooser).
     /// </summary>
     public static readonly IReadOnlyList<string> Names =
     [
         "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
         "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy",
-        "play", "bonus", "pause", "missed", "language",
+        "play", "bonus", "pause", "missed", "language", "reload",
     ];
 
     /// <summary>The screen, optionally followed by "@" and a language ("shop@jp").</summary>
@@ -120,14 +121,26 @@ public sealed class ScreenPreview : Behaviour
                 }
 
                 break;
+            case "reload":
+                title.Node.SetActive(false);
+                FillRecords();
+                GameMgr.Instance.InitNewGame(2, false);
+                yield return Wait.ForSeconds(2.6f);
+                // The last round spent on the empty sky: both crosshairs reload.
+                GameMgr.player.m_iTanpi = 1;
+                GameMgr.player.Shoot(-1, false);
+                break;
             case "missed":
                 title.Node.SetActive(false);
                 FillRecords();
                 GameMgr.Instance.InitNewGame(0, false);
-                // Stage 1 runs out with 3,020 of its 4,000 points.
-                yield return Wait.ForSeconds(2f);
+                // Stage 1 ends with 3,020 of its 4,000 points, and the player is knocked out.
+                yield return Wait.ForSeconds(1.5f);
                 ScoreBoard.Instance.SetScore(3020);
-                TimeMgr.Instance.m_fPlayTime = 0.1f;
+                over.OnStageEnded(1, false);
+                GameMgr.Stage = 1;
+                over.SetAdsAvility();
+                over.ShowGameOver();
                 break;
             case "language":
                 title.Node.SetActive(false);
