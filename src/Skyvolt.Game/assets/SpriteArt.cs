@@ -20,6 +20,7 @@ public static class SpriteArt
 
     private const float DigitPixelsPerUnit = 160f;
     private const float CaptionPixelsPerUnit = 150f;
+    private const float ReloadPixelsPerUnit = 100f;
 
     private static readonly Lazy<Sprite[]> s_digits = new(() => MakeDigits("num_score", new Color(1f, 1f, 1f, 1f), new Color(1f, 1f, 1f, 1f)));
     private static readonly Lazy<Sprite> s_comma = new(() => Word("num_13_comma", ",", 48, 64, White, White, DigitPixelsPerUnit, 0.5f));
@@ -105,16 +106,17 @@ public static class SpriteArt
 
     private static Sprite[] MakeCaptions()
     {
-        // Warm golden letters for the praise, cold blue for the reload warning.
+        // Warm golden letters for the praise; the reload warning white into red, larger, since it
+        // rides on a crosshair over the day's sky and the night's: its dark rim holds on both.
         var sprites = new Sprite[Captions.Length];
         for (var i = 0; i < Captions.Length; i++)
         {
             var (name, text) = Captions[i];
             var reload = name == "reload";
-            var top = reload ? new Color(0.75f, 0.95f, 1f, 1f) : new Color(1f, 0.97f, 0.45f, 1f);
-            var bottom = reload ? new Color(0.2f, 0.55f, 1f, 1f) : new Color(1f, 0.5f, 0.08f, 1f);
+            var top = reload ? new Color(1f, 0.98f, 0.92f, 1f) : new Color(1f, 0.97f, 0.45f, 1f);
+            var bottom = reload ? new Color(1f, 0.3f, 0.2f, 1f) : new Color(1f, 0.5f, 0.08f, 1f);
             var width = (int)MathF.Ceiling(Advance(text) * 64f) + 24;
-            sprites[i] = Word(name, text, width, 88, top, bottom, CaptionPixelsPerUnit, 0.5f);
+            sprites[i] = Word(name, text, width, 88, top, bottom, reload ? ReloadPixelsPerUnit : CaptionPixelsPerUnit, 0.5f);
         }
 
         return sprites;

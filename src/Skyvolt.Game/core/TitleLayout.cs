@@ -39,9 +39,14 @@ internal static class TitleLayout
 
         // Raised clear of the player and the magazine at the bottom of the play view.
         var bottom = ScreenHolder(game, node, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 200f));
+        // The prompt blinks over the bright field: a dark plate stays under it to read on.
+        var plate = ScreenNode(game, bottom, "StartPlate", new Vector2(0f, -280f), new Vector2(520f, 58f));
+        ScreenImage(plate, Art.Panel, new Color(0.05f, 0.08f, 0.16f, 0.6f), sliced: true);
         title.m_txtStart = ScreenNode(game, bottom, "Start", new Vector2(0f, -280f), new Vector2(700f, 60f));
-        ScreenLocalized(ScreenText(title.m_txtStart, "", 38f, Color.White, Outline, 3f), "TITLE_TOUCH");
+        ScreenLocalized(ScreenText(title.m_txtStart, "", 38f, Color.White, Outline, 4f), "TITLE_TOUCH");
+        title.m_txtStart.AddComponent<ScreenBacking>().m_plate = plate;
         title.m_txtStart.SetActive(false);
+        plate.SetActive(false);
 
         // The touch areas: the screen's halves, each ending a little short of the middle, between the
         // HUD along the bottom and the boards along the top; the hints stand above the crosshairs.
