@@ -12,8 +12,8 @@ public static class ThrownObjectPrefabs
     /// <summary>Fragments each special object sheds when shot.</summary>
     public const int FragmentsPerSpecial = 5;
 
-    /// <summary>A pooled plain ball, waiting: kinematic, a trigger, with its own material for the mode's colour.</summary>
-    public static Node Ball(Game game, Mesh mesh)
+    /// <summary>A pooled plain ball, waiting: kinematic, a trigger, with its own material for the mode's colour and a light band on a material of its own.</summary>
+    public static Node Ball(Game game, Mesh mesh, Mesh band)
     {
         var node = game.CreateNode("ball");
         node.Layer = game.Layers.NameToLayer(FieldLayers.Thrown);
@@ -28,7 +28,14 @@ public static class ThrownObjectPrefabs
         var col = node.AddComponent<SphereCollider>();
         col.Radius = ObjectArt.BallRadius;
         col.IsTrigger = true;
-        node.AddComponent<Ball>();
+        var ball = node.AddComponent<Ball>();
+        // The band after the ball's own renderer: the crosshairs measure the ball by the first one.
+        var bandNode = game.CreateNode("band", node);
+        bandNode.Layer = node.Layer;
+        var bandRenderer = bandNode.AddComponent<MeshRenderer>();
+        bandRenderer.Mesh = band;
+        bandRenderer.Material = new Material(Color.White);
+        ball.m_band = bandRenderer;
         return node;
     }
 

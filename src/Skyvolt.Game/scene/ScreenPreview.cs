@@ -12,14 +12,15 @@ public sealed class ScreenPreview : Behaviour
     /// "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
     /// "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy"; and in play: "play" (a hell
     /// run's stage 1 under its banner), "bonus" (a continued run with its bonus timer), "pause",
-    /// "reload" (both crosshairs reloading after a miss on an empty magazine),
+    /// "reload" (both crosshairs reloading after a miss on an empty magazine), "objects" (every
+    /// kind of thrown object in the air at once),
     /// "missed" (the continue offer after stage 1's target was missed), "language" (the chooser).
     /// </summary>
     public static readonly IReadOnlyList<string> Names =
     [
         "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
         "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy",
-        "play", "bonus", "pause", "missed", "language", "reload",
+        "play", "bonus", "pause", "missed", "language", "reload", "objects",
     ];
 
     /// <summary>The screen, optionally followed by "@" and a language ("shop@jp").</summary>
@@ -129,6 +130,21 @@ public sealed class ScreenPreview : Behaviour
                 // The last round spent on the empty sky: both crosshairs reload.
                 GameMgr.player.m_iTanpi = 1;
                 GameMgr.player.Shoot(-1, false);
+                break;
+            case "objects":
+                title.Node.SetActive(false);
+                FillRecords();
+                GameMgr.Instance.InitNewGame(0, false);
+                yield return Wait.ForSeconds(2f);
+                // In slow motion, so that the picture catches them all in the air.
+                Game.Time.TimeScale = 0.15f;
+                for (var type = 1; type <= 4; type++)
+                {
+                    BallMgr.Instance.ShootSpecialBall(type % 2 == 0, type);
+                    BallMgr.Instance.ShootBall(type % 2 != 0);
+                    yield return Wait.ForSeconds(0.05f);
+                }
+
                 break;
             case "missed":
                 title.Node.SetActive(false);
