@@ -37,10 +37,11 @@ internal static class TitleLayout
         var season = ScreenText(ScreenNode(game, title.m_txtSeason, "Text", Vector2.Zero, new Vector2(160f, 32f)), "SEASON 1", 24f, Color.White, Outline, 2f);
         season.FontFace = FontFaces.All[0].Name;
 
-        // Raised clear of the player and the magazine at the bottom of the play view.
-        var bottom = ScreenHolder(game, node, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 200f));
+        // The prompt stands just above the crosshairs at rest (at every window shape: they sit a
+        // little under the middle), and waits and leaves below the screen's bottom edge.
+        var bottom = ScreenHolder(game, node, "Bottom", new Vector2(0.5f, 0.5f), new Vector2(0f, -70f));
         // The prompt blinks over the bright field: a dark plate stays under it to read on.
-        var plate = ScreenNode(game, bottom, "StartPlate", new Vector2(0f, -280f), new Vector2(520f, 58f));
+        var plate = ScreenNode(game, bottom, "StartPlate", new Vector2(0f, -280f), new Vector2(520f, 50f));
         ScreenImage(plate, Art.Panel, new Color(0.05f, 0.08f, 0.16f, 0.6f), sliced: true);
         title.m_txtStart = ScreenNode(game, bottom, "Start", new Vector2(0f, -280f), new Vector2(700f, 60f));
         ScreenLocalized(ScreenText(title.m_txtStart, "", 38f, Color.White, Outline, 4f), "TITLE_TOUCH");

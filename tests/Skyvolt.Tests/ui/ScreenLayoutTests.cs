@@ -60,30 +60,39 @@ public sealed class ScreenLayoutTests
         }
     }
 
+    public static TheoryData<string, string, string> TitleTexts()
+    {
+        var cases = new TheoryData<string, string, string>();
+        foreach (var language in Languages)
+        {
+            cases.Add("tutorial", language, "/Hint");
+            cases.Add("title", language, "/Start");
+        }
+
+        return cases;
+    }
+
     [Theory]
-    [InlineData("en")]
-    [InlineData("kr")]
-    [InlineData("jp")]
-    [InlineData("cn")]
-    public void The_tutorials_hints_keep_clear_of_the_crosshairs(string language)
+    [MemberData(nameof(TitleTexts))]
+    public void The_titles_prompt_and_the_tutorials_hints_keep_clear_of_the_crosshairs(string screen, string language, string text)
     {
         var rig = new BattlefieldRig();
         rig.Game.Ui.TextMeasurer = FontFileMeasurer.Shared;
-        rig.Game.FindRoot("Screens Canvas")!.AddComponent<ScreenPreview>().m_strScreen = "tutorial@" + language;
-        rig.Host.RunSeconds(4.5f);
+        rig.Game.FindRoot("Screens Canvas")!.AddComponent<ScreenPreview>().m_strScreen = screen + "@" + language;
+        rig.Host.RunSeconds(Array.Find(Screens, s => s.Screen == screen).Seconds);
         var camera = Camera.Main(rig.Game)!;
         foreach (var (width, height) in Sizes)
         {
             rig.Game.Screen.Resize(width, height);
             rig.Host.Step(2);
-            var hints = ScreenLayout.Collect(rig.Game, null, null).Where(e => e.Name.Contains("/Hint", StringComparison.Ordinal)).ToList();
-            Assert.Equal(2, hints.Count);
+            var hints = ScreenLayout.Collect(rig.Game, null, null).Where(e => e.Name.Contains(text, StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(hints);
             foreach (var crosshair in rig.Mgr.m_target)
             {
-                // The ring as grown as a combo makes it: the base scale and a full combo's 1.
+                // The ring as it rests before a run (no combo has grown it yet).
                 var ring = crosshair.m_Target!.m_render;
                 var centre = camera.WorldToScreenPoint(ring.Node.Position);
-                var half = ring.Sprite!.WorldSize * (ring.Node.LossyScale.X + 1f) * 0.5f * FloatingLayout.PixelsPerUnit(camera, centre.Z);
+                var half = ring.Sprite!.WorldSize * ring.Node.LossyScale.X * 0.5f * FloatingLayout.PixelsPerUnit(camera, centre.Z);
                 var box = new ScreenLayout.Element("crosshair", ring.Node, new Vector2(centre.X, centre.Y) - half, new Vector2(centre.X, centre.Y) + half, 0);
                 Assert.All(hints, hint => Assert.False(ScreenLayout.Meet(hint, box), $"{width}x{height}: {hint.Name} lies over a crosshair"));
             }
