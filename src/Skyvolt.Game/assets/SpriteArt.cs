@@ -310,11 +310,10 @@ public static class SpriteArt
     private static Sprite DrawTray()
     {
         const int w = 64, h = 32, r = 8;
+        var box = Painter.Box(w * 0.5f, h * 0.5f, w * 0.5f, h * 0.5f, r);
         var texture = Painter.Paint("image/shell_tray", w, h, (x, y) =>
         {
-            var px = MathF.Abs(x + 0.5f - (w * 0.5f)) - ((w * 0.5f) - r);
-            var py = MathF.Abs(y + 0.5f - (h * 0.5f)) - ((h * 0.5f) - r);
-            var outside = new Vector2(MathF.Max(px, 0f), MathF.Max(py, 0f)).Length() + MathF.Min(MathF.Max(px, py), 0f) - r;
+            var outside = box(new Vector2(x + 0.5f, y + 0.5f));
             var a = Math.Clamp(0.5f - outside, 0f, 1f);
             var rim = Math.Clamp(outside + 3f, 0f, 1f);
             var shade = 0.2f + (0.1f * (1f - ((y + 0.5f) / h)));

@@ -26,6 +26,12 @@ public sealed class LimitBoardTests
         f.Run(2.7f);
         Assert.True(Vector3.Distance(new Vector3(0f, 190f, 0f), node.LocalEulerAngles) < 1e-3f);
 
+        // The caption follows a change of language.
+        LocalizationManager.GetOrCreate().LoadLocalizedText(GameData.m_language[1]);
+        GameSetting.current.iLanguage = 1;
+        f.Test.Step();
+        Assert.StartsWith("최고 점수\n", board.m_text.Text);
+
         // No rank yet is a dash, not a place.
         GameRanking.current.iMyRanking = 0;
         board.SetHighScore();
