@@ -129,7 +129,8 @@ public partial class InfoTxtMgr : MyAction
         StartRoutine(TimeCoin(iCoin, m_iCoin, 0.2f, 0));
     }
 
-    public void SetRank(long iRank) => SetText(2, iRank.ToString("N0", CultureInfo.CurrentCulture));
+    /// <summary>The leaderboard rank; none known yet (0) reads as a dash, as on the best-score board.</summary>
+    public void SetRank(long iRank) => SetText(2, iRank > 0 ? iRank.ToString("N0", CultureInfo.CurrentCulture) : "-");
 
     /// <summary>The rank change since the daily rank was taken, with its arrow: red up, grey level, blue down.</summary>
     public void SetDynamicRank(long iRank)
