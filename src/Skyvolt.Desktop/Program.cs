@@ -10,6 +10,12 @@ public static class Program
     /// <summary>Exit code of a command line that could not be understood.</summary>
     public const int UsageError = 2;
 
+    /// <summary>Exit code of a start refused because another game holds the data directory.</summary>
+    public const int DataDirectoryInUse = 3;
+
+    /// <summary>Exit code of a run that played but could not write the screenshot it was asked for.</summary>
+    public const int ScreenshotFailed = 4;
+
     public static int Main(string[] args)
     {
         DesktopOptions options;
@@ -30,15 +36,10 @@ public static class Program
             return 0;
         }
 
-        var dataDirectory = options.DataDirectory ?? DesktopPlatform.DefaultDataDirectory();
-        try
+        if (options.Headless && options.ScreenshotPath is not null)
         {
-            Directory.CreateDirectory(dataDirectory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Skyvolt: cannot use the data directory {dataDirectory}: {e.Message}");
-            return 1;
+            Console.Error.WriteLine("Skyvolt: --screenshot needs the window: a headless run draws nothing");
+            return UsageError;
         }
 
         if ((options.NoContinue || options.FromTitle || options.Mode is not null || options.Skill != 0.9f) && !options.AutoPlay)
@@ -51,6 +52,16 @@ public static class Program
         {
             Console.Error.WriteLine("Skyvolt: --autoplay plays the battlefield scene only");
             return UsageError;
+        }
+
+        var dataDirectory = options.DataDirectory ?? DesktopPlatform.DefaultDataDirectory();
+        // A headless run without --data-dir keeps everything in memory and needs no lock.
+        (string Message, int ExitCode)? refusal = null;
+        using var dataLock = options.Headless && options.DataDirectory is null ? null : LockDataDirectory(dataDirectory, out refusal);
+        if (refusal is not null)
+        {
+            Console.Error.WriteLine($"Skyvolt: {refusal.Value.Message}");
+            return refusal.Value.ExitCode;
         }
 
         var sceneOptions = new SceneOptions
@@ -94,6 +105,27 @@ public static class Program
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
         var result = window.Run(windowGame, options, windowScene);
         Console.Out.WriteLine(result.ToJsonLine(windowScene));
-        return 0;
+        return result.ScreenshotFailed ? ScreenshotFailed : 0;
+    }
+
+    /// <summary>
+    /// Holds <paramref name="dataDirectory"/> for this process, or says why the game cannot start:
+    /// another game has it, or it cannot be made.
+    /// </summary>
+    private static DataDirectoryLock? LockDataDirectory(string dataDirectory, out (string Message, int ExitCode)? refusal)
+    {
+        refusal = null;
+        try
+        {
+            var held = DataDirectoryLock.TryAcquire(dataDirectory, new Log(new ConsoleLogSink()));
+            if (held is null)
+                refusal = (DataDirectoryLock.InUseMessage(dataDirectory), DataDirectoryInUse);
+            return held;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refusal = ($"cannot use the data directory {dataDirectory}: {e.Message}", 1);
+            return null;
+        }
     }
 }

@@ -29,6 +29,7 @@ public sealed class WindowHost : IDisposable
     private bool _mouseDown;
     private Vector2 _lastMouse;
     private int _targetFps = -1;
+    private bool _screenshotFailed;
 
     private WindowHost(FontLibrary fonts)
     {
@@ -118,6 +119,7 @@ public sealed class WindowHost : IDisposable
             SteadyAllocatedBytes = frames > warmup ? allocated - steadyStart : 0,
             SteadyWallMs = frames > warmup ? (elapsed - steadyClock).TotalMilliseconds : 0,
             Quit = game.QuitRequested,
+            ScreenshotFailed = _screenshotFailed,
         };
     }
 
@@ -157,7 +159,7 @@ public sealed class WindowHost : IDisposable
         if (screenshotPath is not null)
         {
             Rlgl.DrawRenderBatchActive();
-            SaveScreenshot(screenshotPath);
+            _screenshotFailed = !SaveScreenshot(screenshotPath);
         }
 
         Raylib.EndDrawing();
@@ -199,17 +201,28 @@ public sealed class WindowHost : IDisposable
     /// Writes what is on screen as a PNG at <paramref name="path"/>. raylib's own screenshot keeps only
     /// the file name and writes into the working folder, so the picture is read back and saved here.
     /// </summary>
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
+        try
+        {
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[Error] Could not write the screenshot {full}: {e.Message}");
+            return false;
+        }
+
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full))
-                Console.Error.WriteLine($"[Error] Could not write the screenshot {full}");
+            if (Raylib.ExportImage(image, full))
+                return true;
+            Console.Error.WriteLine($"[Error] Could not write the screenshot {full}");
+            return false;
         }
         finally
         {
