@@ -8,7 +8,7 @@ namespace Skyvolt.Tests.Screens;
 /// </summary>
 internal sealed class ScreenFixture
 {
-    public ScreenFixture(string? dataDirectory = null, IGameServices? services = null, bool wholeScene = false)
+    public ScreenFixture(string? dataDirectory = null, IGameServices? services = null, bool wholeScene = false, IPreferenceStore? store = null)
     {
         Test = new TestGame();
         Clock = new ManualClock(ManualClock.DefaultStartTicks);
@@ -17,7 +17,7 @@ internal sealed class ScreenFixture
         Services = services ?? new LocalGameServices(dataDirectory, settings, Clock, () => Test.Game.Log);
         Platform = new Platform
         {
-            Preferences = new MemoryPreferenceStore(),
+            Preferences = store ?? new MemoryPreferenceStore(),
             Clock = Clock,
             Device = new FixedDeviceInfo("English"),
             Files = new DirectoryAppFiles(AppContext.BaseDirectory),
