@@ -91,14 +91,20 @@ public sealed class LocalGameServices : IGameServices
     private readonly ServiceSettings _settings;
     private readonly IClock _clock;
     private readonly Func<Log?> _log;
-    private readonly AtomicFileWriter _writer = new();
+    private readonly AtomicFileWriter _writer;
     private readonly Dictionary<string, byte[]> _memoryFiles = new(StringComparer.Ordinal);
     private List<Action> _due = new();
     private List<Action> _running = new();
     private bool _authenticated;
 
     public LocalGameServices(string? directory, ServiceSettings settings, IClock clock, Func<Log?> log)
+        : this(directory, settings, clock, log, new AtomicFileWriter())
     {
+    }
+
+    internal LocalGameServices(string? directory, ServiceSettings settings, IClock clock, Func<Log?> log, AtomicFileWriter writer)
+    {
+        _writer = writer;
         _directory = directory;
         _settings = settings;
         _clock = clock;
