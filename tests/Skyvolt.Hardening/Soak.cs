@@ -6,7 +6,7 @@ namespace Skyvolt.Hardening;
 /// <summary>
 /// Bot runs back to back, each a fresh game as a start of the executable makes one, through every mode
 /// and the ways a player gets into and out of a run (from the title, declining the continues, a weak
-/// shot), until the time is up. After each run: no error logged, the effect pools whole and every effect
+/// shot), and the title left alone for five minutes, until the time is up. After each run: no error logged, the effect pools whole and every effect
 /// back in its pool, the garbage-collected heap and the process's resident memory sampled. The heap may
 /// grow by at most 5 MB from the end of the first round to the end of the last.
 /// </summary>
@@ -15,7 +15,7 @@ internal static class Soak
     private const long HeapGrowthLimit = 5 * 1024 * 1024;
     private const double RunGameSecondsLimit = 600;
 
-    private static readonly (string Name, AutoPlayOptions Options)[] Variants =
+    private static readonly (string Name, AutoPlayOptions? Options)[] Variants =
     [
         ("normal", new AutoPlayOptions { Mode = 0 }),
         ("crazy", new AutoPlayOptions { Mode = 1 }),
@@ -23,7 +23,11 @@ internal static class Soak
         ("normal, from the title", new AutoPlayOptions { Mode = 0, FromTitle = true }),
         ("hell, no continues", new AutoPlayOptions { Mode = 2, NoContinue = true }),
         ("crazy, weak", new AutoPlayOptions { Mode = 1, Skill = 0.3f }),
+        ("the title, untouched", null),
     ];
+
+    /// <summary>Game seconds a run with nobody playing stays at the title.</summary>
+    private const double IdleSeconds = 300;
 
     public static int Run(TimeSpan budget, int seed)
     {
@@ -84,14 +88,14 @@ internal static class Soak
 
     private sealed record RunResult(long Frames, IReadOnlyList<int> Stages, string? Problem);
 
-    private static RunResult Play(AutoPlayOptions options, ulong seed)
+    private static RunResult Play(AutoPlayOptions? options, ulong seed)
     {
         var sink = new CountingLogSink();
         var game = new Game(new GameOptions { Seed = seed, LogSink = sink });
         Platform.Current = Platform.CreateInMemory();
         var run = (BattlefieldRun)SkyvoltGame.CreateScene(game, new SceneOptions { DataDirectory = "", Headless = true, AutoPlay = options });
         var host = new HeadlessHost(game);
-        var limit = (long)(RunGameSecondsLimit / host.FrameTime);
+        var limit = (long)((options is null ? IdleSeconds : RunGameSecondsLimit) / host.FrameTime);
         host.Step();
         var pools = PoolSizes(game);
         while (host.Frames < limit && !game.QuitRequested)
@@ -101,7 +105,7 @@ internal static class Soak
         string? problem = null;
         if (sink.Errors > 0)
             problem = $"{sink.Errors} error(s) logged, the first: {sink.FirstErrors[0]}";
-        else if (!game.QuitRequested)
+        else if (options is not null && !game.QuitRequested)
             problem = $"the run did not end within {RunGameSecondsLimit} game seconds (state {run.State})";
         else
             problem = PoolProblem(game, pools);
