@@ -90,7 +90,9 @@ public static class Program
             return 0;
         }
 
+        using var timeline = new StartTimeline(m => Console.Error.WriteLine($"[Info] {m}"), m => Console.Error.WriteLine($"[Warning] {m}"));
         using var window = WindowHost.Open();
+        timeline.Done("window open", "building the scene");
         var windowGame = new Game(new GameOptions
         {
             Seed = options.Seed,
@@ -103,6 +105,8 @@ public static class Program
         Haptics.Current = new GamepadHaptics(windowGame.Log);
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
+        timeline.Done("scene built", "the first update");
+        window.Timeline = timeline;
         var result = window.Run(windowGame, options, windowScene);
         Console.Out.WriteLine(result.ToJsonLine(windowScene));
         return result.ScreenshotFailed ? ScreenshotFailed : 0;

@@ -68,6 +68,9 @@ public sealed class WindowHost : IDisposable
 
     public IAudioSink AudioSink => Audio;
 
+    /// <summary>Marks the first frame's steps; null once that frame is shown (or when nobody asked).</summary>
+    internal StartTimeline? Timeline { get; set; }
+
     public int PixelWidth => Raylib.GetScreenWidth();
 
     public int PixelHeight => Raylib.GetScreenHeight();
@@ -147,7 +150,13 @@ public sealed class WindowHost : IDisposable
         ReadInput(game);
         game.Frame(Raylib.GetFrameTime());
         Audio.Update(game);
+        Timeline?.Done("first update", "drawing the first frame");
         Draw(game, screenshotPath);
+        if (Timeline is { } timeline)
+        {
+            timeline.Shown();
+            Timeline = null;
+        }
     }
 
     private void Draw(Game game, string? screenshotPath)
@@ -162,6 +171,7 @@ public sealed class WindowHost : IDisposable
             _screenshotFailed = !SaveScreenshot(screenshotPath);
         }
 
+        Timeline?.Done("first draw submitted", "raylib's batch draw and the buffer swap");
         Raylib.EndDrawing();
     }
 
