@@ -54,10 +54,12 @@ public static class Program
             return UsageError;
         }
 
-        var dataDirectory = options.DataDirectory ?? DesktopPlatform.DefaultDataDirectory();
-        // A headless run without --data-dir keeps everything in memory and needs no lock.
+        // A headless run keeps its records only where --data-dir says; without it they stay in memory,
+        // so it touches nothing outside the process, needs no lock, and a seed always plays the same run.
+        // Any run with a data directory holds it (made if missing) for as long as it lives.
+        var dataDirectory = options.DataDirectory ?? (options.Headless ? null : DesktopPlatform.DefaultDataDirectory());
         (string Message, int ExitCode)? refusal = null;
-        using var dataLock = options.Headless && options.DataDirectory is null ? null : LockDataDirectory(dataDirectory, out refusal);
+        using var dataLock = dataDirectory is null ? null : LockDataDirectory(dataDirectory, out refusal);
         if (refusal is not null)
         {
             Console.Error.WriteLine($"Skyvolt: {refusal.Value.Message}");
@@ -66,7 +68,7 @@ public static class Program
 
         var sceneOptions = new SceneOptions
         {
-            DataDirectory = dataDirectory,
+            DataDirectory = dataDirectory ?? "",
             Headless = options.Headless,
             Scene = options.Scene,
             AutoPlay = options.AutoPlay
@@ -82,8 +84,7 @@ public static class Program
         if (options.Headless)
         {
             var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink() });
-            // Headless runs touch nothing outside the process, so a seed always plays the same run.
-            Platform.Current = Platform.CreateInMemory();
+            Platform.Current = dataDirectory is null ? Platform.CreateInMemory() : DesktopPlatform.Create(dataDirectory, game.Log);
             var scene = SkyvoltGame.CreateScene(game, sceneOptions);
             var summary = HeadlessRun.Run(game, options);
             Console.Out.WriteLine(summary.ToJsonLine(scene));
@@ -101,7 +102,8 @@ public static class Program
             PixelWidth = window.PixelWidth,
             PixelHeight = window.PixelHeight,
         });
-        Platform.Current = DesktopPlatform.Create(dataDirectory, windowGame.Log);
+        // A window run always has a data directory: the given one or the default.
+        Platform.Current = DesktopPlatform.Create(dataDirectory!, windowGame.Log);
         Haptics.Current = new GamepadHaptics(windowGame.Log);
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);

@@ -25,7 +25,7 @@ public static class OptionParser
         new("--screenshot", "FILE", "write a PNG of the last frame to FILE", (o, v) => o.ScreenshotPath = ParsePath("--screenshot", v)),
         new("--headless", null, "no window: fixed 1/60 s frames, prints one JSON line at the end", (o, _) => o.Headless = true),
         new("--seed", "N", "seed of the game's random numbers", (o, v) => o.Seed = ParseSeed(v)),
-        new("--data-dir", "DIR", "where settings and records are kept", (o, v) => o.DataDirectory = ParsePath("--data-dir", v)),
+        new("--data-dir", "DIR", "where settings and records are kept (headless: in memory without it)", (o, v) => o.DataDirectory = ParsePath("--data-dir", v)),
         new("--scene", "NAME", "scene to run: battlefield (default), demo or axes (the renderer's test pattern)", (o, v) => o.Scene = ParseChoice("--scene", v, SkyvoltGame.SceneNames)),
         new("--autoplay", null, "a bot plays the run; headless, it ends with the run (at most 600 game seconds)", (o, _) => o.AutoPlay = true),
         new("--skill", "P", "chance 0..1 that the bot takes a shot it could hit (default 0.9)", (o, v) => o.Skill = ParseSkill(v)),

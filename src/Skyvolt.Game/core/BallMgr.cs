@@ -135,6 +135,14 @@ public partial class BallMgr : Behaviour
         mgr.m_iBombBall = 0;
     }
 
+    // A stage opens with a full magazine: the rounds and the icons that show them, together.
+    private static void FillMagazine()
+    {
+        var player = GameMgr.player;
+        player.m_iTanpi = player.MAX_TANPI;
+        ShellBox.Instance.InitShellBox(player.MAX_TANPI);
+    }
+
     public void PlayGame()
     {
         lb_Bird.Instance.m_Energy.ShowEnergy(false);
@@ -152,7 +160,7 @@ public partial class BallMgr : Behaviour
         timer.InitTime(Stage1Seconds);
         ResetStageCounters();
         GameMgr.player.m_bDeath = false;
-        ShellBox.Instance.InitShellBox(GameMgr.player.MAX_TANPI);
+        FillMagazine();
         lb_Bird.Instance.StartBird();
 
         yield return Wait.ForSeconds(0.5f);
@@ -233,7 +241,7 @@ public partial class BallMgr : Behaviour
 
     public void StartStage2()
     {
-        ShellBox.Instance.InitShellBox(GameMgr.player.MAX_TANPI);
+        FillMagazine();
         GameMgr.Stage = 2;
         GameMgr.player.m_bDeath = false;
         GameMgr.Instance.PopupDesc();
@@ -297,7 +305,7 @@ public partial class BallMgr : Behaviour
         var timer = TimeMgr.Instance;
         timer.StopTime();
         yield return Wait.ForSeconds(1f);
-        ShellBox.Instance.InitShellBox(GameMgr.player.MAX_TANPI);
+        FillMagazine();
         timer.InitTime(30);
         ResetStageCounters();
         TankMgr.Instance.StartStage3();
@@ -352,7 +360,7 @@ public partial class BallMgr : Behaviour
     {
         TimeMgr.Instance.StopTime();
         yield return Wait.ForSeconds(1f);
-        ShellBox.Instance.InitShellBox(GameMgr.player.MAX_TANPI);
+        FillMagazine();
         TimeMgr.Instance.InitTime(30);
         ResetStageCounters();
         TankMgr.Instance.StartStage4(false);
@@ -370,7 +378,7 @@ public partial class BallMgr : Behaviour
     {
         TimeMgr.Instance.StopTime();
         yield return Wait.ForSeconds(1f);
-        ShellBox.Instance.InitShellBox(GameMgr.player.MAX_TANPI);
+        FillMagazine();
         TimeMgr.Instance.InitTime(30);
         ResetStageCounters();
         TankMgr.Instance.StartStage5(false);

@@ -11,11 +11,14 @@ public partial class GameMgr
 
     /// <summary>
     /// Shows the current language on every localised label active at this moment, in that language's
-    /// font face (labels with no face of their own draw in the interface language's).
+    /// font face (labels with no face of their own draw in the interface language's), and on the texts
+    /// the shop writes itself: left in the old language, their characters would be missing from the
+    /// new face.
     /// </summary>
     public static void ChangeLanguage()
     {
         Game.Current.Ui.DefaultFontFace = FontFaces.Current.Name;
         global::Skyvolt.ChangeLanguage.RefreshActive();
+        s_instance.Value?.m_GameOver?.m_ShopMgr?.RefreshTexts();
     }
 }

@@ -60,6 +60,13 @@ public partial class GameMgr
         SetTargetScale(0);
     }
 
+    /// <summary>The full-size crosshairs run out: the crosshairs shrink to the size the combo gives them.</summary>
+    public void EndMaxTarget()
+    {
+        m_bMaxTarget = false;
+        SetTargetScale(m_iHitComboForTarget);
+    }
+
     private void SetTargetScale(int combo)
     {
         for (var i = 0; i < m_target.Length; i++)

@@ -248,6 +248,8 @@ public partial class GameMgr : Behaviour
         var weapon = Math.Max(items.m_iSelectWeapon + 1, 1);
         m_player.SetCharacter(character);
         m_player.SetWeapon(weapon);
+        if (!m_bTitle)
+            NoteRentalsPlayed();
         var entry = ItemStat.weapon[Math.Clamp(weapon - 1, 0, ItemStat.weapon.Length - 1)];
         for (var i = 0; i < m_target.Length; i++)
             m_target[i]?.SetWeapon(weapon, entry.fReloadDelay, entry.fTargetSize + 1.2f);
@@ -333,33 +335,55 @@ public partial class GameMgr : Behaviour
 
     public void CheckRent()
     {
-        var items = ItemInfo.current;
-        var changed = false;
-        var c = items.m_iSelectCharacter;
-        if ((uint)c < (uint)items.character.Length && items.m_bRentCharacter[c] && !items.character[c].bPurchase)
-        {
-            items.m_bRentCharacter[c] = false;
-            items.character[c].iStat = ItemInfo.StatLock;
-            items.m_iSelectCharacter = 0;
-            items.character[0].iStat = ItemInfo.StatEquip;
+        var character = EndPlayedRental(0);
+        if (character)
             m_descPopup.Show(DescPopup.DECSTYPE.RENT_END1, false);
-            changed = true;
-        }
-
-        var w = items.m_iSelectWeapon;
-        if ((uint)w < (uint)items.weapon.Length && items.m_bRentWeapon[w] && !items.weapon[w].bPurchase)
-        {
-            items.m_bRentWeapon[w] = false;
-            items.weapon[w].iStat = ItemInfo.StatLock;
-            items.m_iSelectWeapon = 0;
-            items.weapon[0].iStat = ItemInfo.StatEquip;
+        var weapon = EndPlayedRental(1);
+        if (weapon)
             m_descPopup.Show(DescPopup.DECSTYPE.RENT_END2, false);
-            changed = true;
-        }
-
-        if (changed)
+        if (character || weapon)
             GameData.SaveGameItemInfo();
     }
+
+    // The rented character [0] and weapon [1] a run has been played with, or -1. A rental is for one run,
+    // continues included: it ends only once such a run is over, so one rented and not played yet (this
+    // session or an earlier one) is kept. Not saved: a run cut short by quitting the app leaves it rented.
+    private readonly int[] m_iRentPlayed = [-1, -1];
+
+    /// <summary>Notes the rented items (kind 0 characters, 1 weapons) that the run about to be played is equipped with.</summary>
+    public void NoteRentalsPlayed()
+    {
+        var items = ItemInfo.current;
+        m_iRentPlayed[0] = IsRentedOnly(items.m_bRentCharacter, items.character, items.m_iSelectCharacter) ? items.m_iSelectCharacter : -1;
+        m_iRentPlayed[1] = IsRentedOnly(items.m_bRentWeapon, items.weapon, items.m_iSelectWeapon) ? items.m_iSelectWeapon : -1;
+    }
+
+    /// <summary>
+    /// Ends the rental of the selected item of kind <paramref name="iType"/> (0 character, 1 weapon) when
+    /// it is rented, not bought, and a run has been played with it: it is locked again and item 0 is
+    /// equipped. True when one ended; the caller saves and tells the player.
+    /// </summary>
+    public bool EndPlayedRental(int iType)
+    {
+        var items = ItemInfo.current;
+        var rents = iType == 0 ? items.m_bRentCharacter : items.m_bRentWeapon;
+        var records = iType == 0 ? items.character : items.weapon;
+        var selected = iType == 0 ? items.m_iSelectCharacter : items.m_iSelectWeapon;
+        if (!IsRentedOnly(rents, records, selected) || m_iRentPlayed[iType] != selected)
+            return false;
+        m_iRentPlayed[iType] = -1;
+        rents[selected] = false;
+        records[selected].iStat = ItemInfo.StatLock;
+        records[0].iStat = ItemInfo.StatEquip;
+        if (iType == 0)
+            items.m_iSelectCharacter = 0;
+        else
+            items.m_iSelectWeapon = 0;
+        return true;
+    }
+
+    private static bool IsRentedOnly(bool[] rents, tag_ItemInfo[] records, int index) =>
+        (uint)index < (uint)rents.Length && (uint)index < (uint)records.Length && rents[index] && !records[index].bPurchase;
 
     public void CrazyMode(int iLevel) => m_iStageLevel = iLevel;
 

@@ -44,6 +44,9 @@ public partial class GameOver : MyAction
     /// <summary>The size of each continue bonus: seconds for 0 and 1, percent for 2.</summary>
     public float[] m_fItemTime = new float[3];
 
+    // The stage each size was drawn for: the seconds of bonuses 0 and 1 depend on it.
+    private readonly int[] m_iItemTimeStage = new int[3];
+
     public RankingList m_rankingList = null!;
     public Node m_txtMode = null!;
     public int m_iAdsIndex;
@@ -125,7 +128,12 @@ public partial class GameOver : MyAction
         Node.SetActive(true);
         m_eScreen = SCREEN.CONTINUE;
         GameMgr.Instance.ShowCamTextJumsu(false);
-        CheckRent();
+        // The offer is for the stage of death: seconds drawn for another stage are drawn again.
+        for (var i = 0; i < 2; i++)
+        {
+            if (m_iItemTimeStage[i] != GameMgr.Stage)
+                SetAdsTime(i);
+        }
 
         for (var i = 0; i < m_btnAds.Length; i++)
         {
@@ -190,6 +198,7 @@ public partial class GameOver : MyAction
         }
 
         m_fItemTime[iIndex] = size;
+        m_iItemTimeStage[iIndex] = GameMgr.Stage;
         var label = m_txtAds[iIndex];
         if (label is not null)
         {
@@ -241,6 +250,8 @@ public partial class GameOver : MyAction
         m_bCoinDoubled = false;
         ScreenFx.Click();
         ScreenFx.Impact(1);
+        // The run is over for good here (a continue offer only pauses it): its rentals end.
+        CheckRent();
 
         for (var i = 0; i < m_btnAds.Length; i++)
             m_btnAds[i].SetActive(false);
@@ -325,7 +336,6 @@ public partial class GameOver : MyAction
         m_txtMode.SetActive(true);
         m_txtClear.SetActive(false);
         m_imgClear.SetActive(false);
-        CheckRent();
         OnClickNoThanks();
     }
 
@@ -334,7 +344,6 @@ public partial class GameOver : MyAction
         Node.SetActive(true);
         m_OptionPopup.InitPopup();
         TintTo(Node, Dim, 0.3f, 0f, 0, EaseAct.none, null);
-        CheckRent();
         m_txtMode.SetActive(false);
         m_txtClear.SetActive(true);
         m_imgClear.SetActive(true);
@@ -460,27 +469,14 @@ public partial class GameOver : MyAction
 
     public void CheckRent()
     {
-        var info = ItemInfo.current;
-        var character = EndRental(info.m_bRentCharacter, info.character, ref info.m_iSelectCharacter);
-        var weapon = EndRental(info.m_bRentWeapon, info.weapon, ref info.m_iSelectWeapon);
+        var mgr = GameMgr.Instance;
+        var character = mgr.EndPlayedRental(0);
+        var weapon = mgr.EndPlayedRental(1);
         if (!character && !weapon)
             return;
         GameData.SaveGameItemInfo();
         var key = character && weapon ? "RENT_CHAR_WEAPON_END" : character ? "RENT_CHAR_END" : "RENT_WEAPON_END";
         Popup.Instane.Show(Popup.POPTYPE.INFO, 0, GameMgr.LocalValue(key), null, Popup.BTN.OK, Popup.BTN.NONE);
-    }
-
-    /// <summary>Ends the rental of the selected item when it was rented and not bought; true when one ended.</summary>
-    private static bool EndRental(bool[] rents, tag_ItemInfo[] items, ref int selected)
-    {
-        var c = selected;
-        if ((uint)c >= (uint)rents.Length || (uint)c >= (uint)items.Length || !rents[c] || items[c].bPurchase)
-            return false;
-        rents[c] = false;
-        items[c].iStat = (int)ItemBase.ITEM_STAT.LOCK;
-        selected = 0;
-        items[0].iStat = (int)ItemBase.ITEM_STAT.EQUIP;
-        return true;
     }
 
     public void RefreshAll()

@@ -6,8 +6,8 @@ namespace Skyvolt;
 public interface IDeviceInfo
 {
     /// <summary>
-    /// The device language as an English name: "Korean", "Japanese", "Chinese" (any variant),
-    /// "English", "German", …
+    /// The device language as an English name: "Korean", "Japanese", "Chinese" (simplified),
+    /// "Chinese (Traditional)", "English", "German", …
     /// </summary>
     string LanguageName { get; }
 
@@ -78,7 +78,26 @@ public sealed class LocaleDeviceInfo : IDeviceInfo
             }
         }
 
-        return new LocaleDeviceInfo(LanguageNameOf(language), region);
+        var name = language == "zh" && IsTraditionalChinese(parts, region) ? TraditionalChinese : LanguageNameOf(language);
+        return new LocaleDeviceInfo(name, region);
+    }
+
+    /// <summary>How a Traditional-Chinese device names its language; it is not the game's "Chinese", which is simplified.</summary>
+    public const string TraditionalChinese = "Chinese (Traditional)";
+
+    // The script decides when it is given ("zh-Hant", "zh-Hans-HK"); otherwise Taiwan, Hong Kong and
+    // Macau write Traditional Chinese.
+    private static bool IsTraditionalChinese(string[] parts, string? region)
+    {
+        for (var i = 1; i < parts.Length; i++)
+        {
+            if (parts[i].Equals("Hant", StringComparison.OrdinalIgnoreCase))
+                return true;
+            if (parts[i].Equals("Hans", StringComparison.OrdinalIgnoreCase))
+                return false;
+        }
+
+        return region is "TW" or "HK" or "MO";
     }
 
     private static string LanguageNameOf(string language)

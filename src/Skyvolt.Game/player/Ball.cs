@@ -45,7 +45,7 @@ public partial class Ball : BallBase
         var level = GameMgr.StageLevel;
         var t = Math.Min(combo, (10 * level) + 20);
         var random = Game.Random;
-        var launch = new Vector3(random.Range(t + 10f, t + 11f), random.Range(6, 18), 6f + (0.1f * combo));
+        var launch = new Vector3(random.Range(t + 10f, t + 11f), random.Range(6, 17), 6f + (0.1f * combo));
 
         if (m_render is not null)
             Paint(m_render.Material, BallColor(level));

@@ -70,7 +70,8 @@ public partial class ShellMgr : Behaviour
         node.SetActive(true);
         node.LocalScale = ItemInfo.current.m_iSelectWeapon == 7 ? new Vector3(2f, 2f, 2f) : Vector3.One;
         var r = Game.Random;
-        rigid.AddForce(new Vector3(r.Range(-2, 1), r.Range(5, 9), r.Range(0, 1)), ForceMode.Impulse);
+        // Sideways "from 0 to 1" takes both: without the 1 it would never be pushed at all.
+        rigid.AddForce(new Vector3(r.Range(-2, 1), r.Range(5, 9), r.Range(0, 2)), ForceMode.Impulse);
         rigid.AddTorque(new Vector3(r.Range(200, 299), 0f, r.Range(100, 199)), ForceMode.Impulse);
         shell.HideAfter(ShellLife);
     }

@@ -177,6 +177,12 @@ public partial class Ads : Behaviour
         }
     }
 
+    /// <summary>
+    /// True while a second-provider video of reward type <paramref name="iType"/> has been watched and its
+    /// reward waits for the next video to load.
+    /// </summary>
+    public bool IsRewardOwed(int iType) => m_bPendingReward && m_iPendingType == iType;
+
     private void GrantPending()
     {
         if (!m_bPendingReward)

@@ -99,7 +99,8 @@ public partial class CoinPopup : MyAction
         ScreenFx.Click();
         ScreenFx.Impact(2);
         Game.Log.Debug("iindex=" + iIndex);
-        if (m_bWaitTime)
+        // A free-coin video watched and not yet paid holds the hour's offer, as the wait it starts will.
+        if (m_bWaitTime || Ads.Instance.IsRewardOwed(3))
         {
             Popup.Instane.Show(Popup.POPTYPE.INFO, 0, GameMgr.LocalValue("LIMIT_TIME"), null, Popup.BTN.OK, Popup.BTN.NONE);
             return;

@@ -224,7 +224,9 @@ public partial class ShopMgr : MyAction
 
     public void AdsItem(int iType, int iIndex, bool bWaitTime)
     {
-        if (bWaitTime)
+        // A video of this kind already watched and not yet paid counts as the hour's rental: its wait
+        // starts when it pays, and a second video in between would rent a second item.
+        if (bWaitTime || Ads.Instance.IsRewardOwed(iType == 1 ? 2 : 1))
         {
             Popup.Instane.Show(Popup.POPTYPE.INFO, 0, GameMgr.LocalValue("LIMIT_TIME"), null, Popup.BTN.OK, Popup.BTN.NONE);
             return;
@@ -313,6 +315,21 @@ public partial class ShopMgr : MyAction
             ItemInfo.current.m_iSelectCharacter = 0;
         else
             ItemInfo.current.m_iSelectWeapon = 0;
+    }
+
+    /// <summary>
+    /// Writes again the texts the shop puts on its labels itself (a card's rent label, the coin offer), so
+    /// that they follow a change of language and draw in its font.
+    /// </summary>
+    public void RefreshTexts()
+    {
+        foreach (var cards in m_dicItem.Values)
+        {
+            for (var i = 0; i < cards.Count; i++)
+                cards[i].Refresh();
+        }
+
+        m_CoinPopup?.CheckTime();
     }
 
     public void Refresh()

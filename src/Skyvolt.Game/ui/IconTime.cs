@@ -44,7 +44,7 @@ public partial class IconTime : Behaviour
                 if (mgr.m_bInfiniteShoot)
                     mgr.m_bInfiniteShoot = false;
                 else
-                    mgr.m_bMaxTarget = false;
+                    mgr.EndMaxTarget();
             }
         }
 

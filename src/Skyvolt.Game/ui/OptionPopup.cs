@@ -10,21 +10,25 @@ public partial class OptionPopup : MyAction
 
     public bool m_bShow;
 
+    private const int TagSlide = 1;
+
     private static readonly System.Numerics.Vector3 OutPlace = new(75f, -186.9f, 0f);
     private static readonly System.Numerics.Vector3 InPlace = new(-25f, -186.9f, 0f);
 
     /// <summary>Toggles the panel: slides it in when it is out, out when it is in.</summary>
     public void Show(bool bShow)
     {
+        // A slide still under way would go on and end where the panel no longer belongs.
+        StopAction(TagSlide, Node);
         if (!m_bShow)
         {
             m_bShow = true;
-            MoveTo(Node, InPlace, 0.5f, 0f, 1, EaseAct.EaseBackOut, null);
+            MoveTo(Node, InPlace, 0.5f, 0f, TagSlide, EaseAct.EaseBackOut, null);
         }
         else
         {
             m_bShow = false;
-            MoveTo(Node, OutPlace, 0.2f, 0f, 1, EaseAct.EaseSineOut, null);
+            MoveTo(Node, OutPlace, 0.2f, 0f, TagSlide, EaseAct.EaseSineOut, null);
         }
 
         ScreenFx.SndDelay(SoundMgr.SND_BASE.WIND, 0.1f, 0.1f);
@@ -33,7 +37,7 @@ public partial class OptionPopup : MyAction
     public void Hide()
     {
         m_bShow = false;
-        StopAction(1, Node);
+        StopAction(TagSlide, Node);
         ScreenFx.Place(Node, OutPlace.X, OutPlace.Y, OutPlace.Z);
         Node.SetActive(false);
     }
@@ -41,7 +45,7 @@ public partial class OptionPopup : MyAction
     public void InitPopup()
     {
         m_bShow = false;
-        StopAction(1, Node);
+        StopAction(TagSlide, Node);
         ScreenFx.Place(Node, OutPlace.X, OutPlace.Y, OutPlace.Z);
         Node.SetActive(true);
         CheckSoundVib();

@@ -16,6 +16,7 @@ public sealed class RentalEndTests
         items.weapon[5].bPurchase = true;
         items.weapon[5].iStat = ItemInfo.StatEquip;
 
+        rig.Mgr.NoteRentalsPlayed();
         rig.Mgr.CheckRent();
 
         Assert.Equal(0, items.m_iSelectCharacter);

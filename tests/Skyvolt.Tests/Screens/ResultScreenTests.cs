@@ -169,6 +169,7 @@ public sealed class ResultScreenTests
         info.m_iSelectCharacter = 2;
         info.m_bRentWeapon[5] = true;
         info.m_iSelectWeapon = 5;
+        f.Manager.NoteRentalsPlayed();
         f.Set.GameOver.CheckRent();
         Assert.Equal(ScreenFixture.Text("RENT_CHAR_WEAPON_END"), f.PopupText);
         Assert.Equal((0, 0), (info.m_iSelectCharacter, info.m_iSelectWeapon));

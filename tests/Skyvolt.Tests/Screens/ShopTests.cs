@@ -77,6 +77,7 @@ public sealed class ShopTests
         Assert.False(f.Videos.Video.Playing);
 
         // The run that used it ends.
+        f.Manager.NoteRentalsPlayed();
         f.Set.GameOver.CheckRent();
         Assert.False(info.m_bRentWeapon[3]);
         Assert.Equal(0, info.m_iSelectWeapon);

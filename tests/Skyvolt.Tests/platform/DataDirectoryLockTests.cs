@@ -1,7 +1,8 @@
 using Skyvolt.Engine;
 using Skyvolt.Tests.Desktop;
+using Skyvolt.Tests.Platforms;
 
-namespace Skyvolt.Tests.Platforms;
+namespace Skyvolt.Tests.platform;
 
 public sealed class DataDirectoryLockTests : IDisposable
 {

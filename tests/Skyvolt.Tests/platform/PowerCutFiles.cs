@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.Platforms;
+namespace Skyvolt.Tests.platform;
 
 /// <summary>
 /// The disk's file operations, recorded: each write, flush, rename and removal goes to the real disk and

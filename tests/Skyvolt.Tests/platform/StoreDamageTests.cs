@@ -1,6 +1,7 @@
 using Skyvolt.Engine;
+using Skyvolt.Tests.Platforms;
 
-namespace Skyvolt.Tests.Platforms;
+namespace Skyvolt.Tests.platform;
 
 /// <summary>What the file store does with files it cannot use, and that it never writes over what it could not keep.</summary>
 public sealed class StoreDamageTests : IDisposable

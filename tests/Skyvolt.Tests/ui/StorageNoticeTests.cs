@@ -1,7 +1,7 @@
 using Skyvolt.Tests.Platforms;
 using Skyvolt.Tests.Screens;
 
-namespace Skyvolt.Tests.Ui;
+namespace Skyvolt.Tests.ui;
 
 public sealed class StorageNoticeTests
 {

@@ -194,15 +194,10 @@ public partial class Tank : TankBase
     public IEnumerator<Wait> Head2TurretRotation(Node target, float fDuration, bool bFire, float fPower, int iType, bool bForce)
     {
         var launch = new Vector3(fPower, 0f, 0f);
-        var random = Game.Random;
-        var angle = random.Range(25, 65);
+        var angle = FireAngle(Game.Random, iType, GameMgr.Stage);
         var aim = target.Position;
         if (iType == 3)
-        {
-            if (GameMgr.Stage == 5)
-                angle = random.Range(25, 40);
             aim.Y += angle;
-        }
 
         var look = GameMath.LookRotation(GameMath.SafeNormalize(aim - m_head.Position));
 
@@ -246,16 +241,51 @@ public partial class Tank : TankBase
         Fire(m_hole.Position, launch, target, iType, gravity, bForce);
     }
 
-    public IEnumerator<Wait> TurretFixed(Node target, bool bFire, float fPower, int iType, int iDirection)
+    /// <summary>
+    /// The fire angle in degrees of a turret shot of kind <paramref name="iType"/> in stage
+    /// <paramref name="iStage"/>: the shells of stage 5 fly flatter.
+    /// </summary>
+    public static int FireAngle(GameRandom random, int iType, int iStage)
     {
-        var random = Game.Random;
+        var angle = random.Range(25, 64);
+        if (iType == 3 && iStage == 5)
+            angle = random.Range(25, 39);
+        return angle;
+    }
+
+    /// <summary>
+    /// Where a fixed turret looks before it fires toward side <paramref name="iDirection"/> (30 left,
+    /// 10 right, 20 ahead with a second sweep): head yaws and turret pitch, in degrees.
+    /// </summary>
+    public static (int Yaw, int SecondYaw, int Pitch) FixedTurretAngles(GameRandom random, int iDirection)
+    {
         switch (iDirection)
         {
             case 30:
             case 10:
             {
-                var yaw = iDirection == 30 ? random.Range(-39, -19) : random.Range(20, 40);
-                var pitch = random.Range(-69, -29);
+                // From -20 down to -39 (left) or from 20 to 39 (right), the second bound left out.
+                var yaw = iDirection == 30 ? random.Range(-38, -19) : random.Range(20, 39);
+                return (yaw, yaw, random.Range(-68, -29));
+            }
+
+            default:
+            {
+                var first = random.Range(-20, 19);
+                var second = random.Range(-20, 19);
+                return (first, second, random.Range(-68, -29));
+            }
+        }
+    }
+
+    public IEnumerator<Wait> TurretFixed(Node target, bool bFire, float fPower, int iType, int iDirection)
+    {
+        switch (iDirection)
+        {
+            case 30:
+            case 10:
+            {
+                var (yaw, _, pitch) = FixedTurretAngles(Game.Random, iDirection);
                 RotateTo(m_head, new Vector3(0f, yaw, 0f), 0.7f, 0f, 0, EaseAct.EaseSineInOut, null);
                 RotateTo(m_turret, new Vector3(pitch, 0f, 0f), 0.3f, 0.8f, 0, EaseAct.EaseSineInOut, null);
                 RotateTo(m_turret, Vector3.Zero, 0.3f, 1.3f, 0, EaseAct.none, null);
@@ -264,9 +294,7 @@ public partial class Tank : TankBase
 
             case 20:
             {
-                var first = random.Range(-20, 20);
-                var second = random.Range(-20, 20);
-                var pitch = random.Range(-69, -29);
+                var (first, second, pitch) = FixedTurretAngles(Game.Random, iDirection);
                 RotateTo(m_head, new Vector3(0f, first, 0f), 0.3f, 0f, 0, EaseAct.EaseSineInOut, null);
                 RotateTo(m_head, new Vector3(0f, second, 0f), 0.3f, 0.4f, 0, EaseAct.none, null);
                 RotateTo(m_turret, new Vector3(pitch, 0f, 0f), 0.3f, 0.8f, 0, EaseAct.EaseSineInOut, null);
