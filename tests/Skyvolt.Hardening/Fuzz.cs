@@ -241,11 +241,7 @@ internal sealed class FuzzWorld
         LastRefused = !RecordFormat.TryDeserialize<SaveCloud>(bytes, out var bundle, out _);
         if (LastRefused)
             return bundle is null ? null : "a refused bundle came back";
-        GameSetting.current = bundle!.gamesetting;
-        GameRecord.current = bundle.gamerecord;
-        ItemInfo.current = bundle.iteminfo;
-        GameRanking.current = bundle.ranking;
-        GameData.SelectKnownLanguage(GameSetting.current, "the cloud save's");
+        GameData.LoadFromBundle(bundle!);
         return Complete();
     }
 
@@ -354,11 +350,7 @@ internal sealed class FuzzWorld
             return "the saved game did not open";
         if (loaded is null)
             return null;
-        GameSetting.current = loaded.gamesetting;
-        GameRecord.current = loaded.gamerecord;
-        ItemInfo.current = loaded.iteminfo;
-        GameRanking.current = loaded.ranking;
-        GameData.SelectKnownLanguage(GameSetting.current, "the cloud save's");
+        GameData.LoadFromBundle(loaded);
         return Complete();
     }
 

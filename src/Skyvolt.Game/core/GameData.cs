@@ -96,7 +96,7 @@ public static class GameData
     /// A language index no file belongs to selects English, the language every device can fall back on;
     /// true when <paramref name="setting"/> was changed. Loads from the store and from the cloud both pass here.
     /// </summary>
-    internal static bool SelectKnownLanguage(GameSetting setting, string source)
+    private static bool SelectKnownLanguage(GameSetting setting, string source)
     {
         if ((uint)setting.iLanguage < (uint)m_language.Count)
             return false;
@@ -171,6 +171,20 @@ public static class GameData
     {
         savedRanking = GameRanking.current;
         Save(RankingKey, () => RecordFormat.Serialize(GameRanking.current));
+    }
+
+    /// <summary>
+    /// A cloud save's four records become the live ones and are saved; a language no file belongs to
+    /// selects English, as at start-up.
+    /// </summary>
+    public static void LoadFromBundle(SaveCloud bundle)
+    {
+        SelectKnownLanguage(bundle.gamesetting, "the cloud save's");
+        GameSetting.current = bundle.gamesetting;
+        GameRecord.current = bundle.gamerecord;
+        ItemInfo.current = bundle.iteminfo;
+        GameRanking.current = bundle.ranking;
+        SaveAll();
     }
 
     /// <summary>The four saves: settings, record, item info, ranking.</summary>

@@ -84,26 +84,10 @@ internal static class NrbfBooleanBytes
                     var members = new MemberType[count];
                     for (var i = 0; i < count; i++)
                     {
-                        switch (binaryTypes[i])
-                        {
-                            case 0: // primitive
-                                members[i] = new MemberType(_bytes[Position++]);
-                                break;
-                            case 7: // primitive array
-                                Position++;
-                                break;
-                            case 3: // system class
-                                String();
-                                break;
-                            case 4: // class
-                                String();
-                                Position += 4;
-                                break;
-                            case 1 or 2 or 5 or 6:
-                                break;
-                            default:
-                                return false;
-                        }
+                        if (!AdditionalInfo(binaryTypes[i], out var primitive))
+                            return false;
+                        if (binaryTypes[i] == 0)
+                            members[i] = new MemberType(primitive);
                     }
 
                     Position += 4; // library id
@@ -126,25 +110,8 @@ internal static class NrbfBooleanBytes
                     if (shape is 3 or 4 or 5)
                         Position += 4;
                     var elementType = _bytes[Position++];
-                    byte primitive = 0;
-                    switch (elementType)
-                    {
-                        case 0 or 7:
-                            primitive = _bytes[Position++];
-                            break;
-                        case 3:
-                            String();
-                            break;
-                        case 4:
-                            String();
-                            Position += 4;
-                            break;
-                        case 1 or 2 or 5 or 6:
-                            break;
-                        default:
-                            return false;
-                    }
-
+                    if (!AdditionalInfo(elementType, out var primitive))
+                        return false;
                     return elementType == 0 ? Primitives(primitive, length) : Elements(length, depth);
                 }
 
@@ -187,6 +154,33 @@ internal static class NrbfBooleanBytes
                     return Elements(length, depth);
                 }
 
+                default:
+                    return false;
+            }
+        }
+
+        /// <summary>
+        /// Skips the type details that follow a binary type: the primitive type (returned) of a
+        /// primitive or primitive array, the class name (and library) of a class. False for a type the
+        /// format does not have.
+        /// </summary>
+        private bool AdditionalInfo(byte binaryType, out byte primitive)
+        {
+            primitive = 0;
+            switch (binaryType)
+            {
+                case 0 or 7: // primitive, primitive array
+                    primitive = _bytes[Position++];
+                    return true;
+                case 3: // system class
+                    String();
+                    return true;
+                case 4: // class, with its library
+                    String();
+                    Position += 4;
+                    return true;
+                case 1 or 2 or 5 or 6: // string, object, arrays of objects and strings
+                    return true;
                 default:
                     return false;
             }

@@ -214,12 +214,7 @@ public partial class gamecenter : Behaviour
                     return;
                 }
 
-                GameData.SelectKnownLanguage(bundle.gamesetting, "the cloud save's");
-                GameSetting.current = bundle.gamesetting;
-                GameRecord.current = bundle.gamerecord;
-                ItemInfo.current = bundle.iteminfo;
-                GameRanking.current = bundle.ranking;
-                GameData.SaveAll();
+                GameData.LoadFromBundle(bundle);
             });
         });
     }
