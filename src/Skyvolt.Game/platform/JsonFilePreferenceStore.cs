@@ -45,8 +45,8 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     private readonly AtomicFileWriter _writer;
     private bool _failing;
 
-    /// <summary>Why nothing may be written over the file this run; null while saving is allowed.</summary>
-    private string? _refusal;
+    /// <summary>Nothing may be written over the file this run: it holds what exists nowhere else, or the player made it read-only.</summary>
+    private bool _refusing;
 
     public JsonFilePreferenceStore(string directory, Log log)
         : this(directory, log, new AtomicFileWriter())
@@ -104,7 +104,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     private bool Persist()
     {
-        if (_refusal is not null)
+        if (_refusing)
             return false;
         var bytes = Serialize();
         try
@@ -125,10 +125,10 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
     }
 
-    /// <summary>Nothing is written over the file for the rest of the run; said once, and the player is told.</summary>
-    private void Refuse(string reason)
+    /// <summary>Nothing is written over the file for the rest of the run (the load's warning says why), and the player is told.</summary>
+    private void Refuse()
     {
-        _refusal = reason;
+        _refusing = true;
         Status.ReportCannotSave();
     }
 
@@ -166,7 +166,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             if (IsReadOnly(info))
             {
                 _log.Warning($"{WritePath} is read-only; it is read, but nothing the game changes will be saved");
-                Refuse("read-only");
+                Refuse();
             }
 
             bytes = BoundedFile.ReadAll(WritePath, MaximumFileLength);
@@ -176,7 +176,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             // Unreadable but present: move it out of the way so that the next save cannot destroy it.
             var aside = MoveAside(WritePath);
             if (aside is null)
-                Refuse("unreadable");
+                Refuse();
             else
                 Status.ReportRestoredFromDamage();
             _log.Warning($"{FileName} could not be read ({e.Message}); " +
@@ -196,7 +196,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             return;
         var kept = WriteAside("prefs", ".json", bytes);
         if (kept is null)
-            Refuse("damaged, not kept");
+            Refuse();
         else
             Status.ReportRestoredFromDamage();
         _log.Warning($"{FileName} is damaged ({problem}); {_values.Count} value(s) recovered, the rest start from defaults; " +
@@ -225,7 +225,7 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         {
         }
 
-        Refuse("oversized, not moved");
+        Refuse();
         _log.Warning($"{FileName} is over {MaximumFileLength / 1024} KB, far more than the game writes, and could not be moved aside; " +
                      (kept is null ? "" : $"its first {KeptStartLength / 1024} KB were kept as {kept}; ") +
                      "the game starts from defaults and saves nothing over it");
