@@ -6,7 +6,8 @@ namespace Skyvolt.Hardening;
 /// <summary>
 /// Bot runs back to back, each a fresh game as a start of the executable makes one, through every mode
 /// and the ways a player gets into and out of a run (from the title, declining the continues, a weak
-/// shot), and the title left alone for five minutes, until the time is up. After each run: no error logged, the effect pools whole and every effect
+/// shot, records kept on disk from run to run), and the title left alone for five minutes, until the
+/// time is up. After each run: no error logged, the effect pools whole and every effect
 /// back in its pool, the garbage-collected heap and the process's resident memory sampled. The heap may
 /// grow by at most 5 MB from the end of the first round to the end of the last.
 /// </summary>
@@ -18,6 +19,7 @@ internal static class Soak
     private static readonly (string Name, AutoPlayOptions? Options)[] Variants =
     [
         ("normal", new AutoPlayOptions { Mode = 0 }),
+        (OnDisk, new AutoPlayOptions { Mode = 1, FromTitle = true }),
         ("crazy", new AutoPlayOptions { Mode = 1 }),
         ("hell", new AutoPlayOptions { Mode = 2 }),
         ("normal, from the title", new AutoPlayOptions { Mode = 0, FromTitle = true }),
@@ -26,6 +28,9 @@ internal static class Soak
         ("the title, untouched", null),
     ];
 
+    /// <summary>The variant whose records live in a data directory, as a start of the executable keeps them, run after run.</summary>
+    private const string OnDisk = "crazy, from the title, records on disk";
+
     /// <summary>Game seconds a run with nobody playing stays at the title.</summary>
     private const double IdleSeconds = 300;
 
@@ -33,6 +38,7 @@ internal static class Soak
     {
         var started = Stopwatch.StartNew();
         var failures = new List<string>();
+        var dataDirectory = Directory.CreateTempSubdirectory("skyvolt-soak-").FullName;
         var runs = 0;
         long frames = 0;
         long heapAfterFirstRound = 0, heapLast = 0, heapMax = 0;
@@ -43,7 +49,7 @@ internal static class Soak
         {
             var (name, options) = Variants[runs % Variants.Length];
             var clock = Stopwatch.StartNew();
-            var result = Play(options, (ulong)(seed + runs));
+            var result = Play(options, (ulong)(seed + runs), name == OnDisk ? dataDirectory : null);
             slowestRun = Math.Max(slowestRun, clock.Elapsed.TotalSeconds);
             frames += result.Frames;
             foreach (var stage in result.Stages)
@@ -72,6 +78,7 @@ internal static class Soak
             }
         }
 
+        Directory.Delete(dataDirectory, recursive: true);
         var growth = heapLast - heapAfterFirstRound;
         if (growth > HeapGrowthLimit)
             failures.Add($"the heap grew by {Mb(growth)} MB after the first round (limit {Mb(HeapGrowthLimit)} MB)");
@@ -88,11 +95,14 @@ internal static class Soak
 
     private sealed record RunResult(long Frames, IReadOnlyList<int> Stages, string? Problem);
 
-    private static RunResult Play(AutoPlayOptions? options, ulong seed)
+    private static RunResult Play(AutoPlayOptions? options, ulong seed, string? dataDirectory)
     {
         var sink = new CountingLogSink();
         var game = new Game(new GameOptions { Seed = seed, LogSink = sink });
-        Platform.Current = Platform.CreateInMemory();
+        using var held = dataDirectory is null ? null : DataDirectoryLock.TryAcquire(dataDirectory, game.Log);
+        if (dataDirectory is not null && held is null)
+            return new RunResult(0, [], "the data directory is held by another game");
+        Platform.Current = dataDirectory is null ? Platform.CreateInMemory() : DesktopPlatform.Create(dataDirectory, game.Log);
         var run = (BattlefieldRun)SkyvoltGame.CreateScene(game, new SceneOptions { DataDirectory = "", Headless = true, AutoPlay = options });
         var host = new HeadlessHost(game);
         var limit = (long)((options is null ? IdleSeconds : RunGameSecondsLimit) / host.FrameTime);
@@ -105,6 +115,8 @@ internal static class Soak
         string? problem = null;
         if (sink.Errors > 0)
             problem = $"{sink.Errors} error(s) logged, the first: {sink.FirstErrors[0]}";
+        else if (dataDirectory is not null && (sink.Warnings > 0 || Platform.Current.Preferences.Status is { CannotSave: true } or { RestoredFromDamage: true }))
+            problem = $"the records on disk were not kept cleanly ({sink.Warnings} warning(s))";
         else if (options is not null && !game.QuitRequested)
             problem = $"the run did not end within {RunGameSecondsLimit} game seconds (state {run.State})";
         else
