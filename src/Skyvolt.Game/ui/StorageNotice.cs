@@ -14,28 +14,30 @@ public sealed class StorageNotice : Behaviour
     public const string CannotSaveKey = "STORAGE_CANNOT_SAVE";
     public const string RestoredKey = "STORAGE_RESTORED";
 
-    private bool m_bToldCannotSave;
-    private bool m_bToldRestored;
+    private bool _toldCannotSave;
+    private bool _toldRestored;
 
     protected override void Update()
     {
         var status = Platform.CurrentOrNull?.Preferences.Status;
-        if (status is null || (m_bToldCannotSave || !status.CannotSave) && (m_bToldRestored || !status.RestoredFromDamage))
+        var cannotSave = status is { CannotSave: true } && !_toldCannotSave;
+        var restored = status is { RestoredFromDamage: true } && !_toldRestored;
+        if (!cannotSave && !restored)
             return;
         var manager = GameMgr.InstanceOrNull;
         var popup = Popup.InstaneOrNull;
         if (manager is null || !manager.m_bTitle || popup is null || popup.m_bShow)
             return;
 
-        var folder = status.Folder ?? "";
-        if (status.CannotSave && !m_bToldCannotSave)
+        var folder = status!.Folder ?? "";
+        if (cannotSave)
         {
-            m_bToldCannotSave = true;
+            _toldCannotSave = true;
             Show(popup, CannotSaveKey, folder);
         }
         else
         {
-            m_bToldRestored = true;
+            _toldRestored = true;
             Show(popup, RestoredKey, folder.Length == 0 ? "" : Path.Combine(folder, JsonFilePreferenceStore.DamagedFolderName));
         }
     }
