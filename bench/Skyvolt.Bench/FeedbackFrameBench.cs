@@ -20,15 +20,11 @@ public class FeedbackFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _game = new Game(new GameOptions { LogSink = new MemoryLogSink(), AudioSink = new NullSink() });
+        _game = new Game(new GameOptions { LogSink = new MemoryLogSink(), AudioSink = new SilentAudioSink() });
         _host = new HeadlessHost(_game);
         _game.BeginBuild();
-        foreach (var layer in Battlefield.LayerNames)
-            _game.Layers.Define(layer);
-        GameSounds.RegisterAll(_game.Resources);
-        FeedbackEffects.Register(_game);
-        FeedbackModels.Register(_game.Resources);
-        SpriteArt.Register(_game.Resources);
+        FieldLayers.Define(_game.Layers);
+        GameResources.Register(_game);
 
         var camera = _game.CreateNode("Main Camera");
         camera.Tag = "MainCamera";
@@ -106,29 +102,5 @@ public class FeedbackFrameBench
         }
 
         _host.Step();
-    }
-
-    /// <summary>Plays nothing and keeps nothing, as a window host's mixer would from the game's side.</summary>
-    private sealed class NullSink : IAudioSink
-    {
-        public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
-        {
-        }
-
-        public void Play(AudioSource source)
-        {
-        }
-
-        public void Stop(AudioSource source)
-        {
-        }
-
-        public void SetPaused(AudioSource source, bool paused)
-        {
-        }
-
-        public void Refresh(AudioSource source)
-        {
-        }
     }
 }

@@ -34,22 +34,8 @@ public class ObjectsBenchmarks
         _game = new Game(new GameOptions { Seed = 5, LogSink = new MemoryLogSink() });
         _game.MakeCurrent();
         Platform.Current = Platform.CreateInMemory();
-        foreach (var layer in Battlefield.LayerNames)
-            _game.Layers.Define(layer);
-        Battlefield.DefineObjectLayers(_game.Layers);
-        var ball = ObjectArt.Ball();
-        _game.Resources.RegisterTemplate(Battlefield.ThrownTemplates[0], g => Battlefield.BuildBallTemplate(g, ball));
-        for (var type = 1; type <= 4; type++)
-        {
-            var t = type;
-            var model = ObjectArt.Special(t);
-            var fragment = ObjectArt.Fragment(t);
-            _game.Resources.RegisterTemplate(Battlefield.ThrownTemplates[t], g => Battlefield.BuildSpecialTemplate(g, t, model, fragment));
-        }
-
-        var missile = ObjectArt.Missile();
-        _game.Resources.RegisterTemplate(Battlefield.MissileTemplate, g => Battlefield.BuildMissileTemplate(g, missile));
-        FlagArt.RegisterAll(_game.Resources);
+        FieldLayers.Define(_game.Layers);
+        GameResources.Register(_game);
 
         _game.BeginBuild();
         var camNode = _game.CreateNode("Main Camera");
@@ -76,9 +62,8 @@ public class ObjectsBenchmarks
         var director = _game.CreateNode("TankMgr").AddComponent<TankMgr>();
         director.Enabled = false;
         var root = _game.CreateNode("Tanks");
-        var shared = new Battlefield.TankMeshes();
-        for (var i = 0; i < Battlefield.TankCount; i++)
-            director.m_tank.Add(Battlefield.BuildTank(_game, canvas, root, i, shared));
+        for (var i = 0; i < TankBuilder.TankCount; i++)
+            director.m_tank.Add(TankBuilder.BuildTank(_game, canvas, root, i));
         _target = _game.CreateNode("target");
         _target.Position = new Vector3(0f, 6f, 20f);
         _game.EndBuild();

@@ -32,11 +32,11 @@ public class ScreensBench
         };
         GameData.LoadAll();
         _game.BeginBuild();
-        Battlefield.RegisterScreenArt(_game);
+        GameResources.Register(_game);
         var world = _game.CreateNode("World");
         var manager = _game.CreateNode("GameMgr", world).AddComponent<GameMgr>();
         manager.Enabled = false;
-        var set = Battlefield.BuildScreenSet(_game, world);
+        var set = ScreensBuilder.Build(_game, world);
         _game.EndBuild();
         manager.m_GameOver = set.GameOver;
         manager.m_Title = set.Title;

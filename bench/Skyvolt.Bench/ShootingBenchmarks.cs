@@ -22,9 +22,7 @@ public class ShootingBenchmarks
     {
         _game = new Game(new GameOptions { LogSink = new MemoryLogSink() });
         Platform.Current = Platform.CreateInMemory();
-        var art = new PlayerArt();
-        _game.Resources.RegisterTemplate("obj/sniper_target", g => ShootingTemplates.SniperTarget(g, art));
-        _game.Resources.RegisterTemplate("obj/machinegun_target", g => ShootingTemplates.MachineGunTarget(g, art));
+        GameResources.Register(_game);
         _game.BeginBuild();
         var camNode = _game.CreateNode("Main Camera");
         camNode.Tag = "MainCamera";

@@ -1,4 +1,3 @@
-using Skyvolt.Engine;
 
 namespace Skyvolt.Bench;
 
@@ -25,6 +24,14 @@ public sealed class SilentAudioSink : IAudioSink
     }
 
     public void Refresh(AudioSource source)
+    {
+    }
+
+    public void ContinueWith(AudioSource source)
+    {
+    }
+
+    public void Preload(AudioClip clip)
     {
     }
 }

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Skyvolt.Engine;
 
 namespace Skyvolt.Bench;
 

@@ -13,6 +13,9 @@ internal sealed class CountingLogSink : ILogSink
 
     public int Warnings => _counts[(int)LogLevel.Warning];
 
+    /// <summary>Debug lines are never formatted: only warnings and errors count for the runs.</summary>
+    public LogLevel Minimum => LogLevel.Info;
+
     public void Write(LogLevel level, string message)
     {
         _counts[(int)level]++;

@@ -32,6 +32,8 @@ public static class OptionParser
         new("--mode", "M", "mode the bot plays: 0 normal, 1 crazy, 2 hell; skips the title", (o, v) => o.Mode = (int)ParseLong("--mode", v, min: 0, max: 2)),
         new("--no-continue", null, "after a death the bot declines the continues", (o, _) => o.NoContinue = true),
         new("--from-title", null, "the bot starts at the title and chooses as a player would", (o, _) => o.FromTitle = true),
+        new("--replay", "FILE", "play a run record back (from runs/ in the data directory); headless, print its line", (o, v) => o.ReplayPath = ParsePath("--replay", v)),
+        new("--server", "URL", "the Skyvolt server to sign in to and send runs to (instead of services.json)", (o, v) => o.ServerUrl = ParseServer(v)),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     ];
 
@@ -150,6 +152,13 @@ public static class OptionParser
             if (choice == value)
                 return choice;
         throw new OptionException($"{option} is one of {string.Join(", ", choices)}, not '{value}'");
+    }
+
+    private static string ParseServer(string value)
+    {
+        if (!ServiceSettings.IsServerUrl(value))
+            throw new OptionException($"--server needs an http or https address such as http://localhost:5080, not '{value}'");
+        return value;
     }
 
     private static string ParsePath(string option, string value)

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Skyvolt.Engine;
 
 namespace Skyvolt.Desktop.Input;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineMesh = Skyvolt.Engine.Mesh;
-using EngineTexture = Skyvolt.Engine.Texture2D;
+using EngineMesh = Skyvolt.Engine.Rendering.Mesh;
+using EngineTexture = Skyvolt.Engine.Rendering.Texture2D;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -170,7 +170,7 @@ internal sealed unsafe class GpuCache : IDisposable
             var uv = source.Uv is null ? Vector2.Zero : source.Uv[i];
             mesh.TexCoords[(v * 2) + 0] = uv.X;
             mesh.TexCoords[(v * 2) + 1] = 1f - uv.Y;
-            var c = source.Colors is null ? Skyvolt.Engine.Color.White : source.Colors[i];
+            var c = source.Colors is null ? Skyvolt.Engine.Mathematics.Color.White : source.Colors[i];
             var (r, g, b, a) = c.ToBytes();
             mesh.Colors[(v * 4) + 0] = r;
             mesh.Colors[(v * 4) + 1] = g;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Skyvolt.Engine;
-using Color = Skyvolt.Engine.Color;
-using EngineBlend = Skyvolt.Engine.BlendMode;
+using Color = Skyvolt.Engine.Mathematics.Color;
+using EngineBlend = Skyvolt.Engine.Rendering.BlendMode;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Skyvolt.Desktop.Rendering;
@@ -187,7 +186,7 @@ internal sealed class QuadBatch : IDisposable
     }
 
     /// <summary>UVs of a sprite's rectangle (its y counted from the top row) as left, top, right, bottom.</summary>
-    private static (float U0, float V0, float U1, float V1) UvOf(Engine.Sprite sprite, RlTexture texture)
+    private static (float U0, float V0, float U1, float V1) UvOf(Engine.Rendering.Sprite sprite, RlTexture texture)
     {
         var r = sprite.Rect;
         return (

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Skyvolt.Engine;
-using Camera = Skyvolt.Engine.Camera;
-using EngineBlend = Skyvolt.Engine.BlendMode;
+using Camera = Skyvolt.Engine.Rendering.Camera;
+using EngineBlend = Skyvolt.Engine.Rendering.BlendMode;
 using RlBlend = Raylib_cs.BlendMode;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Skyvolt.Desktop.Text;
 using Skyvolt.Engine;
-using Color = Skyvolt.Engine.Color;
+using Color = Skyvolt.Engine.Mathematics.Color;
 
 namespace Skyvolt.Desktop.Rendering;
 

@@ -1,4 +1,3 @@
-using Skyvolt.Engine;
 
 namespace Skyvolt.Desktop.Text;
 

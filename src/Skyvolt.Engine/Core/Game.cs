@@ -75,7 +75,7 @@ public sealed class Game
         Time = new GameTime();
         Random = new GameRandom(options.Seed);
         ParticleRandom = new GameRandom(options.Seed ^ 0x5DEECE66DUL);
-        Input = new InputState();
+        Input = new InputState(Time);
         Screen = new Screen(options.PixelWidth, options.PixelHeight);
         Layers = new LayerTable();
         Render = new RenderRegistry();
@@ -132,6 +132,9 @@ public sealed class Game
     public void RequestQuit() => QuitRequested = true;
 
     public void MakeCurrent() => s_current = this;
+
+    /// <summary>Leaves no game current on this thread (a worker that ran one lets it go).</summary>
+    public static void ClearCurrent() => s_current = null;
 
     internal long NextSequence() => ++_sequence;
 
@@ -547,6 +550,7 @@ public sealed class Game
     public void NotifyApplicationPause(bool paused)
     {
         MakeCurrent();
+        Input.RecordPause(paused);
         foreach (var root in _roots.ToArray())
             NotifyPause(root, paused);
     }
@@ -646,49 +650,19 @@ public sealed class Game
         _startScratch.Clear();
     }
 
-    private void RunFixedUpdates()
-    {
-        var list = _fixedUpdaters;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (!b.Started || !b.IsActiveAndEnabled)
-                continue;
-            try
-            {
-                b.FixedUpdate();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{b.GetType().Name}.FixedUpdate on {b.Node.Path}");
-            }
-        }
-    }
+    private void RunFixedUpdates() => RunPhase(_fixedUpdaters, Phases.Fixed);
 
-    private void RunUpdates()
-    {
-        var list = _updaters;
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var b = list[i];
-            if (!b.Started || !b.IsActiveAndEnabled)
-                continue;
-            try
-            {
-                b.Update();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{b.GetType().Name}.Update on {b.Node.Path}");
-            }
-        }
-    }
+    private void RunUpdates() => RunPhase(_updaters, Phases.Update);
 
-    private void RunLateUpdates()
+    private void RunLateUpdates() => RunPhase(_lateUpdaters, Phases.Late);
+
+    /// <summary>
+    /// One phase of the frame over its list, in creation order: started, active behaviours only, and
+    /// one that throws is logged with its node while the others go on. Behaviours added meanwhile wait
+    /// for the next frame.
+    /// </summary>
+    private void RunPhase(List<Behaviour> list, Phases phase)
     {
-        var list = _lateUpdaters;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -697,11 +671,28 @@ public sealed class Game
                 continue;
             try
             {
-                b.LateUpdate();
+                switch (phase)
+                {
+                    case Phases.Fixed:
+                        b.FixedUpdate();
+                        break;
+                    case Phases.Update:
+                        b.Update();
+                        break;
+                    default:
+                        b.LateUpdate();
+                        break;
+                }
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"{b.GetType().Name}.LateUpdate on {b.Node.Path}");
+                var name = phase switch
+                {
+                    Phases.Fixed => nameof(Behaviour.FixedUpdate),
+                    Phases.Update => nameof(Behaviour.Update),
+                    _ => nameof(Behaviour.LateUpdate),
+                };
+                Log.Exception(e, $"{b.GetType().Name}.{name} on {b.Node.Path}");
             }
         }
     }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Hosting;
 
 /// <summary>
 /// Steps a game with a fixed frame time and no window: for tests, benchmarks and the headless run.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Input;
 
 /// <summary>
 /// The logical screen: 640 pixels high and 640 × aspect wide whatever the window's real size, origin

@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Physics;
 
 /// <summary>
 /// A collision volume on a node. Under a <see cref="Rigidbody"/> (on the body's node, or on a descendant

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Physics;
 
 /// <summary>
 /// One point of a contact, seen from the side that receives the callback: <see cref="Normal"/> points

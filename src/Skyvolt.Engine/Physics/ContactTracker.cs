@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Physics;
 
 /// <summary>
 /// Turns what Jitter reports during a step into enter, stay and exit callbacks.

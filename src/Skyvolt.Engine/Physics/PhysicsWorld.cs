@@ -6,7 +6,7 @@ using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Physics;
 
 /// <summary>
 /// The rigid-body simulation of one game, on Jitter2. Each 0.02 s fixed step, after the behaviours'

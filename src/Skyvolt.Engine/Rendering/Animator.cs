@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Rendering;
 
 /// <summary>Writes a pose of the bones at a time into a state: procedural animation, no keyframes.</summary>
 public delegate void PoseFunction(PoseBuffer pose, float seconds, float normalizedTime);

@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Rendering;
 
 public enum Shading : byte
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Rendering;
 
 /// <summary>
 /// Triangle mesh data on the CPU, in the game's left-handed frame with clockwise front faces seen from

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Rendering;
 
 /// <summary>What the window host draws; the engine only keeps the lists.</summary>
 public sealed class RenderRegistry

@@ -1,4 +1,4 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Rendering;
 
 /// <summary>An RGBA image drawn in code, rows from the top. The window host uploads it once per version.</summary>
 public sealed class Texture2D

@@ -1,10 +1,12 @@
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Resources;
 
 /// <summary>
 /// Assets and templates registered under the game's resource paths ("obj/ball", "Effect/hit",
 /// "sound/gun_1", "image/flags/kr"). A template is code that builds a node tree; instantiating it
-/// builds a fresh tree whose behaviours wake once the whole tree exists. A path that was never
-/// registered is logged once and yields nothing.
+/// builds a fresh tree whose behaviours wake once the whole tree exists. Asking for a path that was
+/// never registered, or for an asset of another type than the one registered, throws
+/// <see cref="MissingResourceException"/>: a missing resource is a fault of the scene, not a value to
+/// carry on with. <see cref="TryLoad{T}"/> is for the callers that have a fallback of their own.
 /// </summary>
 public sealed class ResourceRegistry
 {
@@ -26,14 +28,14 @@ public sealed class ResourceRegistry
 
     public bool Has(string path) => _assets.ContainsKey(path) || _lazyAssets.ContainsKey(path);
 
-    /// <summary>The asset at <paramref name="path"/> if it is a <typeparamref name="T"/>; otherwise null, logged once.</summary>
-    public T? Load<T>(string path)
+    /// <summary>The asset at <paramref name="path"/>, which must be a registered <typeparamref name="T"/>.</summary>
+    /// <exception cref="MissingResourceException">Nothing of that type is registered under the path.</exception>
+    public T Load<T>(string path)
         where T : class
     {
         if (TryLoad<T>(path, out var asset))
             return asset;
-        _game.Log.Once(LogLevel.Warning, "resource:" + path, $"Resource \"{path}\" ({typeof(T).Name}) is missing");
-        return null;
+        throw new MissingResourceException($"Resource \"{path}\" ({typeof(T).Name}) is not registered");
     }
 
     /// <summary>Like <see cref="Load{T}"/> but silent: for callers that have a fallback of their own.</summary>
@@ -70,18 +72,15 @@ public sealed class ResourceRegistry
         return result;
     }
 
-    /// <summary>
-    /// Builds the template at <paramref name="path"/> under <paramref name="parent"/> (a scene root when null).
-    /// Returns null, logged once, when no such template exists or building it failed.
-    /// </summary>
-    public Node? Instantiate(string path, Node? parent = null)
+    /// <summary>Builds the template at <paramref name="path"/> under <paramref name="parent"/> (a scene root when null).</summary>
+    /// <exception cref="MissingResourceException">No template is registered under the path.</exception>
+    public Node Instantiate(string path, Node? parent = null)
     {
         if (!_templates.TryGetValue(path, out var build))
-        {
-            _game.Log.Once(LogLevel.Warning, "template:" + path, $"Template \"{path}\" is missing");
-            return null;
-        }
-
-        return _game.Build(build, parent, path);
+            throw new MissingResourceException($"Template \"{path}\" is not registered");
+        return _game.Build(build, parent, path) ?? throw new MissingResourceException($"Template \"{path}\" failed to build");
     }
 }
+
+/// <summary>A resource path was used that nothing is registered under (or something of another type is).</summary>
+public sealed class MissingResourceException(string message) : Exception(message);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Ui;
 
 /// <summary>
 /// Where an interface element sits inside its parent's rectangle: anchors (fractions of the parent),

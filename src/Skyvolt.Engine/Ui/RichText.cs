@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Ui;
 
 /// <summary>
 /// A piece of a label's text with one style: characters <see cref="Start"/> to

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Ui;
 
 /// <summary>Font metrics for laying out labels. The window host sets one with its real fonts.</summary>
 public interface ITextMeasurer

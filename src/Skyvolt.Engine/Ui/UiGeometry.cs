@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Ui;
 
 /// <summary>
 /// A corner of an interface triangle: a position in logical screen pixels (y up), texture coordinates

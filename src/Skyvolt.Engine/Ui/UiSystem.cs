@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Ui;
 
 /// <summary>
 /// One visible graphic in draw order, for the renderer: its rectangle in its own space (origin at the

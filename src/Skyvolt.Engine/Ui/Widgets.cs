@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyvolt.Engine;
+namespace Skyvolt.Engine.Ui;
 
 /// <summary>
 /// The root of an interface tree, drawn over the 3D view. Its reference resolution is 1136 × 640,
@@ -115,7 +115,7 @@ public enum TextAnchor : byte
 
 /// <summary>
 /// Text in a rectangle. With <see cref="RichText"/> it understands <c>&lt;color=…&gt;</c>,
-/// <c>&lt;size=…&gt;</c> and line breaks (see <see cref="Engine.RichText"/>). <see cref="FontFace"/> picks a
+/// <c>&lt;size=…&gt;</c> and line breaks (see <see cref="Ui.RichText"/>). <see cref="FontFace"/> picks a
 /// face by the name the host knows it by; null uses the face of the interface language.
 /// The parsed text and the layout are cached: parsed once per text change, laid out again only when
 /// the text, a setting that shapes it, the rectangle or the measurer changes.
@@ -243,7 +243,7 @@ public sealed class UiLabel : UiGraphic
         var text = _text;
         if (ReferenceEquals(text, _parsedText) && _parsedRich == RichText && _parsedSize == FontSize)
             return;
-        Engine.RichText.Parse(text, RichText, FontSize, _spans);
+        Ui.RichText.Parse(text, RichText, FontSize, _spans);
         _parsedText = text;
         _parsedRich = RichText;
         _parsedSize = FontSize;

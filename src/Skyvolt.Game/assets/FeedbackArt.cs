@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyvolt.Engine;
 
 namespace Skyvolt;
 
@@ -32,86 +31,66 @@ public static class FeedbackArt
 
     private static Sprite Radial(string name, int size, Func<float, float> alphaOfDistance)
     {
-        var texture = new Texture2D(name, size, size);
         var half = size * 0.5f;
-        for (var y = 0; y < size; y++)
+        var texture = Painter.Paint(name, size, size, (x, y) =>
         {
-            for (var x = 0; x < size; x++)
-            {
-                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(half)) / half;
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, alphaOfDistance(d)));
-            }
-        }
+            var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(half)) / half;
+            return new Color(1f, 1f, 1f, alphaOfDistance(d));
+        });
 
-        texture.MarkChanged();
         return Sprite.Whole(name, texture);
     }
 
     private static Sprite Spark()
     {
         const int w = 16, h = 64;
-        var texture = new Texture2D("fx/spark", w, h);
-        for (var y = 0; y < h; y++)
+        var texture = Painter.Paint("fx/spark", w, h, (x, y) =>
         {
-            for (var x = 0; x < w; x++)
-            {
-                var across = MathF.Abs(((x + 0.5f) / w * 2f) - 1f);
-                var along = MathF.Abs(((y + 0.5f) / h * 2f) - 1f);
-                var a = MathF.Pow(Math.Clamp(1f - across, 0f, 1f), 2f) * Math.Clamp(1f - (along * along), 0f, 1f);
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, a));
-            }
-        }
+            var across = MathF.Abs(((x + 0.5f) / w * 2f) - 1f);
+            var along = MathF.Abs(((y + 0.5f) / h * 2f) - 1f);
+            var a = MathF.Pow(Math.Clamp(1f - across, 0f, 1f), 2f) * Math.Clamp(1f - (along * along), 0f, 1f);
+            return new Color(1f, 1f, 1f, a);
+        });
 
-        texture.MarkChanged();
         return Sprite.Whole("fx/spark", texture);
     }
 
     private static Sprite Smoke()
     {
         const int size = 64;
-        var texture = new Texture2D("fx/smoke", size, size);
         // A few overlapping soft blobs make a puff that does not read as a perfect disc.
-        ReadOnlySpan<Vector3> blobs = [new(0.5f, 0.5f, 0.34f), new(0.36f, 0.56f, 0.22f), new(0.64f, 0.58f, 0.24f), new(0.5f, 0.34f, 0.22f), new(0.58f, 0.7f, 0.18f)];
-        for (var y = 0; y < size; y++)
+        Vector3[] blobs = [new(0.5f, 0.5f, 0.34f), new(0.36f, 0.56f, 0.22f), new(0.64f, 0.58f, 0.24f), new(0.5f, 0.34f, 0.22f), new(0.58f, 0.7f, 0.18f)];
+        var texture = Painter.Paint("fx/smoke", size, size, (x, y) =>
         {
-            for (var x = 0; x < size; x++)
+            var p = new Vector2((x + 0.5f) / size, (y + 0.5f) / size);
+            var a = 0f;
+            foreach (var b in blobs)
             {
-                var p = new Vector2((x + 0.5f) / size, (y + 0.5f) / size);
-                var a = 0f;
-                foreach (var b in blobs)
-                {
-                    var d = Vector2.Distance(p, new Vector2(b.X, b.Y)) / b.Z;
-                    a = MathF.Max(a, MathF.Pow(Math.Clamp(1f - d, 0f, 1f), 1.3f));
-                }
-
-                var shade = 0.82f + (0.18f * (1f - p.Y));
-                texture.SetPixel(x, y, new Color(shade, shade, shade, a));
+                var d = Vector2.Distance(p, new Vector2(b.X, b.Y)) / b.Z;
+                a = MathF.Max(a, MathF.Pow(Math.Clamp(1f - d, 0f, 1f), 1.3f));
             }
-        }
 
-        texture.MarkChanged();
+            var shade = 0.82f + (0.18f * (1f - p.Y));
+            return new Color(shade, shade, shade, a);
+        });
+
         return Sprite.Whole("fx/smoke", texture);
     }
 
     private static Sprite Flame()
     {
         const int w = 32, h = 64;
-        var texture = new Texture2D("fx/flame", w, h);
-        for (var y = 0; y < h; y++)
+        var texture = Painter.Paint("fx/flame", w, h, (x, y) =>
         {
-            for (var x = 0; x < w; x++)
-            {
-                var v = (y + 0.5f) / h;
-                var u = ((x + 0.5f) / w * 2f) - 1f;
-                // Wide and round at the root (bottom), narrowing to a point at the tip.
-                var width = MathF.Sqrt(MathF.Max(0f, 1f - v)) * (0.55f + (0.45f * MathF.Sin(v * MathF.PI)));
-                var inside = width <= 0f ? 0f : Math.Clamp(1f - (MathF.Abs(u) / width), 0f, 1f);
-                var a = MathF.Pow(inside, 0.8f) * Math.Clamp(v * 6f, 0f, 1f);
-                texture.SetPixel(x, y, new Color(1f, 1f - (0.35f * v), 1f - (0.8f * v), a));
-            }
-        }
+            var v = (y + 0.5f) / h;
+            var u = ((x + 0.5f) / w * 2f) - 1f;
+            // Wide and round at the root (bottom), narrowing to a point at the tip.
+            var width = MathF.Sqrt(MathF.Max(0f, 1f - v)) * (0.55f + (0.45f * MathF.Sin(v * MathF.PI)));
+            var inside = width <= 0f ? 0f : Math.Clamp(1f - (MathF.Abs(u) / width), 0f, 1f);
+            var a = MathF.Pow(inside, 0.8f) * Math.Clamp(v * 6f, 0f, 1f);
+            return new Color(1f, 1f - (0.35f * v), 1f - (0.8f * v), a);
+        });
 
-        texture.MarkChanged();
         return Sprite.Whole("fx/flame", texture);
     }
 }

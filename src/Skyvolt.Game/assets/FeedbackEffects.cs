@@ -10,23 +10,13 @@ namespace Skyvolt;
 /// </summary>
 public static class FeedbackEffects
 {
-    public static readonly (string Path, Func<Game, Node> Build)[] Templates =
-    [
-        ("Effect/shoot", Shoot),
-        ("Effect/hit", Hit),
-        ("Effect/bomb", BombLand),
-        ("Effect/fireball", Fireball),
-        ("Effect/missile_bomb", MissileBomb),
-        ("Effect/cannon_fire", CannonFire),
-        ("Effect/eff_hapche", Transformation),
-        ("Effect/fill_eff", FillEnergy),
-        ("Effect/machinegun_eff", MachineGun),
-    ];
+    /// <summary>The effects' builders in the order of <see cref="ResourcePaths.Effects"/>.</summary>
+    private static readonly Func<Game, Node>[] s_builders = [Shoot, Hit, BombLand, Fireball, MissileBomb, CannonFire, Transformation, FillEnergy, MachineGun];
 
     public static void Register(Game game)
     {
-        foreach (var (path, build) in Templates)
-            game.Resources.RegisterTemplate(path, build);
+        for (var i = 0; i < s_builders.Length; i++)
+            game.Resources.RegisterTemplate(ResourcePaths.Effects[i], s_builders[i]);
     }
 
     private static readonly Color White = new(1f, 1f, 1f, 1f);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyvolt.Engine;
 
 namespace Skyvolt;
 
@@ -21,30 +20,26 @@ public static class FlowArt
     public static Sprite[] TimeDigits()
     {
         const int cells = 11;
-        var texture = new Texture2D("image/time_num", DigitWidth * cells, DigitHeight);
-        var sprites = new Sprite[cells];
-        var strokes = new List<(Vector2 A, Vector2 B)>(7);
+        var strokes = new List<(Vector2 A, Vector2 B)>[cells];
         for (var cell = 0; cell < cells; cell++)
         {
-            strokes.Clear();
+            strokes[cell] = new List<(Vector2 A, Vector2 B)>(7);
             if (cell < 10)
-                AddSegments(strokes, Segments[cell]);
-            var origin = cell * DigitWidth;
-            for (var y = 0; y < DigitHeight; y++)
-            {
-                for (var x = 0; x < DigitWidth; x++)
-                {
-                    // Texture rows run from the top; the strokes are laid out with y up.
-                    var p = new Vector2(x + 0.5f, DigitHeight - y - 0.5f);
-                    var d = cell < 10 ? StrokeDistance(strokes, p) : ColonDistance(p);
-                    texture.SetPixel(origin + x, y, Ink(d));
-                }
-            }
-
-            sprites[cell] = new Sprite("time_num_" + cell, texture, new PixelRect(origin, 0, DigitWidth, DigitHeight), new Vector2(0.5f, 0.5f));
+                AddSegments(strokes[cell], Segments[cell]);
         }
 
-        texture.MarkChanged();
+        var texture = Painter.Paint("image/time_num", DigitWidth * cells, DigitHeight, (column, y) =>
+        {
+            var cell = column / DigitWidth;
+            // Texture rows run from the top; the strokes are laid out with y up.
+            var p = new Vector2((column % DigitWidth) + 0.5f, DigitHeight - y - 0.5f);
+            var d = cell < 10 ? StrokeDistance(strokes[cell], p) : ColonDistance(p);
+            return Ink(d);
+        });
+
+        var sprites = new Sprite[cells];
+        for (var cell = 0; cell < cells; cell++)
+            sprites[cell] = new Sprite("time_num_" + cell, texture, new PixelRect(cell * DigitWidth, 0, DigitWidth, DigitHeight), new Vector2(0.5f, 0.5f));
         return sprites;
     }
 
@@ -96,8 +91,7 @@ public static class FlowArt
     /// <summary>A flat-bottomed puffy cloud: overlapping soft discs, white on top and grey-blue underneath.</summary>
     public static Sprite Cloud(int seed, int width = 256, int height = 112)
     {
-        var texture = new Texture2D("sky/cloud_" + seed, width, height);
-        Span<Vector3> puffs = stackalloc Vector3[7];
+        var puffs = new Vector3[7];
         for (var i = 0; i < puffs.Length; i++)
         {
             var t = (i + 0.5f) / puffs.Length;
@@ -105,27 +99,23 @@ public static class FlowArt
             puffs[i] = new Vector3(width * (0.12f + (0.76f * t)), height * 0.3f + (r * 0.35f), r);
         }
 
-        for (var row = 0; row < height; row++)
+        var texture = Painter.Paint("sky/cloud_" + seed, width, height, (x, row) =>
         {
             // Texture rows run from the top; the puffs are laid out with y up.
             var y = height - 1 - row;
-            for (var x = 0; x < width; x++)
+            var cover = 0f;
+            for (var i = 0; i < puffs.Length; i++)
             {
-                var cover = 0f;
-                for (var i = 0; i < puffs.Length; i++)
-                {
-                    var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(puffs[i].X, puffs[i].Y)) / puffs[i].Z;
-                    cover = MathF.Max(cover, Math.Clamp((1f - d) * 6f, 0f, 1f));
-                }
-
-                // A flat base: the cloud fades out below its bottom line.
-                cover *= Math.Clamp((y - (height * 0.22f)) / 6f, 0f, 1f);
-                var shade = 0.8f + (0.2f * Math.Clamp(y / (height * 0.75f), 0f, 1f));
-                texture.SetPixel(x, row, new Color(shade * 0.97f, shade * 0.98f, shade, cover * 0.95f));
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(puffs[i].X, puffs[i].Y)) / puffs[i].Z;
+                cover = MathF.Max(cover, Math.Clamp((1f - d) * 6f, 0f, 1f));
             }
-        }
 
-        texture.MarkChanged();
+            // A flat base: the cloud fades out below its bottom line.
+            cover *= Math.Clamp((y - (height * 0.22f)) / 6f, 0f, 1f);
+            var shade = 0.8f + (0.2f * Math.Clamp(y / (height * 0.75f), 0f, 1f));
+            return new Color(shade * 0.97f, shade * 0.98f, shade, cover * 0.95f);
+        });
+
         return Sprite.Whole("cloud_" + seed, texture, pixelsPerUnit: 8f);
     }
 }

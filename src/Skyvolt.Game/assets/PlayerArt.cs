@@ -1,15 +1,20 @@
 // The character, its guns and the crosshair pictures, built in code.
 using System.Numerics;
-using Skyvolt.Engine;
 
 namespace Skyvolt;
 
 /// <summary>
-/// Meshes and sprites of the player's share of the scene, made once per game: seven looks of the
-/// character (a body and a head each), eight guns and the parts of the five crosshairs.
+/// Meshes and sprites of the player: seven looks of the character (a body and a head each), eight
+/// guns and the parts of the five crosshairs. They never change once made, so one set serves every
+/// game of the process (<see cref="Shared"/>).
 /// </summary>
 public sealed class PlayerArt
 {
+    private static readonly Lazy<PlayerArt> s_shared = new(() => new PlayerArt());
+
+    /// <summary>The set every game uses, made on first use.</summary>
+    public static PlayerArt Shared => s_shared.Value;
+
     public const int LookCount = 7;
     public const int WeaponCount = 8;
 
@@ -227,20 +232,15 @@ public sealed class PlayerArt
     /// <summary>A ring between the radii <paramref name="inner"/> and <paramref name="outer"/> (fractions of the half size).</summary>
     private static Texture2D RingTexture(string name, int size, float inner, float outer, float rim)
     {
-        var texture = new Texture2D(name, size, size);
         var half = size * 0.5f;
         var rimPixels = MathF.Max(1.5f, rim * half * 0.3f);
-        for (var y = 0; y < size; y++)
+        var texture = Painter.Paint(name, size, size, (x, y) =>
         {
-            for (var x = 0; x < size; x++)
-            {
-                var r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(half)) / half;
-                var inside = MathF.Min(r - inner, outer - r) * half;
-                texture.SetPixel(x, y, Banded(inside, rimPixels, rim > 0f));
-            }
-        }
+            var r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(half)) / half;
+            var inside = MathF.Min(r - inner, outer - r) * half;
+            return Banded(inside, rimPixels, rim > 0f);
+        });
 
-        texture.MarkChanged();
         return texture;
     }
 
@@ -257,134 +257,103 @@ public sealed class PlayerArt
 
     private static Texture2D HaloTexture(string name, int size)
     {
-        var texture = new Texture2D(name, size, size);
         var half = size * 0.5f;
-        for (var y = 0; y < size; y++)
+        var texture = Painter.Paint(name, size, size, (x, y) =>
         {
-            for (var x = 0; x < size; x++)
-            {
-                var r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(half)) / half;
-                var a = MathF.Max(0f, 1f - (MathF.Abs(r - 0.86f) / 0.13f));
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, a * a));
-            }
-        }
+            var r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(half)) / half;
+            var a = MathF.Max(0f, 1f - (MathF.Abs(r - 0.86f) / 0.13f));
+            return new Color(1f, 1f, 1f, a * a);
+        });
 
-        texture.MarkChanged();
         return texture;
     }
 
     private static Texture2D GlowTexture(string name, int size)
     {
-        var texture = new Texture2D(name, size, size);
         var half = size * 0.5f;
-        for (var y = 0; y < size; y++)
+        var texture = Painter.Paint(name, size, size, (x, y) =>
         {
-            for (var x = 0; x < size; x++)
-            {
-                var r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(half)) / half;
-                var a = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 1.5f);
-                texture.SetPixel(x, y, new Color(1f, 1f, 1f, a));
-            }
-        }
+            var r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(half)) / half;
+            var a = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 1.5f);
+            return new Color(1f, 1f, 1f, a);
+        });
 
-        texture.MarkChanged();
         return texture;
     }
 
     /// <summary>Four ticks pointing at the centre from the ring's edge, with a gap in the middle.</summary>
     private static Texture2D CrossTexture(string name, int size)
     {
-        var texture = new Texture2D(name, size, size);
         var half = size * 0.5f;
-        for (var y = 0; y < size; y++)
+        var texture = Painter.Paint(name, size, size, (x, y) =>
         {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = MathF.Abs(x + 0.5f - half);
-                var dy = MathF.Abs(y + 0.5f - half);
-                var along = MathF.Max(dx, dy);
-                var across = MathF.Min(dx, dy);
-                var inside = MathF.Min(MathF.Min(4f - across, along - (half * 0.22f)), (half * 0.7f) - along);
-                texture.SetPixel(x, y, Banded(inside, 1.5f, true));
-            }
-        }
+            var dx = MathF.Abs(x + 0.5f - half);
+            var dy = MathF.Abs(y + 0.5f - half);
+            var along = MathF.Max(dx, dy);
+            var across = MathF.Min(dx, dy);
+            var inside = MathF.Min(MathF.Min(4f - across, along - (half * 0.22f)), (half * 0.7f) - along);
+            return Banded(inside, 1.5f, true);
+        });
 
-        texture.MarkChanged();
         return texture;
     }
 
     private static Texture2D DashedRingTexture(string name, int size, int dashes)
     {
-        var texture = new Texture2D(name, size, size);
         var half = size * 0.5f;
-        for (var y = 0; y < size; y++)
+        var texture = Painter.Paint(name, size, size, (x, y) =>
         {
-            for (var x = 0; x < size; x++)
-            {
-                var d = new Vector2(x + 0.5f - half, y + 0.5f - half);
-                var r = d.Length() / half;
-                var inside = MathF.Min(r - 0.86f, 0.97f - r) * half;
-                var phase = (MathF.Atan2(d.Y, d.X) / MathF.Tau * dashes) + dashes;
-                var dash = (0.5f - MathF.Abs((phase % 1f) - 0.5f)) * (MathF.Tau * r * half / dashes) - 3f;
-                texture.SetPixel(x, y, Banded(MathF.Min(inside, dash), 1.2f, true));
-            }
-        }
+            var d = new Vector2(x + 0.5f - half, y + 0.5f - half);
+            var r = d.Length() / half;
+            var inside = MathF.Min(r - 0.86f, 0.97f - r) * half;
+            var phase = (MathF.Atan2(d.Y, d.X) / MathF.Tau * dashes) + dashes;
+            var dash = (0.5f - MathF.Abs((phase % 1f) - 0.5f)) * (MathF.Tau * r * half / dashes) - 3f;
+            return Banded(MathF.Min(inside, dash), 1.2f, true);
+        });
 
-        texture.MarkChanged();
         return texture;
     }
 
     /// <summary>A red heart with a dark rim.</summary>
     private static Texture2D HeartTexture(string name, int size)
     {
-        var texture = new Texture2D(name, size, size);
         var red = new Color(0.92f, 0.16f, 0.2f, 1f);
-        for (var y = 0; y < size; y++)
+        var texture = Painter.Paint(name, size, size, (x, y) =>
         {
-            for (var x = 0; x < size; x++)
-            {
-                // The classic heart curve (x² + y² − 1)³ − x² y³ ≤ 0, in a box of ±1.3; texture rows run down the picture.
-                var u = ((x + 0.5f) / size * 2.6f) - 1.3f;
-                var v = 1.4f - ((y + 0.5f) / size * 2.6f);
-                var a = (u * u) + (v * v) - 1f;
-                var f = (a * a * a) - (u * u * v * v * v);
-                var inside = Math.Clamp(-f * 40f, -1f, 4f);
-                var c = inside > 1.5f ? red : Color.Lerp(s_rim, red, Math.Clamp(inside - 0.5f, 0f, 1f));
-                texture.SetPixel(x, y, c.WithAlpha(Math.Clamp(inside + 0.5f, 0f, 1f)));
-            }
-        }
+            // The classic heart curve (x² + y² − 1)³ − x² y³ ≤ 0, in a box of ±1.3; texture rows run down the picture.
+            var u = ((x + 0.5f) / size * 2.6f) - 1.3f;
+            var v = 1.4f - ((y + 0.5f) / size * 2.6f);
+            var a = (u * u) + (v * v) - 1f;
+            var f = (a * a * a) - (u * u * v * v * v);
+            var inside = Math.Clamp(-f * 40f, -1f, 4f);
+            var c = inside > 1.5f ? red : Color.Lerp(s_rim, red, Math.Clamp(inside - 0.5f, 0f, 1f));
+            return c.WithAlpha(Math.Clamp(inside + 0.5f, 0f, 1f));
+        });
 
-        texture.MarkChanged();
         return texture;
     }
 
     /// <summary>A triangle pointing down-right, at the centre, as the upper-left arrow of the machine-gun sight.</summary>
     private static Texture2D ArrowTexture(string name, int size)
     {
-        var texture = new Texture2D(name, size, size);
         // Corners with v running up the picture (texture rows run down): the tip at the bottom right.
-        Span<Vector2> corners = [new(0.88f, 0.12f), new(0.12f, 0.5f), new(0.5f, 0.88f)];
-        for (var y = 0; y < size; y++)
+        Vector2[] corners = [new(0.88f, 0.12f), new(0.12f, 0.5f), new(0.5f, 0.88f)];
+        var texture = Painter.Paint(name, size, size, (x, y) =>
         {
-            for (var x = 0; x < size; x++)
+            var p = new Vector2((x + 0.5f) / size, 1f - ((y + 0.5f) / size));
+            var inside = float.MaxValue;
+            for (var i = 0; i < 3; i++)
             {
-                var p = new Vector2((x + 0.5f) / size, 1f - ((y + 0.5f) / size));
-                var inside = float.MaxValue;
-                for (var i = 0; i < 3; i++)
-                {
-                    var a = corners[i];
-                    var b = corners[(i + 1) % 3];
-                    var edge = Vector2.Normalize(b - a);
-                    // Distance to the edge's line, positive on the triangle's side (the corners run clockwise).
-                    var d = (edge.X * (a.Y - p.Y)) - (edge.Y * (a.X - p.X));
-                    inside = MathF.Min(inside, d * size);
-                }
-
-                texture.SetPixel(x, y, Banded(inside, 1.5f, true));
+                var a = corners[i];
+                var b = corners[(i + 1) % 3];
+                var edge = Vector2.Normalize(b - a);
+                // Distance to the edge's line, positive on the triangle's side (the corners run clockwise).
+                var d = (edge.X * (a.Y - p.Y)) - (edge.Y * (a.X - p.X));
+                inside = MathF.Min(inside, d * size);
             }
-        }
+            return Banded(inside, 1.5f, true);
+        });
 
-        texture.MarkChanged();
         return texture;
     }
 }

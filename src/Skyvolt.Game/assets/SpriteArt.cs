@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyvolt.Engine;
 
 namespace Skyvolt;
 
@@ -58,24 +57,19 @@ public static class SpriteArt
     private static Sprite DrawPlate()
     {
         const int w = 320, h = 80, r = 22;
-        var texture = new Texture2D("image/score_plate", w, h);
-        for (var y = 0; y < h; y++)
+        var texture = Painter.Paint("image/score_plate", w, h, (x, y) =>
         {
-            for (var x = 0; x < w; x++)
-            {
-                // Distance outside the rounded rectangle: below 0 inside.
-                var px = MathF.Abs(x + 0.5f - (w * 0.5f)) - ((w * 0.5f) - r);
-                var py = MathF.Abs(y + 0.5f - (h * 0.5f)) - ((h * 0.5f) - r);
-                var outside = new Vector2(MathF.Max(px, 0f), MathF.Max(py, 0f)).Length() + MathF.Min(MathF.Max(px, py), 0f) - r;
-                var a = Math.Clamp(0.5f - outside, 0f, 1f);
-                var rim = Math.Clamp(outside + 4f, 0f, 1f);
-                var shade = 0.12f + (0.08f * (1f - ((y + 0.5f) / h)));
-                var c = Color.Lerp(new Color(shade, shade * 1.1f, shade * 1.8f, 0.8f), new Color(0.75f, 0.8f, 0.95f, 0.95f), rim);
-                texture.SetPixel(x, y, new Color(c.R, c.G, c.B, c.A * a));
-            }
-        }
+            // Distance outside the rounded rectangle: below 0 inside.
+            var px = MathF.Abs(x + 0.5f - (w * 0.5f)) - ((w * 0.5f) - r);
+            var py = MathF.Abs(y + 0.5f - (h * 0.5f)) - ((h * 0.5f) - r);
+            var outside = new Vector2(MathF.Max(px, 0f), MathF.Max(py, 0f)).Length() + MathF.Min(MathF.Max(px, py), 0f) - r;
+            var a = Math.Clamp(0.5f - outside, 0f, 1f);
+            var rim = Math.Clamp(outside + 4f, 0f, 1f);
+            var shade = 0.12f + (0.08f * (1f - ((y + 0.5f) / h)));
+            var c = Color.Lerp(new Color(shade, shade * 1.1f, shade * 1.8f, 0.8f), new Color(0.75f, 0.8f, 0.95f, 0.95f), rim);
+            return new Color(c.R, c.G, c.B, c.A * a);
+        });
 
-        texture.MarkChanged();
         return Sprite.Whole("score_plate", texture, 24f);
     }
 
@@ -93,15 +87,15 @@ public static class SpriteArt
             for (var d = 0; d <= 9; d++)
             {
                 var digit = d;
-                resources.RegisterLazy("image/number/" + set + "_" + d, () => Digits[digit]);
+                resources.RegisterLazy(ResourcePaths.DigitFolder + set + "_" + d, () => Digits[digit]);
             }
         }
 
-        resources.RegisterLazy("image/number/num_13_comma", () => Comma);
+        resources.RegisterLazy(ResourcePaths.DigitComma, () => Comma);
         for (var i = 0; i < Captions.Length; i++)
         {
             var index = i;
-            resources.RegisterLazy("image/skyvolt_text/" + Captions[i].Name, () => CaptionSprites[index]);
+            resources.RegisterLazy(ResourcePaths.CaptionFolder + "/" + Captions[i].Name, () => CaptionSprites[index]);
         }
     }
 
@@ -184,32 +178,28 @@ public static class SpriteArt
             pen += glyphWidth + 0.18f;
         }
 
-        var texture = new Texture2D("image/" + name, width, height);
         var inner = Stroke * unit;
         var outer = (Stroke + Outline) * unit;
-        for (var y = 0; y < height; y++)
+        var texture = Painter.Paint("image/" + name, width, height, (x, row) =>
         {
-            for (var x = 0; x < width; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var d = float.MaxValue;
-                foreach (var (a, b) in segments)
-                    d = MathF.Min(d, DistanceToSegment(p, a, b));
-                var fill = Math.Clamp(inner - d + 0.5f, 0f, 1f);
-                var edge = Math.Clamp(outer - d + 0.5f, 0f, 1f);
-                // Texture rows run top to bottom: row 0 is the top of the picture (new pixels are clear).
-                if (edge <= 0f)
-                    continue;
+            // The strokes are laid out with y up; texture rows run top to bottom.
+            var y = height - 1 - row;
+            var p = new Vector2(x + 0.5f, y + 0.5f);
+            var d = float.MaxValue;
+            foreach (var (a, b) in segments)
+                d = MathF.Min(d, DistanceToSegment(p, a, b));
+            var fill = Math.Clamp(inner - d + 0.5f, 0f, 1f);
+            var edge = Math.Clamp(outer - d + 0.5f, 0f, 1f);
+            if (edge <= 0f)
+                return Color.Clear;
 
-                var v = 1f - ((y - baseY) / unit);
-                var face = Color.Lerp(top, bottom, Math.Clamp(v, 0f, 1f));
-                var outline = new Color(0.08f, 0.06f, 0.12f, 1f);
-                var c = Color.Lerp(outline, face, fill);
-                texture.SetPixel(x, height - 1 - y, new Color(c.R, c.G, c.B, edge));
-            }
-        }
+            var v = 1f - ((y - baseY) / unit);
+            var face = Color.Lerp(top, bottom, Math.Clamp(v, 0f, 1f));
+            var outline = new Color(0.08f, 0.06f, 0.12f, 1f);
+            var c = Color.Lerp(outline, face, fill);
+            return new Color(c.R, c.G, c.B, edge);
+        });
 
-        texture.MarkChanged();
         return new Sprite(name, texture, new PixelRect(0, 0, width, height), new Vector2(pivotX, 0.5f), ppu);
     }
 
@@ -287,53 +277,43 @@ public static class SpriteArt
     private static Sprite DrawShellIcon()
     {
         const int w = 20, h = 40;
-        var texture = new Texture2D("image/shell_icon", w, h);
-        for (var y = 0; y < h; y++)
+        var texture = Painter.Paint("image/shell_icon", w, h, (x, y) =>
         {
-            for (var x = 0; x < w; x++)
+            // Row 0 is the top: a copper bullet tip over a brass case with a dark rim.
+            var u = MathF.Abs(((x + 0.5f) / w * 2f) - 1f);
+            var v = (y + 0.5f) / h;
+            Color c;
+            float a;
+            if (v < 0.3f)
             {
-                // Row 0 is the top: a copper bullet tip over a brass case with a dark rim.
-                var u = MathF.Abs(((x + 0.5f) / w * 2f) - 1f);
-                var v = (y + 0.5f) / h;
-                Color c;
-                float a;
-                if (v < 0.3f)
-                {
-                    var half = MathF.Sqrt(Math.Clamp(v / 0.3f, 0f, 1f)) * 0.78f;
-                    a = Math.Clamp((half - u) * w * 0.5f, 0f, 1f);
-                    c = new Color(0.85f, 0.45f, 0.25f, 1f);
-                }
-                else
-                {
-                    a = Math.Clamp((0.92f - u) * w * 0.5f, 0f, 1f);
-                    c = v > 0.9f ? new Color(0.55f, 0.4f, 0.12f, 1f) : new Color(0.98f, 0.8f, 0.3f, 1f);
-                }
-
-                var shine = 1f + (0.35f * MathF.Max(0f, 1f - (MathF.Abs(u - 0.35f) * 4f)));
-                texture.SetPixel(x, y, new Color(MathF.Min(1f, c.R * shine), MathF.Min(1f, c.G * shine), MathF.Min(1f, c.B * shine), a));
+                var half = MathF.Sqrt(Math.Clamp(v / 0.3f, 0f, 1f)) * 0.78f;
+                a = Math.Clamp((half - u) * w * 0.5f, 0f, 1f);
+                c = new Color(0.85f, 0.45f, 0.25f, 1f);
             }
-        }
+            else
+            {
+                a = Math.Clamp((0.92f - u) * w * 0.5f, 0f, 1f);
+                c = v > 0.9f ? new Color(0.55f, 0.4f, 0.12f, 1f) : new Color(0.98f, 0.8f, 0.3f, 1f);
+            }
 
-        texture.MarkChanged();
+            var shine = 1f + (0.35f * MathF.Max(0f, 1f - (MathF.Abs(u - 0.35f) * 4f)));
+            return new Color(MathF.Min(1f, c.R * shine), MathF.Min(1f, c.G * shine), MathF.Min(1f, c.B * shine), a);
+        });
+
         return new Sprite("shell_icon", texture, new PixelRect(0, 0, w, h), new Vector2(0.5f, 0f), 100f);
     }
 
     private static Sprite DrawHousing()
     {
         const int w = 64, h = 32;
-        var texture = new Texture2D("image/shell_housing", w, h);
-        for (var y = 0; y < h; y++)
+        var texture = Painter.Paint("image/shell_housing", w, h, (x, y) =>
         {
-            for (var x = 0; x < w; x++)
-            {
-                var edge = MathF.Min(MathF.Min(x, w - 1 - x), MathF.Min(y, h - 1 - y));
-                var a = Math.Clamp(edge + 0.5f, 0f, 1f);
-                var rim = edge < 3f ? 0.55f : 0.22f;
-                texture.SetPixel(x, y, new Color(rim, rim * 0.95f, rim * 0.9f, a));
-            }
-        }
+            var edge = MathF.Min(MathF.Min(x, w - 1 - x), MathF.Min(y, h - 1 - y));
+            var a = Math.Clamp(edge + 0.5f, 0f, 1f);
+            var rim = edge < 3f ? 0.55f : 0.22f;
+            return new Color(rim, rim * 0.95f, rim * 0.9f, a);
+        });
 
-        texture.MarkChanged();
         return new Sprite("shell_housing", texture, new PixelRect(0, 0, w, h), new Vector2(0.5f, 1f), 100f)
         {
             Border = new Vector4(6, 6, 6, 6),

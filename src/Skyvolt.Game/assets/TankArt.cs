@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skyvolt.Engine;
 
 namespace Skyvolt;
 

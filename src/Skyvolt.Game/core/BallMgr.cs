@@ -20,7 +20,6 @@ public partial class BallMgr : Behaviour
     public bool m_bPlay;
 
     /// <summary>Resource templates of the pool, by object type: the plain ball, then trash, barrel, hammer, box.</summary>
-    public static readonly string[] BallTemplates = ["obj/ball", "obj/ball_trash", "obj/ball_barrel", "obj/ball_hammer", "obj/ball_box"];
 
     public const int PlainBallCount = 10;
 
@@ -42,9 +41,7 @@ public partial class BallMgr : Behaviour
         for (var i = 0; i < m_Ball.Length; i++)
         {
             var type = i < PlainBallCount ? 0 : i - PlainBallCount + 1;
-            var node = Game.Resources.Instantiate(BallTemplates[type]);
-            if (node is null)
-                continue;
+            var node = Game.Resources.Instantiate(ResourcePaths.ThrownObjects[type]);
             node.Position = Vector3.Zero;
             node.SetActive(false);
             m_Ball[i] = node;

@@ -26,7 +26,7 @@ public partial class GameMgr
         return paths;
     }
 
-    public static string FlagPath(string code) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "image/flags/{0}", code);
+    public static string FlagPath(string code) => ResourcePaths.FlagFolder + code;
 
     /// <summary>Flashes the overlay (0 red, 1 white, 2 bright white) with a heavy haptic impact.</summary>
     public static void Blink(int iType)

@@ -94,7 +94,6 @@ public partial class GameMgr : Behaviour
 
     protected override void Start()
     {
-        FindSceneReferences();
         GameData.LoadAll();
         ChangeLanguage();
         SetRegion();
@@ -110,30 +109,21 @@ public partial class GameMgr : Behaviour
         m_player.m_bDeath = true;
         m_Title.Node.SetActive(true);
         m_Title.TutorialStart();
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.TITLE);
         _timeStart = StartRoutine(TimeStart());
-    }
-
-    // The screens and the player are built by other parts of the scene; what they did not wire here is looked up once.
-    private void FindSceneReferences()
-    {
-        m_player ??= Game.FindObjectOfType<Player>(true)!;
-        m_GameOver ??= Game.FindObjectOfType<Skyvolt.GameOver>(true)!;
-        m_Title ??= Game.FindObjectOfType<Title>(true)!;
-        m_IconTime ??= Game.FindObjectOfType<IconTime>(true)!;
-        m_descPopup ??= Game.FindObjectOfType<DescPopup>(true)!;
-        m_LimitBoardHighScore ??= Game.FindObjectOfType<LimitBoard>(true)!;
-        m_balloon ??= Game.FindObjectOfType<Balloon>(true)!;
-        if (m_player is not null)
-        {
-            for (var i = 0; i < m_target.Length; i++)
-                m_target[i] ??= m_player.m_target[i];
-        }
     }
 
     // ---- runs ---------------------------------------------------------------------------------
 
+    /// <summary>A run is about to start (mode, restart from the pause popup): raised before anything is reset.</summary>
+    public event Action<int, bool>? NewGameStarting;
+
+    /// <summary>A continue is about to start (bonus, its size): raised before anything is reset.</summary>
+    public event Action<int, float>? ContinueStarting;
+
     public void InitNewGame(int iMode, bool bRetry)
     {
+        NewGameStarting?.Invoke(iMode, bRetry);
         StopAllRoutines();
         m_IconTime.Node.SetActive(false);
         m_fEnergyAdsItemHealthPer = 0f;
@@ -173,11 +163,13 @@ public partial class GameMgr : Behaviour
 
         TimeMgr.Instance.Show(true);
         m_bTitle = false;
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.BATTLE);
         _timeStart = StartRoutine(TimeStart());
     }
 
     public void InitContinueGame(int iItem, float fTime)
     {
+        ContinueStarting?.Invoke(iItem, fTime);
         StopAllRoutines();
         m_bAttackStart = false;
         m_fEnergyAdsItemHealthPer = 0f;
@@ -235,6 +227,7 @@ public partial class GameMgr : Behaviour
         m_iBombBall = 0;
         TimeMgr.Instance.InitTime(20);
         TimeMgr.Instance.Show(true);
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.BATTLE);
         _timeStart = StartRoutine(TimeStart());
     }
 

@@ -14,6 +14,9 @@ public partial class TimeMgr : MyAction
         set => s_instance.Value = value;
     }
 
+    /// <summary>The timer of this game, or null in a scene without one (the music asks every frame).</summary>
+    public static TimeMgr? InstanceOrNull => s_instance.Value;
+
     public Node m_colon = null!;
 
     /// <summary>[0] hundredths' units, [1] hundredths' tens, [2] seconds' units, [3] seconds' tens.</summary>
@@ -37,7 +40,6 @@ public partial class TimeMgr : MyAction
     public Node m_PausePopup = null!;
 
     /// <summary>The sprite sheet of the timer's digits: [0] to [9] the digits, [10] the colon.</summary>
-    public const string DigitSheet = "image/time_num";
 
     /// <summary>Local positions of the digit slots: hundredths' units and tens, seconds' units and tens.</summary>
     public static readonly Vector3[] SlotPositions = [new(27f, 0f, -10f), new(12f, 0f, -10f), new(-15f, 0f, -10f), new(-30f, 0f, -10f)];
@@ -71,13 +73,10 @@ public partial class TimeMgr : MyAction
         _colonImage = m_colon.GetComponent<UiImage>();
     }
 
-    private Sprite[] LoadSheet()
-    {
-        if (Game.Resources.TryLoad<Sprite[]>(DigitSheet, out var sheet))
-            return sheet;
-        Game.Log.Warning($"The timer's digits \"{DigitSheet}\" are missing");
-        return [];
-    }
+    /// <summary>Where the timer waits above the screen's top edge; the run's builder hangs it there.</summary>
+    internal static readonly Vector3 HiddenPlace = new(0f, 70f, 0f);
+
+    private Sprite[] LoadSheet() => Game.Resources.Load<Sprite[]>(ResourcePaths.TimeDigits);
 
     // A slot is a UI image when the timer sits on the interface, a sprite in the world otherwise.
     private Node CreateSlot(string name, Vector3 position, Sprite? sprite)
@@ -230,7 +229,7 @@ public partial class TimeMgr : MyAction
         if (bShow)
             MoveTo(Node, new Vector3(0f, -17.7f, 0f), 0.5f, 0f, 0, EaseAct.EaseSineOut, null);
         else
-            MoveTo(Node, new Vector3(0f, 70f, 0f), 0.2f, 0f, 0, EaseAct.EaseSineOut, null);
+            MoveTo(Node, HiddenPlace, 0.2f, 0f, 0, EaseAct.EaseSineOut, null);
     }
 
     public void OnClickPause()
@@ -242,6 +241,7 @@ public partial class TimeMgr : MyAction
         m_PausePopup.SetActive(true);
         m_PausePannel.SetActive(true);
         GameMgr.Instance.ShowCamTextJumsu(false);
+        SoundMgr.PauseMusicGame();
         SoundMgr.PlaySnd(SoundMgr.SND_BASE.PAUSE_POPUP, 1f);
     }
 
@@ -260,5 +260,6 @@ public partial class TimeMgr : MyAction
         Game.Time.TimeScale = 1f;
         m_bPause = false;
         GameMgr.Instance.ShowCamTextJumsu(true);
+        SoundMgr.ResumeMusicGame();
     }
 }

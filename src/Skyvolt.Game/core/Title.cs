@@ -32,6 +32,10 @@ public partial class Title : MyAction
 
     private static readonly Vector3 Pulse = new(1.2f, 1.2f, 1.2f);
 
+    /// <summary>Where the tutorial's two touch areas wait off the screen; the layout builds them there.</summary>
+    internal static readonly Vector3 LeftAreaHidden = new(-500f, 0f, 0f);
+    internal static readonly Vector3 RightAreaHidden = new(900f, 0f, 0f);
+
     private readonly onCompleteDele m_onCompleted;
     private readonly onCompleteDele m_onCompleted2;
 
@@ -70,8 +74,8 @@ public partial class Title : MyAction
         if (!m_bTutorialEnd)
             return;
         m_bTutorialEnd = false;
-        MoveTo(m_left_dect, new Vector3(-500f, 0f, 0f), 0.5f, 0f, 0, EaseAct.EaseExponentialOut, null);
-        MoveTo(m_right_dect, new Vector3(900f, 0f, 0f), 0.5f, 0f, TagClose, EaseAct.EaseExponentialOut, m_onCompleted);
+        MoveTo(m_left_dect, LeftAreaHidden, 0.5f, 0f, 0, EaseAct.EaseExponentialOut, null);
+        MoveTo(m_right_dect, RightAreaHidden, 0.5f, 0f, TagClose, EaseAct.EaseExponentialOut, m_onCompleted);
         GameRecord.current.bTutorial = false;
         GameData.SaveGameRecord();
     }

@@ -16,6 +16,10 @@ internal static class BoundedFile
         return ReadAll(file, limit);
     }
 
+    /// <summary>The whole file, or an <see cref="IOException"/> saying it is too large: for readers that treat both alike.</summary>
+    public static byte[] ReadAllOrRefuse(string path, int limit) =>
+        ReadAll(path, limit) ?? throw new IOException($"{path} is over {limit / 1024} KB, far more than the game writes or ships");
+
     /// <summary>Reads <paramref name="stream"/> to its end, or gives up with null past <paramref name="limit"/> bytes.</summary>
     public static byte[]? ReadAll(Stream stream, int limit)
     {

@@ -25,7 +25,5 @@ public sealed class DirectoryAppFiles : IAppFiles
 
     public string PathOf(string relativePath) => Path.Combine(BaseDirectory, relativePath);
 
-    public byte[] ReadAllBytes(string relativePath) =>
-        BoundedFile.ReadAll(PathOf(relativePath), MaximumFileLength)
-        ?? throw new IOException($"{PathOf(relativePath)} is over {MaximumFileLength / 1024} KB, far more than a packaged file holds");
+    public byte[] ReadAllBytes(string relativePath) => BoundedFile.ReadAllOrRefuse(PathOf(relativePath), MaximumFileLength);
 }

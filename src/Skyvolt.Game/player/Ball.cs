@@ -197,16 +197,7 @@ public partial class Ball : BallBase
         Node.SetActive(false);
     }
 
-    public override void ResetBall()
-    {
-        if (!m_bFly)
-            return;
-        m_bFly = false;
-        var pos = Node.Position;
-        InitBall(false);
-        SoundMgr.PlaySnd(SoundMgr.SND_BASE.BOMB_LAND, 0.1f);
-        EffectMgr.Instance.Effect(EffectMgr.EFFECT.MISSILE_BOMB, pos, UpRight, 0);
-    }
+    public override void ResetBall() => EndFlightWithBurst();
 
     protected override void FixedUpdate()
     {

@@ -113,4 +113,19 @@ public partial class BallBase
 
     /// <summary>The combo breaks when a live target is lost.</summary>
     protected static void BreakCombo() => GameMgr.Instance.InitComBo();
+
+    /// <summary>
+    /// Ends a flight from outside (a stage's reset): the object goes back to its pool with a small
+    /// burst where it was. An object that is not flying is left as it is.
+    /// </summary>
+    protected void EndFlightWithBurst()
+    {
+        if (!m_bFly)
+            return;
+        m_bFly = false;
+        var pos = Node.Position;
+        InitBall(false);
+        SoundMgr.PlaySnd(SoundMgr.SND_BASE.BOMB_LAND, 0.1f);
+        EffectMgr.Instance.Effect(EffectMgr.EFFECT.MISSILE_BOMB, pos, UpRight, 0);
+    }
 }

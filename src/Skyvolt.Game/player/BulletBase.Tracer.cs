@@ -3,7 +3,7 @@ using Skyvolt.Engine;
 
 namespace Skyvolt;
 
-// The flight both tracer kinds share: they differ only in their model and mass.
+// The flight of a tracer, which both kinds share.
 public partial class BulletBase : ITimedCallTarget
 {
     private const float Push = 100f;

@@ -25,9 +25,7 @@ public partial class BulletMgr : Behaviour
         for (var i = 0; i < m_bullet.Length; i++)
         {
             var type = i < BulletCount ? 0 : 1;
-            var node = Game.Resources.Instantiate(type == 0 ? "obj/bullet" : "obj/bullet_bazuka", Node);
-            if (node is null)
-                continue;
+            var node = Game.Resources.Instantiate(type == 0 ? ResourcePaths.Tracer : ResourcePaths.Rocket, Node);
             node.SetActive(false);
             node.GetComponent<BulletBase>()?.Setup(type);
             m_bullet[i] = node;

@@ -37,18 +37,8 @@ public partial class EffectMgr : Behaviour
     public List<Node> FillEffectList = new(6);
     public List<Node> MachinegunEffectList = new(6);
 
-    private static readonly (string Path, int Count)[] s_pools =
-    [
-        ("Effect/shoot", 30),
-        ("Effect/hit", 20),
-        ("Effect/bomb", 10),
-        ("Effect/fireball", 10),
-        ("Effect/missile_bomb", 10),
-        ("Effect/cannon_fire", 10),
-        ("Effect/eff_hapche", 10),
-        ("Effect/fill_eff", 6),
-        ("Effect/machinegun_eff", 6),
-    ];
+    /// <summary>How many of each effect can show at once, in the order of the effect ids (and of <see cref="ResourcePaths.Effects"/>).</summary>
+    private static readonly int[] s_poolSizes = [30, 20, 10, 10, 10, 10, 10, 6, 6];
 
     private static readonly Vector3 ShootScale = new(2.8f, 2.8f, 2.8f);
 
@@ -61,15 +51,13 @@ public partial class EffectMgr : Behaviour
     /// <summary>Makes every pool, inactive, in the order of the effect ids.</summary>
     public void Load()
     {
-        for (var type = 0; type < s_pools.Length; type++)
+        for (var type = 0; type < s_poolSizes.Length; type++)
         {
             var list = ListOf((EFFECT)type)!;
-            var (path, count) = s_pools[type];
-            for (var i = 0; i < count; i++)
+            var path = ResourcePaths.Effects[type];
+            for (var i = 0; i < s_poolSizes[type]; i++)
             {
                 var effect = Game.Resources.Instantiate(path, Node);
-                if (effect is null)
-                    break;
                 effect.SetActive(false);
                 list.Add(effect);
             }

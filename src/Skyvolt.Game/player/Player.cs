@@ -159,7 +159,7 @@ public partial class Player : Behaviour
             m_Weapon.Destroy();
         }
 
-        m_Weapon = Game.Resources.Instantiate("weapon/weapon_" + iIndex, m_WeaponContainer);
+        m_Weapon = Game.Resources.Instantiate(ResourcePaths.Weapon(iIndex), m_WeaponContainer);
         m_BulletPos = null;
         m_TanpiPos = null;
         if (m_Weapon is not null)

@@ -1,7 +1,6 @@
 // The character's procedural animations: an idle and two shots for each of the four weapon families,
 // three deaths and a defeat, posed on the body's bones.
 using System.Numerics;
-using Skyvolt.Engine;
 
 namespace Skyvolt;
 

@@ -26,9 +26,7 @@ public partial class ShellMgr : Behaviour
         var layer = Game.Layers.NameToLayer("shell");
         for (var i = 0; i < m_shell.Length; i++)
         {
-            var node = Game.Resources.Instantiate("obj/shell_rifle", Node);
-            if (node is null)
-                continue;
+            var node = Game.Resources.Instantiate(ResourcePaths.Cartridge, Node);
             node.SetActive(false);
             if (layer >= 0)
                 Utility.ChangeLayersRecursively(node, "shell", false);

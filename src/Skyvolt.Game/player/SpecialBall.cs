@@ -135,14 +135,9 @@ public partial class SpecialBall : BallBase
 
     public override void ResetBall()
     {
-        if (!m_bFly)
-            return;
-        m_bFly = false;
-        m_bHit = false;
-        var pos = Node.Position;
-        InitBall(false);
-        SoundMgr.PlaySnd(SoundMgr.SND_BASE.BOMB_LAND, 0.1f);
-        EffectMgr.Instance.Effect(EffectMgr.EFFECT.MISSILE_BOMB, pos, UpRight, 0);
+        if (m_bFly)
+            m_bHit = false;
+        EndFlightWithBurst();
     }
 
     protected override void FixedUpdate()

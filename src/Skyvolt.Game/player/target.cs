@@ -45,16 +45,6 @@ public partial class target : MyAction
             CheckBall();
     }
 
-    /// <summary>The template of the visual that shows a weapon's crosshair.</summary>
-    public static string TemplateFor(int iWeapon) => iWeapon switch
-    {
-        4 or 5 => "obj/heavy_target",
-        6 => "obj/sniper_target",
-        7 => "obj/bazuka_target",
-        8 => "obj/machinegun_target",
-        _ => "obj/normal_target",
-    };
-
     public void SetWeapon(int iWeaponIndex, float fDelayTarget, float fScale)
     {
         SetTarget(iWeaponIndex);
@@ -75,7 +65,7 @@ public partial class target : MyAction
                 m_objTarget.Destroy();
             }
 
-            m_objTarget = Game.Resources.Instantiate(TemplateFor(iType), transform);
+            m_objTarget = Game.Resources.Instantiate(ResourcePaths.CrosshairFor(iType), transform);
             m_Target = null;
             if (m_objTarget is not null)
             {

@@ -17,6 +17,9 @@ public sealed class SceneOptions
 
     /// <summary>A bot plays the run (battlefield only); null leaves it to the player.</summary>
     public AutoPlayOptions? AutoPlay { get; init; }
+
+    /// <summary>A run record to play back (battlefield only, without the bot); nothing is recorded then.</summary>
+    public ReplayRequest? Replay { get; init; }
 }
 
 /// <summary>The running scene, as the host sees it: what it adds to the run's one-line summary.</summary>
@@ -24,6 +27,11 @@ public abstract class SceneRun
 {
     /// <summary>Writes the scene's own members of the summary object.</summary>
     public virtual void WriteSummary(Utf8JsonWriter json)
+    {
+    }
+
+    /// <summary>The host is ending the game: last words to storage (a run being recorded is stored).</summary>
+    public virtual void Finish()
     {
     }
 }

@@ -120,11 +120,10 @@ public partial class CoinPopup : MyAction
 
     public void CheckTime()
     {
-        var remaining = GameRecord.current.iTime - Platform.Current.Clock.NowTicks;
-        if (remaining > Countdown.TicksPerSecond - 1)
+        if (Countdown.Waiting(GameRecord.current.iTime, out var seconds))
         {
             m_bWaitTime = true;
-            SetTime((int)Math.Min(remaining / Countdown.TicksPerSecond, int.MaxValue));
+            SetTime(seconds);
         }
         else
         {

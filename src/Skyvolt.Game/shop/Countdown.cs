@@ -14,6 +14,17 @@ internal static class Countdown
     private static readonly string[] s_cards = new string[3600];
     private static readonly string[] s_coins = new string[3600];
 
+    /// <summary>
+    /// Whether a wait that ends at <paramref name="endTicks"/> still has a whole second to run, and how
+    /// many seconds it has: the shop's cards and the coin offer read their waits alike.
+    /// </summary>
+    public static bool Waiting(long endTicks, out int seconds)
+    {
+        var remaining = endTicks - Platform.Current.Clock.NowTicks;
+        seconds = remaining > TicksPerSecond - 1 ? (int)Math.Min(remaining / TicksPerSecond, int.MaxValue) : 0;
+        return remaining > TicksPerSecond - 1;
+    }
+
     /// <summary>Minutes within the hour and seconds of a wait of <paramref name="seconds"/>.</summary>
     public static (int Minutes, int Seconds) Split(int seconds) => ((seconds / 60) - ((seconds / 3600) * 60), seconds % 60);
 

@@ -161,11 +161,10 @@ public partial class ItemBase : Behaviour
 
     public virtual void CheckTime(int iType)
     {
-        var remaining = m_ShopMgr.m_iAdsRootTime[iType] - Platform.Current.Clock.NowTicks;
-        if (remaining > Countdown.TicksPerSecond - 1)
+        if (Countdown.Waiting(m_ShopMgr.m_iAdsRootTime[iType], out var seconds))
         {
             m_bWaitTime = true;
-            SetTime((int)Math.Min(remaining / Countdown.TicksPerSecond, int.MaxValue));
+            SetTime(seconds);
         }
         else
         {

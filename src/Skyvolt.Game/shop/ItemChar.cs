@@ -1,5 +1,4 @@
 // A character card of the shop.
-using Skyvolt.Engine;
 
 namespace Skyvolt;
 

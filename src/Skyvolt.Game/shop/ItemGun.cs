@@ -1,5 +1,4 @@
 // A weapon card of the shop.
-using Skyvolt.Engine;
 
 namespace Skyvolt;
 

@@ -29,9 +29,6 @@ public partial class ShopMgr : MyAction
     /// <summary>End of the rental-video wait for characters ([0]) and weapons ([1]), in ticks of local time.</summary>
     public long[] m_iAdsRootTime = new long[2];
 
-    public const string SheetPath = "ui/shop";
-    public const string CharacterTemplate = "ui/char_item";
-    public const string WeaponTemplate = "ui/gun_item";
 
     /// <summary>Cards the shop shows of each kind (the catalogue may hold more).</summary>
     public const int CharacterCards = 7;
@@ -39,7 +36,8 @@ public partial class ShopMgr : MyAction
 
     private const int TagClose = 1;
 
-    private static readonly System.Numerics.Vector3 ClosedPlace = new(0f, -500f, 0f);
+    /// <summary>Where the shop waits below the screen while closed; the layout builds it there.</summary>
+    internal static readonly System.Numerics.Vector3 ClosedPlace = new(0f, -500f, 0f);
 
     private readonly onCompleteDele m_onClosed;
     private Action<bool, int, int>? m_onAdsFail;
@@ -50,7 +48,7 @@ public partial class ShopMgr : MyAction
     {
         CopyAdsTime();
         m_imgKey.Clear();
-        foreach (var sprite in Game.Resources.LoadAll<Sprite>(SheetPath))
+        foreach (var sprite in Game.Resources.LoadAll<Sprite>(ResourcePaths.ShopSheet))
             m_imgKey[sprite.Name] = sprite;
         m_myCoin.Setup();
         m_CoinPopup.Setup(this);
@@ -60,7 +58,7 @@ public partial class ShopMgr : MyAction
         var info = ItemInfo.current;
         for (var i = 0; i < CharacterCards; i++)
         {
-            var card = MakeCard(CharacterTemplate, m_Contents[0]);
+            var card = MakeCard(ResourcePaths.CharacterCard, m_Contents[0]);
             if (card is null)
                 continue;
             card.Setup(0, i, this);
@@ -71,7 +69,7 @@ public partial class ShopMgr : MyAction
 
         for (var i = 0; i < WeaponCards; i++)
         {
-            var card = MakeCard(WeaponTemplate, m_Contents[1]);
+            var card = MakeCard(ResourcePaths.WeaponCard, m_Contents[1]);
             if (card is null)
                 continue;
             card.Setup(1, i, this);

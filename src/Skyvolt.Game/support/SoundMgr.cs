@@ -1,4 +1,5 @@
-// Plays the game's sound effects by id: now, after a delay, or rate-limited, under the effects setting.
+// Plays the game's sound effects by id: now, after a delay, or rate-limited, under the effects setting;
+// the music is in SoundMgr.Music.cs.
 using Skyvolt.Engine;
 
 namespace Skyvolt;
@@ -129,17 +130,15 @@ public partial class SoundMgr : Behaviour, ITimedCallTarget
 
         var resources = Game.Resources;
         var entries = GameSounds.Entries;
-        if (entries.Count > 0 && !resources.Has(entries[0].Path))
-            GameSounds.RegisterAll(resources);
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
-            // A path that loads nothing still gets its (silent) clip, so the id stays known.
-            m_dicClip[entry.Id] = resources.Load<AudioClip>(entry.Path) ?? new AudioClip(entry.Path, 22050, 1, []);
+            m_dicClip[entry.Id] = resources.Load<AudioClip>(entry.Path);
         }
 
         foreach (var id in m_dicClip.Keys)
             m_DicClipUseMain[id] = false;
+        LoadMusicClips();
     }
 
     public static void PlaySnd(SND_BASE iType, float fVolume) => PlaySnd((int)iType, fVolume);
@@ -240,7 +239,10 @@ public partial class SoundMgr : Behaviour, ITimedCallTarget
     {
         // Ids without a clip, and clips that loaded empty, make no sound.
         if (m_dicClip.TryGetValue(iType, out var clip) && clip.FrameCount > 0)
+        {
             m_sndMain.PlayOneShot(clip, fVolume);
+            Duck(iType, fVolume);
+        }
     }
 
     /// <summary>Ends a delay: a delayed sound plays (id), or a busy flag clears (complement of the id).</summary>

@@ -46,7 +46,7 @@ public partial class BonusTxt : MyAction
         Instance = this;
         m_complete = complete;
         m_imgKey.Clear();
-        foreach (var sprite in Game.Resources.LoadAll<Sprite>("image/skyvolt_text"))
+        foreach (var sprite in Game.Resources.LoadAll<Sprite>(ResourcePaths.CaptionFolder))
             m_imgKey[sprite.Name] = sprite;
 
         m_txtPerfect = MakeCaption("perfectshot");

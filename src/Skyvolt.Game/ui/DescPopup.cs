@@ -37,6 +37,9 @@ public partial class DescPopup : MyAction
     private const int TagShut = 4;
 
     private static readonly System.Numerics.Vector3 ThinBar = new(1f, 0.05f, 1f);
+
+    /// <summary>The banner closed: no width, a sliver of its height. The layout builds it so.</summary>
+    internal static readonly System.Numerics.Vector3 Closed = new(0f, 0.05f, 0f);
     private static readonly Color Clear = new(1f, 1f, 1f, 0f);
 
     private readonly onCompleteDele m_onScaled;
@@ -105,7 +108,7 @@ public partial class DescPopup : MyAction
         StopAllRoutines();
         Node.SetActive(false);
         m_list.Clear();
-        Node.LocalScale = new System.Numerics.Vector3(0f, 0.05f, 0f);
+        Node.LocalScale = Closed;
         m_txt.Color = Clear;
     }
 

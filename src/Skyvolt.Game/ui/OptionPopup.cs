@@ -12,8 +12,9 @@ public partial class OptionPopup : MyAction
 
     private const int TagSlide = 1;
 
-    private static readonly System.Numerics.Vector3 OutPlace = new(75f, -186.9f, 0f);
-    private static readonly System.Numerics.Vector3 InPlace = new(-25f, -186.9f, 0f);
+    /// <summary>Where the panel waits out of sight, and where it slides in to.</summary>
+    internal static readonly System.Numerics.Vector3 OutPlace = new(75f, -186.9f, 0f);
+    internal static readonly System.Numerics.Vector3 InPlace = new(-25f, -186.9f, 0f);
 
     /// <summary>Toggles the panel: slides it in when it is out, out when it is in.</summary>
     public void Show(bool bShow)

@@ -85,12 +85,12 @@ public partial class number : MyAction
         var effectSet = m_str is "ui_stage_num" or "ui_round_num";
         for (var d = 0; d < 10; d++)
         {
-            var path = effectSet ? $"Effect/Eff_UI/{m_str}_{d:D2}" : $"image/number/{m_str}_{d}";
-            m_sprNum[d] = Game.Resources.Load<Sprite>(path)!;
+            var path = effectSet ? $"{ResourcePaths.BannerDigitFolder}{m_str}_{d:D2}" : $"{ResourcePaths.DigitFolder}{m_str}_{d}";
+            m_sprNum[d] = Game.Resources.Load<Sprite>(path);
         }
 
         if (comma)
-            m_sprNum[10] = Game.Resources.Load<Sprite>("image/number/num_13_comma")!;
+            m_sprNum[10] = Game.Resources.Load<Sprite>(ResourcePaths.DigitComma);
     }
 
     /// <summary>Flashes the number in digit by digit, bounces it back to size and fades it out, then hides the node.</summary>

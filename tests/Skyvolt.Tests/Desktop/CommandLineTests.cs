@@ -1,6 +1,6 @@
 using Skyvolt.Desktop.CommandLine;
 
-namespace Skyvolt.Tests.Desktop;
+namespace Skyvolt.Tests;
 
 public sealed class CommandLineTests
 {

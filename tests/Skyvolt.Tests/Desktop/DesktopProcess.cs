@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 
-namespace Skyvolt.Tests.Desktop;
+namespace Skyvolt.Tests;
 
 /// <summary>Starts the built desktop executable, under the X display or a virtual one, and collects its output.</summary>
 public static class DesktopProcess

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Skyvolt.Desktop.Rendering;
-using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Desktop;
+namespace Skyvolt.Tests;
 
 /// <summary>The renderer's matrices put every point where the engine's camera says it is.</summary>
 public sealed class GlSpaceTests

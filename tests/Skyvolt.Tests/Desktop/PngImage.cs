@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Skyvolt.Tests.Desktop;
+namespace Skyvolt.Tests;
 
 /// <summary>Reads an 8-bit RGB or RGBA PNG (what the desktop's screenshots are) into RGBA pixels.</summary>
 public sealed class PngImage

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Skyvolt.Engine;
 
-namespace Skyvolt.Tests.Desktop;
+namespace Skyvolt.Tests;
 
 /// <summary>The built executable, started as a player or CI would start it.</summary>
 public sealed class SmokeTests : IDisposable

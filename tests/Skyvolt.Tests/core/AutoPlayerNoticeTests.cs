@@ -1,6 +1,5 @@
-using Skyvolt.Tests.Flow;
 
-namespace Skyvolt.Tests.core;
+namespace Skyvolt.Tests;
 
 public sealed class AutoPlayerNoticeTests
 {
@@ -12,6 +11,6 @@ public sealed class AutoPlayerNoticeTests
 
         Assert.True(rig.Until(() => Popup.Instane.m_bShow, 5f), "the notice never showed");
         Assert.True(rig.Until(() => rig.Mgr.m_bStartGame, 30f), "the bot stayed on the title behind the notice");
-        Assert.Empty(rig.Errors);
+        Assert.Empty(rig.Log.Unexpected);
     }
 }

@@ -1,6 +1,5 @@
-using Skyvolt.Tests.Screens;
 
-namespace Skyvolt.Tests.core;
+namespace Skyvolt.Tests;
 
 public sealed class ContinueOfferSizeTests
 {

@@ -1,7 +1,5 @@
-using Skyvolt.Tests.Platforms;
-using Skyvolt.Tests.Screens;
 
-namespace Skyvolt.Tests.core;
+namespace Skyvolt.Tests;
 
 /// <summary>Values no game writes are damage, whether the record comes from the store at start or from the cloud.</summary>
 public sealed class OutOfRangeValueTests

@@ -1,8 +1,6 @@
 using Skyvolt.Engine;
-using Skyvolt.Tests.Desktop;
-using Skyvolt.Tests.Platforms;
 
-namespace Skyvolt.Tests.platform;
+namespace Skyvolt.Tests;
 
 public sealed class DataDirectoryLockTests : IDisposable
 {

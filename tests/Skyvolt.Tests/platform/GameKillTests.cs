@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using Skyvolt.Engine;
-using Skyvolt.Tests.Desktop;
-using Skyvolt.Tests.Platforms;
 
-namespace Skyvolt.Tests.platform;
+namespace Skyvolt.Tests;
 
 /// <summary>
 /// The game itself, playing with its records in a data directory, killed at random moments of its run:
@@ -15,6 +13,7 @@ public sealed class GameKillTests
     private const int KillsPerLane = 12;
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void Killing_a_playing_game_leaves_every_record_readable_and_no_progress_lost()
     {
         Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane =>

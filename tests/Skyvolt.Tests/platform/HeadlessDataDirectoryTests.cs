@@ -1,7 +1,6 @@
 using System.Text.Json;
-using Skyvolt.Tests.Desktop;
 
-namespace Skyvolt.Tests.platform;
+namespace Skyvolt.Tests;
 
 /// <summary>A headless run keeps its records where --data-dir says, as a window run does.</summary>
 public sealed class HeadlessDataDirectoryTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.platform;
+namespace Skyvolt.Tests;
 
 /// <summary>
 /// The disk's file operations, recorded: each write, flush, rename and removal goes to the real disk and

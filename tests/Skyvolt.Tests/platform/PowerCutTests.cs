@@ -1,8 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Skyvolt.Tests.Platforms;
 
-namespace Skyvolt.Tests.platform;
+namespace Skyvolt.Tests;
 
 /// <summary>
 /// A power cut loses everything not yet flushed. Replayed at every step of a save, it must leave each

@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using Skyvolt.Engine;
-using Skyvolt.Tests.Platforms;
 
-namespace Skyvolt.Tests.platform;
+namespace Skyvolt.Tests;
 
 /// <summary>Files far larger than the game writes are refused at once, unread and untouched.</summary>
 public sealed class SizeLimitTests

@@ -1,7 +1,6 @@
 using Skyvolt.Engine;
-using Skyvolt.Tests.Platforms;
 
-namespace Skyvolt.Tests.platform;
+namespace Skyvolt.Tests;
 
 /// <summary>What the file store does with files it cannot use, and that it never writes over what it could not keep.</summary>
 public sealed class StoreDamageTests : IDisposable

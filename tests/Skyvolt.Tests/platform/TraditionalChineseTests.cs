@@ -1,4 +1,4 @@
-namespace Skyvolt.Tests.platform;
+namespace Skyvolt.Tests;
 
 /// <summary>Only Simplified Chinese is the game's "Chinese"; a Traditional-Chinese desktop starts in English.</summary>
 public sealed class TraditionalChineseTests

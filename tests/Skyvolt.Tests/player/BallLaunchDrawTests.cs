@@ -1,6 +1,5 @@
-using Skyvolt.Tests.Shooting;
 
-namespace Skyvolt.Tests.player;
+namespace Skyvolt.Tests;
 
 public sealed class BallLaunchDrawTests
 {
@@ -9,7 +8,7 @@ public sealed class BallLaunchDrawTests
     {
         var f = new BattlefieldFixture();
         var ball = BallMgr.Instance.m_Ball[0]!.GetComponent<Ball>()!;
-        var rigid = ball.Node.GetComponent<Skyvolt.Engine.Rigidbody>()!;
+        var rigid = ball.Node.GetComponent<Rigidbody>()!;
         var up = new SortedSet<int>();
         for (var i = 0; i < 1000; i++)
         {

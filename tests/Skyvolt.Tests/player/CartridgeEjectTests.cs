@@ -1,6 +1,5 @@
-using Skyvolt.Tests.Feedback;
 
-namespace Skyvolt.Tests.player;
+namespace Skyvolt.Tests;
 
 public sealed class CartridgeEjectTests
 {

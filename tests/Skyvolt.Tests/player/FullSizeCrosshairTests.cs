@@ -1,7 +1,6 @@
 using System.Numerics;
-using Skyvolt.Tests.Shooting;
 
-namespace Skyvolt.Tests.player;
+namespace Skyvolt.Tests;
 
 public sealed class FullSizeCrosshairTests
 {

@@ -1,6 +1,5 @@
-using Skyvolt.Tests.Shooting;
 
-namespace Skyvolt.Tests.player;
+namespace Skyvolt.Tests;
 
 public sealed class MagazineRefillTests
 {

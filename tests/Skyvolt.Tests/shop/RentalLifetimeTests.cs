@@ -1,6 +1,5 @@
-using Skyvolt.Tests.Screens;
 
-namespace Skyvolt.Tests.shop;
+namespace Skyvolt.Tests;
 
 /// <summary>A rental lasts for the run played with it, continues included, and no shorter.</summary>
 public sealed class RentalLifetimeTests

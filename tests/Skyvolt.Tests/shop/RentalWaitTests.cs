@@ -1,6 +1,5 @@
-using Skyvolt.Tests.Screens;
 
-namespace Skyvolt.Tests.shop;
+namespace Skyvolt.Tests;
 
 /// <summary>One rental per kind and hour, however quickly the videos follow each other.</summary>
 public sealed class RentalWaitTests

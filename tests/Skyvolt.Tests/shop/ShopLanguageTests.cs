@@ -1,6 +1,5 @@
-using Skyvolt.Tests.Screens;
 
-namespace Skyvolt.Tests.shop;
+namespace Skyvolt.Tests;
 
 /// <summary>Texts the shop writes itself follow a change of language, as the screens' own labels do.</summary>
 public sealed class ShopLanguageTests

@@ -1,6 +1,5 @@
-using Skyvolt.Tests.Screens;
 
-namespace Skyvolt.Tests.ui;
+namespace Skyvolt.Tests;
 
 public sealed class OptionPanelSlideTests
 {

@@ -1,7 +1,5 @@
-using Skyvolt.Tests.Platforms;
-using Skyvolt.Tests.Screens;
 
-namespace Skyvolt.Tests.ui;
+namespace Skyvolt.Tests;
 
 public sealed class StorageNoticeTests
 {

@@ -96,16 +96,7 @@ public partial class Tank
         Utility.ChangeLayersRecursively(Node, "colligin_obj", false);
 
         var random = Game.Random;
-        for (var i = 0; i < m_rigid.Count; i++)
-        {
-            var body = m_rigid[i];
-            m_col[i].IsTrigger = false;
-            body.IsKinematic = false;
-            body.UseGravity = true;
-            body.Node.SetParent(null);
-            body.AddForce(BurstVector(random), ForceMode.Impulse);
-            body.AddTorque(BurstVector(random), ForceMode.Impulse);
-        }
+        LoosenPieces(random);
 
         var stage = GameMgr.Stage;
         var gm = GameMgr.Instance;
@@ -124,6 +115,26 @@ public partial class Tank
             EffectMgr.Instance.Effect(robotEffect, robotAt, Quaternion.Identity, 3);
         if (stage <= 4 && m_iIndex <= LastSmallUnit)
             gm.m_descPopup.Show(DescPopup.DECSTYPE.TANK_BOMB1 + m_iIndex, false);
+    }
+
+    /// <summary>
+    /// Lets every piece of the unit fall on its own: solid, under gravity, off the unit; with
+    /// <paramref name="burst"/>, each is also thrown and spun by a random push.
+    /// </summary>
+    private void LoosenPieces(GameRandom? burst)
+    {
+        for (var i = 0; i < m_rigid.Count; i++)
+        {
+            var body = m_rigid[i];
+            m_col[i].IsTrigger = false;
+            body.IsKinematic = false;
+            body.UseGravity = true;
+            body.Node.SetParent(null);
+            if (burst is null)
+                continue;
+            body.AddForce(BurstVector(burst), ForceMode.Impulse);
+            body.AddTorque(BurstVector(burst), ForceMode.Impulse);
+        }
     }
 
     private static Vector3 BurstVector(GameRandom random) =>
@@ -254,13 +265,6 @@ public partial class Tank
     public IEnumerator<Wait> TimeFailTrans()
     {
         yield return Wait.ForSeconds(0.7f);
-        for (var i = 0; i < m_rigid.Count; i++)
-        {
-            var body = m_rigid[i];
-            m_col[i].IsTrigger = false;
-            body.IsKinematic = false;
-            body.UseGravity = true;
-            body.Node.SetParent(null);
-        }
+        LoosenPieces(null);
     }
 }

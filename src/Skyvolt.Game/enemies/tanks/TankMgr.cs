@@ -31,7 +31,6 @@ public partial class TankMgr : MyAction
     public List<Material> m_matOrigin = new();
 
     /// <summary>Resource template of the missile models.</summary>
-    public const string MissileTemplate = "obj/missile";
 
     public const int MissileCount = 10;
 
@@ -47,9 +46,7 @@ public partial class TankMgr : MyAction
         _onCompleteEvent = onCompleteEvent;
         for (var i = 0; i < MissileCount; i++)
         {
-            var missile = Game.Resources.Instantiate(MissileTemplate);
-            if (missile is null)
-                break;
+            var missile = Game.Resources.Instantiate(ResourcePaths.Missile);
             missile.Position = Vector3.Zero;
             missile.SetActive(false);
             m_Missile.Add(missile);

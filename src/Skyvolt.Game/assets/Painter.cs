@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Skyvolt;
+
+/// <summary>
+/// The one way the game paints its pictures. <see cref="Paint"/> makes a texture from a colour per
+/// pixel, in the texture's own rows. An instance composes a picture: shapes given by signed distances
+/// (negative inside), filled with a soft one-pixel edge and blended over what is already there, or
+/// pixels set outright; its coordinates are pixels with y up, so a picture reads the way the
+/// interface does.
+/// </summary>
+internal sealed class Painter
+{
+    private readonly Vector4[] _pixels;
+
+    public Painter(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        _pixels = new Vector4[width * height];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public delegate float Shape(Vector2 p);
+
+    public delegate Color Shade(Vector2 p);
+
+    public Painter Fill(Shape shape, Color colour) => Fill(shape, _ => colour);
+
+    /// <summary>Blends <paramref name="shade"/> over every pixel inside <paramref name="shape"/>.</summary>
+    public Painter Fill(Shape shape, Shade shade)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var cover = Math.Clamp(0.5f - shape(p), 0f, 1f);
+                if (cover <= 0f)
+                    continue;
+                var c = shade(p);
+                var a = c.A * cover;
+                ref var dst = ref _pixels[(y * Width) + x];
+                var outA = a + (dst.W * (1f - a));
+                if (outA <= 0f)
+                    continue;
+                var rgb = ((new Vector3(c.R, c.G, c.B) * a) + (new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1f - a))) / outA;
+                dst = new Vector4(rgb, outA);
+            }
+        }
+
+        return this;
+    }
+
+    /// <summary>Like <see cref="Fill(Shape, Color)"/>, with a darker rim of <paramref name="rim"/> pixels inside the edge.</summary>
+    public Painter FillOutlined(Shape shape, Color colour, Color outline, float rim)
+    {
+        Fill(shape, outline);
+        return Fill(p => shape(p) + rim, colour);
+    }
+
+    /// <summary>A texture of <paramref name="width"/> × <paramref name="height"/> whose pixel (x, y), row y from the top, is <paramref name="pixel"/>(x, y).</summary>
+    public static Texture2D Paint(string name, int width, int height, Func<int, int, Color> pixel)
+    {
+        var texture = new Texture2D(name, width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+                texture.SetPixel(x, y, pixel(x, y));
+        }
+
+        texture.MarkChanged();
+        return texture;
+    }
+
+    /// <summary>Sets the pixel at (<paramref name="x"/>, <paramref name="y"/>) outright, without blending; outside the picture nothing happens.</summary>
+    public void Set(int x, int y, Color colour)
+    {
+        if ((uint)x < (uint)Width && (uint)y < (uint)Height)
+            _pixels[(y * Width) + x] = new Vector4(colour.R, colour.G, colour.B, colour.A);
+    }
+
+    /// <summary>The picture as a texture: painted with y up, while texture rows run from the top.</summary>
+    public Texture2D ToTexture(string name) => Paint(name, Width, Height, (x, y) =>
+    {
+        var v = _pixels[((Height - 1 - y) * Width) + x];
+        return new Color(v.X, v.Y, v.Z, v.W);
+    });
+
+    public Sprite ToSprite(string name, Vector4 border = default) =>
+        new(name, ToTexture("ui/" + name), new PixelRect(0, 0, Width, Height), new Vector2(0.5f, 0.5f)) { Border = border };
+
+    // ---- shapes -------------------------------------------------------------------------------
+
+    public static Shape Circle(float cx, float cy, float r) => p => Vector2.Distance(p, new Vector2(cx, cy)) - r;
+
+    public static Shape Ring(float cx, float cy, float r, float width) => p => MathF.Abs(Vector2.Distance(p, new Vector2(cx, cy)) - r) - (width * 0.5f);
+
+    /// <summary>A rectangle centred at (cx, cy) with half sizes (hx, hy) and corner radius r.</summary>
+    public static Shape Box(float cx, float cy, float hx, float hy, float r = 0f) => p =>
+    {
+        var q = new Vector2(MathF.Abs(p.X - cx), MathF.Abs(p.Y - cy)) - new Vector2(hx - r, hy - r);
+        return new Vector2(MathF.Max(q.X, 0f), MathF.Max(q.Y, 0f)).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
+    };
+
+    /// <summary>A thick line from a to b with round ends.</summary>
+    public static Shape Segment(float ax, float ay, float bx, float by, float width) => p =>
+    {
+        var a = new Vector2(ax, ay);
+        var ba = new Vector2(bx, by) - a;
+        var h = Math.Clamp(Vector2.Dot(p - a, ba) / MathF.Max(ba.LengthSquared(), 1e-6f), 0f, 1f);
+        return Vector2.Distance(p, a + (ba * h)) - (width * 0.5f);
+    };
+
+    /// <summary>A convex polygon, its corners in either order around it.</summary>
+    public static Shape Polygon(params Vector2[] corners)
+    {
+        var area = 0f;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % corners.Length];
+            area += (a.X * b.Y) - (b.X * a.Y);
+        }
+
+        if (area < 0f)
+            Array.Reverse(corners);
+        return Convex(corners);
+    }
+
+    private static Shape Convex(Vector2[] corners) => p =>
+    {
+        var d = float.MinValue;
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % corners.Length];
+            var edge = Vector2.Normalize(b - a);
+            var normal = new Vector2(edge.Y, -edge.X);
+            d = MathF.Max(d, Vector2.Dot(p - a, normal));
+        }
+
+        return d;
+    };
+
+    public static Shape Union(Shape a, Shape b) => p => MathF.Min(a(p), b(p));
+
+    public static Shape Cut(Shape a, Shape b) => p => MathF.Max(a(p), -b(p));
+
+    public static Shape Intersect(Shape a, Shape b) => p => MathF.Max(a(p), b(p));
+
+    /// <summary>A vertical gradient from <paramref name="bottom"/> to <paramref name="top"/> over the picture's height.</summary>
+    public Shade Vertical(Color bottom, Color top) => p => Color.Lerp(bottom, top, Math.Clamp(p.Y / Height, 0f, 1f));
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Skyvolt.Engine;
+
+namespace Skyvolt;
+
+/// <summary>The run's managers, as the other builders and <see cref="RunBuilder.Connect"/> receive them.</summary>
+public sealed record RunParts(GameMgr GameMgr, BallMgr Balls, TimeMgr Timer);
+
+/// <summary>
+/// The run's own nodes: the game manager, the stage director with its pool of thrown objects, the
+/// sound table, and the round timer on the interface. <see cref="Connect"/> hands the game manager what the other
+/// subsystems built, once they are all there.
+/// </summary>
+public static class RunBuilder
+{
+    public static RunParts Build(Game game, Field field)
+    {
+        var gameMgr = game.CreateNode("GameMgr", field.World).AddComponent<GameMgr>();
+        gameMgr.m_light = field.Light;
+        gameMgr.m_CamText = field.ScoreCamera;
+
+        var balls = game.CreateNode("BallMgr", field.World).AddComponent<BallMgr>();
+        game.CreateNode("SoundMgr", field.World).AddComponent<SoundMgr>();
+
+        var timerNode = game.CreateNode("TimeMgr", field.Canvas);
+        var timerRect = timerNode.AddComponent<RectTransform>();
+        timerRect.AnchorMin = new Vector2(0.5f, 1f);
+        timerRect.AnchorMax = new Vector2(0.5f, 1f);
+        // Hung from its top edge, so the slide-in position is the gap under the screen's top.
+        timerRect.Pivot = new Vector2(0.5f, 1f);
+        timerRect.SizeDelta = new Vector2(80f, 28f);
+        timerRect.AnchoredPosition3D = TimeMgr.HiddenPlace;
+        timerNode.LocalScale = new Vector3(2.3f, 2.3f, 1f);
+        var timer = timerNode.AddComponent<TimeMgr>();
+        return new RunParts(gameMgr, balls, timer);
+    }
+
+    /// <summary>Gives the game manager the player, the props, the HUD, the screens and the flash overlay it runs.</summary>
+    public static void Connect(RunParts run, PlayerParts player, PropParts props, HudParts hud, ScreenSet screens, UiImage flash)
+    {
+        var mgr = run.GameMgr;
+        mgr.m_player = player.Player;
+        mgr.m_target[0] = player.Crosshairs[0];
+        mgr.m_target[1] = player.Crosshairs[1];
+        mgr.m_balloon = props.Balloon;
+        mgr.m_LimitBoardHighScore = hud.BestScore;
+        mgr.m_IconTime = hud.BonusTimer;
+        mgr.m_GameOver = screens.GameOver;
+        mgr.m_Title = screens.Title;
+        mgr.m_descPopup = screens.DescPopup;
+        mgr.m_imgBlink = flash;
+    }
+}
