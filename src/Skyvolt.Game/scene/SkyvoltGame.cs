@@ -41,8 +41,11 @@ public static class SkyvoltGame
 {
     public const string DefaultScene = "battlefield";
 
-    /// <summary>The scenes the executable can start: the game, the first demo, and the renderer's test pattern.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = ["battlefield", "demo", "axes"];
+    /// <summary>
+    /// The scenes the executable can start: the game, the first demo, the renderer's test pattern, the
+    /// robot assembling by itself on the battlefield, and the trajectory tools flying their arcs.
+    /// </summary>
+    public static readonly IReadOnlyList<string> SceneNames = ["battlefield", "demo", "axes", "robot", "trajectory"];
 
     public static SceneRun CreateScene(Game game, SceneOptions options)
     {
@@ -53,6 +56,8 @@ public static class SkyvoltGame
             "battlefield" => BattlefieldRun.Start(game, options),
             "axes" => AxesScene.Build(game),
             "demo" => DemoScene.Build(game),
+            "robot" => RobotPreview.Build(game),
+            "trajectory" => TrajectoryScene.Build(game),
             _ => throw new ArgumentException($"No scene is called \"{options.Scene}\"", nameof(options)),
         };
     }
