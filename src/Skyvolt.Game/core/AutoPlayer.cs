@@ -202,6 +202,14 @@ public sealed class AutoPlayer : Behaviour
         if (_screenTime < ScreenWait)
             return;
         _screenTime = 0f;
+
+        // A message over the title (the storage notice) is read and closed first, as a player would.
+        if (Popup.InstaneOrNull is { m_bShow: true } popup)
+        {
+            popup.ClickOK();
+            return;
+        }
+
         var title = mgr.m_Title;
         if (!title.m_bStartTouch)
         {

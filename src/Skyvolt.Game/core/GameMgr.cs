@@ -15,6 +15,9 @@ public partial class GameMgr : Behaviour
         set => s_instance.Value = value;
     }
 
+    /// <summary>The manager of the current game, or null before one is made.</summary>
+    public static GameMgr? InstanceOrNull => s_instance.Value;
+
     /// <summary>The device's region code; null until it has been read.</summary>
     public static string? myRegion
     {

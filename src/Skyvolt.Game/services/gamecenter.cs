@@ -218,11 +218,7 @@ public partial class gamecenter : Behaviour
                     return;
                 }
 
-                GameSetting.current = bundle.gamesetting;
-                GameRecord.current = bundle.gamerecord;
-                ItemInfo.current = bundle.iteminfo;
-                GameRanking.current = bundle.ranking;
-                GameData.SaveAll();
+                GameData.LoadFromBundle(bundle);
             });
         });
     }
