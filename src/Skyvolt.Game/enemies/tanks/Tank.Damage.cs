@@ -30,16 +30,9 @@ public partial class Tank
                 ShowEnergy(false);
                 break;
             case 3:
-                if (m_iIndex == 3)
-                {
-                    ShowEnergy(false);
-                }
-                else
-                {
-                    m_Energy.Setup(m_iIndex, full, full);
-                    ShowEnergy(true);
-                }
-
+                // Unit 3 can be hit as much as the others (splashes, lobbed balls), so it starts as full as they do.
+                m_Energy.Setup(m_iIndex, full, full);
+                ShowEnergy(true);
                 break;
             case 4:
                 if (m_iIndex is 0 or 3)
@@ -147,6 +140,10 @@ public partial class Tank
         StopAllRoutines();
         StopAllAction();
         m_bTankTarget = false;
+        // No patrol and no head tracking carry into the next run.
+        m_iMoveType = 0;
+        m_bLockOn = false;
+        m_trLockOn = null;
 
         var index = Math.Clamp(m_iIndex, 0, ResetPositions.Length - 1);
         Node.Position = ResetPositions[index];
@@ -161,6 +158,38 @@ public partial class Tank
             Node.LocalScale = Vector3.One;
         }
 
+        Reassemble();
+
+        for (var i = 0; i < m_RobotPiece.Count; i++)
+        {
+            m_RobotPiece[i].ShowElec(false, null);
+            m_RobotPiece[i].ResetTrans();
+        }
+
+        Node.SetActive(false);
+    }
+
+    /// <summary>Every piece is on the unit where it was built: the unit has not burst since its last rebuild.</summary>
+    public bool IsWhole
+    {
+        get
+        {
+            for (var i = 0; i < m_rigid.Count; i++)
+            {
+                if (!ReferenceEquals(m_rigid[i].Node.Parent, m_trParent[i]))
+                    return false;
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>A burst unit put back together where it stands, its pieces home and its look as built.</summary>
+    public void Rebuild() => Reassemble();
+
+    // Every piece back on the unit at its built pose, held still; the layers and the colour as built.
+    private void Reassemble()
+    {
         for (var i = 0; i < m_rigid.Count; i++)
         {
             var body = m_rigid[i];
@@ -182,14 +211,6 @@ public partial class Tank
 
         // A reset in the middle of a hit's flash would leave the unit red for the next run.
         SetColor(BaseColor);
-
-        for (var i = 0; i < m_RobotPiece.Count; i++)
-        {
-            m_RobotPiece[i].ShowElec(false, null);
-            m_RobotPiece[i].ResetTrans();
-        }
-
-        Node.SetActive(false);
     }
 
     public override void ClearSaveEnergy()
