@@ -70,11 +70,13 @@ public partial class Tank
         StartRoutine(TimeChangeColor());
     }
 
-    public IEnumerator<Wait> TimeChangeColor()
-    {
-        yield return Wait.ForSeconds(0.2f);
-        SetColor(BaseColor);
-    }
+    /// <summary>The hit's flash ends after 0.2 s: the unit's grey comes back.</summary>
+    public IEnumerator<Wait> TimeChangeColor() => TimedCall.Rent(m_freeCalls, this, 0.2f, 0, 0f);
+
+    // The ends of hit flashes under way, reused from hit to hit.
+    private readonly Stack<TimedCall> m_freeCalls = new(2);
+
+    void ITimedCallTarget.OnTimedCall(int arg, float value) => SetColor(BaseColor);
 
     private void SetColor(Color c)
     {
