@@ -92,6 +92,15 @@ public sealed class ActionRegistry
         return true;
     }
 
+    /// <summary>Deletes every entry of <paramref name="g"/>; the other nodes keep theirs.</summary>
+    internal void RemoveAll(Node g)
+    {
+        if (!_tables.Remove(g, out var table))
+            return;
+        table.Clear();
+        _freeTables.Push(table);
+    }
+
     internal void Clear()
     {
         foreach (var table in _tables.Values)

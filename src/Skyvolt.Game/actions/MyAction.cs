@@ -85,6 +85,9 @@ public partial class MyAction : Behaviour
     /// <summary>Empties the whole registry, like <see cref="StopAllAction"/>.</summary>
     public void OnlyClear() => ActionShared.Current.Registry.Clear();
 
+    /// <summary>Empties the registry's entries of <paramref name="g"/> only; actions of other nodes stay stoppable by tag.</summary>
+    public void OnlyClear(Node g) => ActionShared.Current.Registry.RemoveAll(g);
+
     // ---- actions --------------------------------------------------------------------------------
 
     /// <summary>Moves the anchored position of g's UI rect, or g's local position, to <paramref name="v"/>. Does nothing when g is missing.</summary>

@@ -70,6 +70,7 @@ public partial class Ball
         FrontRock? rock = null;
         var crow = false;
         var extraBurst = false;
+        PassObj? arrival = null;
 
         if (!m_bFollowTarget)
         {
@@ -113,6 +114,10 @@ public partial class Ball
         else if (node.Layer == layers.NameToLayer("colligin_obj"))
         {
             extraBurst = true;
+            // The last point of a pass path: the missile's burst there is its arrival, told once.
+            arrival = node.GetComponent<PassObj>();
+            if (arrival is not null && !arrival.Serves(this))
+                arrival = null;
         }
         else if (node.Layer == layers.NameToLayer("pass_target"))
         {
@@ -131,6 +136,7 @@ public partial class Ball
         tank?.Damage(damage);
         player?.Damage(damage);
         rock?.HitRock();
+        arrival?.Report();
         if (!shielded && wasTarget)
             BreakCombo();
         if (crow)

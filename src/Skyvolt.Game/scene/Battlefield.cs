@@ -20,7 +20,8 @@ public static class Battlefield
             var field = Field.Build(game);
             var run = RunBuilder.Build(game, field);
             var player = PlayerBuilder.Build(game, field);
-            TankBuilder.Build(game, field);
+            var tanks = TankBuilder.Build(game, field);
+            PassBuilder.Build(game, field, tanks);
             var props = PropBuilder.Build(game, field);
             CrowBuilder.Build(game, field);
             ShotFeedbackBuilder.Build(game, field);
