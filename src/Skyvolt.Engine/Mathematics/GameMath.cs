@@ -131,6 +131,32 @@ public static class GameMath
     /// <summary>Spherical interpolation, <paramref name="t"/> clamped to [0, 1].</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
 
+    /// <summary>
+    /// Spherical interpolation of two vectors seen from the origin: the direction turns by the fraction
+    /// <paramref name="t"/> of the angle between them and the length goes linearly.
+    /// </summary>
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        t = Clamp01(t);
+        var la = a.Length();
+        var lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f)
+            return Vector3.Lerp(a, b, t);
+        var da = a / la;
+        var db = b / lb;
+        var dot = Math.Clamp(Vector3.Dot(da, db), -1f, 1f);
+        var angle = MathF.Acos(dot);
+        if (angle < 1e-5f)
+            return Vector3.Lerp(a, b, t);
+        // Opposite directions have no single plane: turn about any axis across them.
+        var across = db - (da * dot);
+        if (across.LengthSquared() < 1e-10f)
+            across = MathF.Abs(da.X) < 0.9f ? Vector3.Cross(da, Vector3.UnitX) : Vector3.Cross(da, Vector3.UnitY);
+        across = Vector3.Normalize(across);
+        var (sin, cos) = MathF.SinCos(angle * t);
+        return ((da * cos) + (across * sin)) * (la + ((lb - la) * t));
+    }
+
     /// <summary>Linear interpolation of rotations, normalised, <paramref name="t"/> clamped to [0, 1].</summary>
     public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Normalize(Quaternion.Lerp(a, b, Clamp01(t)));
 

@@ -56,6 +56,49 @@ public static class CrowArt
         return b.Build("crow/tail");
     }
 
+    /// <summary>The aura of the robot's core: a slow, soft blue glow around the bird.</summary>
+    public static ParticleSettings AuraHalo() => new()
+    {
+        Looping = true,
+        Duration = 1f,
+        MaxParticles = 12,
+        RateOverTime = 8f,
+        StartLifetime = new FloatRange(0.8f, 1.2f),
+        StartSpeed = 0f,
+        StartSize = new FloatRange(1.6f, 2.2f),
+        StartRotation = new FloatRange(0f, 360f),
+        AngularVelocity = new FloatRange(-40f, 40f),
+        StartColorA = new Color(0.45f, 0.8f, 1f, 0.5f),
+        StartColorB = new Color(0.75f, 0.9f, 1f, 0.4f),
+        Shape = EmitterShape.Sphere,
+        ShapeRadius = 0.1f,
+        ColorOverLifeStart = Color.White,
+        ColorOverLifeEnd = new Color(1f, 1f, 1f, 0f),
+        SizeOverLifeStart = 0.8f,
+        SizeOverLifeEnd = 1.2f,
+        Blend = BlendMode.Additive,
+        Sprite = FeedbackArt.Glow,
+    };
+
+    /// <summary>Sparks drifting up out of the aura.</summary>
+    public static ParticleSettings AuraMotes() => new()
+    {
+        Looping = true,
+        Duration = 1f,
+        MaxParticles = 24,
+        RateOverTime = 16f,
+        StartLifetime = new FloatRange(0.6f, 1.1f),
+        StartSpeed = new FloatRange(0.3f, 0.8f),
+        StartSize = new FloatRange(0.12f, 0.22f),
+        StartColorA = new Color(0.6f, 0.9f, 1f, 1f),
+        StartColorB = Color.White,
+        GravityModifier = -0.3f,
+        Shape = EmitterShape.Sphere,
+        ShapeRadius = 0.9f,
+        Blend = BlendMode.Additive,
+        Sprite = FeedbackArt.Glow,
+    };
+
     public static AnimatorController Controller()
     {
         var c = new AnimatorController("Idle", Bones);

@@ -143,18 +143,30 @@ public partial class EffectMgr : Behaviour
         return null;
     }
 
-    /// <summary>The energy-refill sparkle, attached to <paramref name="t"/> so it follows the body.</summary>
+    /// <summary>
+    /// The energy-refill sparkle, attached to <paramref name="t"/> so it follows the body: a unit above
+    /// its pivot and twice its own size in the world, whatever the body's scale (the crow is drawn at 30).
+    /// </summary>
     public void EffectFillEerngy(Node t)
     {
         if (GetEffect(FillEffectList) is not { } effect)
             return;
         Reclaim(effect);
         effect.SetParent(t, false);
-        effect.LocalPosition = new Vector3(0f, 1f, 0f);
+        var scale = t.LossyScale;
+        effect.LocalPosition = Unscaled(FillOffset, scale);
         effect.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-        effect.LocalScale = Uniform(2f);
+        effect.LocalScale = Unscaled(Uniform(2f), scale);
         effect.SetActive(true);
     }
+
+    private static readonly Vector3 FillOffset = new(0f, 1f, 0f);
+
+    // A world-space size or offset as the local value under a parent of this scale.
+    private static Vector3 Unscaled(Vector3 world, Vector3 parentScale) => new(
+        parentScale.X != 0f ? world.X / parentScale.X : world.X,
+        parentScale.Y != 0f ? world.Y / parentScale.Y : world.Y,
+        parentScale.Z != 0f ? world.Z / parentScale.Z : world.Z);
 
     /// <summary>The pool of an effect id, or none for an id outside the table.</summary>
     public List<Node>? ListOf(EFFECT iType) => iType switch

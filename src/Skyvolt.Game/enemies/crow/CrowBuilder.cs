@@ -9,7 +9,7 @@ public static class CrowBuilder
     public static lb_Bird Build(Game game, Field field)
     {
         BuildPerches(game, field.World);
-        return BuildCrow(game, field.World, field.Canvas);
+        return BuildCrow(game, field.World, field.Canvas, field.MainCamera);
     }
 
     /// <summary>How far the crow's feet are below its position, at its scale.</summary>
@@ -29,7 +29,7 @@ public static class CrowBuilder
         }
     }
 
-    public static lb_Bird BuildCrow(Game game, Node world, Node canvas)
+    public static lb_Bird BuildCrow(Game game, Node world, Node canvas, Camera? camera = null)
     {
         var steering = game.CreateNode("bird_target", world);
         var target = steering.AddComponent<BirdTarget>();
@@ -62,25 +62,53 @@ public static class CrowBuilder
         bird.m_SphereCol = sphere;
         bird.m_rigid = rigid;
         bird.m_target = steering;
-        bird.m_Energy = BuildCrowEnergy(game, canvas);
-        var aura = game.CreateNode("aura", crow);
-        aura.SetActive(false);
-        bird.m_effAura = aura;
+        bird.m_Energy = BuildCrowEnergy(game, canvas, crow, camera);
+        bird.m_effAura = BuildAura(game, crow);
         return bird;
     }
 
-    private static Bird_Energy BuildCrowEnergy(Game game, Node canvas)
+    /// <summary>The glow around the crow while it is the robot's core, at its size in the world whatever the bird's scale.</summary>
+    private static Node BuildAura(Game game, Node crow)
     {
-        var node = game.CreateNode("crow_energy", canvas);
+        var aura = game.CreateNode("aura", crow);
+        aura.LocalScale = new Vector3(CrowArt.Unit, CrowArt.Unit, CrowArt.Unit);
+        var halo = game.CreateNode("halo", aura);
+        halo.AddComponent<ParticleSystem>().Settings = CrowArt.AuraHalo();
+        var motes = game.CreateNode("motes", aura);
+        motes.AddComponent<ParticleSystem>().Settings = CrowArt.AuraMotes();
+        aura.SetActive(false);
+        return aura;
+    }
+
+    /// <summary>Width and height of the crow's bar at scale 1, in interface units.</summary>
+    public static readonly Vector2 BarSize = new(110f, 12f);
+
+    /// <summary>
+    /// The crow's bar: an anchor that follows the crow on screen, and under it the bar, hidden until a
+    /// stage shows it, which each stage places over the bird and sizes for what it shows.
+    /// </summary>
+    private static Bird_Energy BuildCrowEnergy(Game game, Node canvas, Node crow, Camera? camera)
+    {
+        var anchor = game.CreateNode("crow_energy", canvas);
+        var anchorRect = anchor.AddComponent<RectTransform>();
+        anchorRect.Anchor(Vector2.Zero);
+        anchorRect.SizeDelta = Vector2.Zero;
+        var follow = anchor.AddComponent<FollowBird>();
+        follow.target = crow;
+        follow.worldCam = camera;
+
+        var node = game.CreateNode("bar", anchor);
         var rect = node.AddComponent<RectTransform>();
         rect.Anchor(new Vector2(0.5f, 0.5f));
-        rect.AnchoredPosition = new Vector2(0f, 154f);
-        rect.SizeDelta = new Vector2(220f, 16f);
+        rect.AnchoredPosition3D = lb_Bird.BarOffset;
+        rect.SizeDelta = BarSize;
         var (slider, fill) = EnemyParts.EnergyBar(game, node);
         var energy = node.AddComponent<Bird_Energy>();
         energy.m_energy = slider;
         energy.m_energyFill = fill;
-        energy.m_vPos = new Vector3(0f, 154f, 0f);
+        energy.m_vPos = lb_Bird.BarOffset;
+        follow.m_energy = slider;
+        follow.m_energyFill = fill;
         node.SetActive(false);
         return energy;
     }

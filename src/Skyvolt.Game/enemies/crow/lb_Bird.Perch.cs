@@ -136,13 +136,13 @@ public partial class lb_Bird
 
         Node.Translate(new Vector3(0f, 0f, FlySpeed * Game.Time.DeltaTime));
 
-        if (m_iType == 4 && Vector3.Distance(m_target.Position, Node.Position) < 0.2f)
+        if (m_iType == 4 && Vector3.Distance(m_target.Position, Node.Position) < PerchReach)
         {
             m_bFly = false;
+            SoundMgr.PlaySnd(SoundMgr.SND_BASE.BIRD_LANDING, 1f);
             anim.SetTrigger(LandingTrigger);
             Node.Position = Stage4Perch;
             Node.LocalEulerAngles = Vector3.Zero;
-            SoundMgr.PlaySnd(SoundMgr.SND_BASE.BIRD_LANDING, 1f);
         }
     }
 
@@ -150,11 +150,13 @@ public partial class lb_Bird
     public void CrowReset()
     {
         StopAllRoutines();
-        StopAllAction();
+        // The crow's own entries only: what banners and popups started stays stoppable by tag.
+        OnlyClear(Node);
         Node.SetParent(null);
         Node.LocalScale = CrowScale;
         Node.LocalEulerAngles = Vector3.Zero;
         m_Energy.ShowEnergy(false);
+        m_effAura.SetActive(false);
         var steering = Steering;
         steering?.InitBirdTarget();
         m_target.SetActive(false);
@@ -202,6 +204,4 @@ public partial class lb_Bird
 
         Node.SetActive(true);
     }
-
-    public void ClearSaveEnergy() => m_fRemainSaveEnergy = m_Energy.m_fEnergy;
 }

@@ -73,31 +73,4 @@ public partial class lb_Bird : MyAction
     public Vector3 bColCenter;
     public Vector3 bColSize;
     public Quaternion m_initQuter;
-
-
-    // ---- later stages: the crow's flights, perches and energy come with their own work ----------
-
-    // later stage: take-off (0 stage-2 patrol, 4 stage-4 perch, 5 robot core, 400 bonus flight)
-    public void FlyBird(int iType) => throw new NotImplementedException();
-
-    // later stage
-    public void StartStage3() => throw new NotImplementedException();
-
-    // later stage
-    public void StartStage4() => throw new NotImplementedException();
-
-    // later stage
-    public void StartStage5() => throw new NotImplementedException();
-
-    // later stage: 3 the stage-3 perch, 4 or 5 the stage-4 perch
-    public void SetCrowPosition(int iType) => throw new NotImplementedException();
-
-    // later stage: damage from missiles, balls and crosshair hits
-    public void DamageCrow(float fValue) => throw new NotImplementedException();
-
-    // later stage: the fall
-    public void KillBirdWithForce(Vector3 force) => throw new NotImplementedException();
-
-    // later stage: the bar's displayed fraction 0..1
-    public float GetEnergy() => throw new NotImplementedException();
 }

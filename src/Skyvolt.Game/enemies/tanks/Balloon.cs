@@ -26,11 +26,14 @@ public partial class Balloon : MyAction
     /// <summary>The drift turns back at these world x bounds.</summary>
     public const float DriftBound = 10f;
 
+    /// <summary>Every run starts the same: drifting left from the start, upright (the escape circle turns the balloon).</summary>
     public void ResetBalloon()
     {
         m_bRotate = false;
         m_bMove = true;
+        m_fLimit = -1f;
         Node.Position = StartPosition;
+        Node.LocalEulerAngles = Vector3.Zero;
     }
 
     public void EascapeWithCrow()
