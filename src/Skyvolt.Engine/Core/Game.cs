@@ -47,6 +47,10 @@ public sealed class Game
     private readonly List<Behaviour> _updaters = new(256);
     private readonly List<Behaviour> _lateUpdaters = new(64);
     private readonly List<Behaviour> _pendingStart = new(64);
+
+    // Set when a behaviour may have become ready to start (added, or enabled in an active node): the
+    // pending list is only looked through then, not every frame for every pooled behaviour that waits.
+    private bool _startsDirty;
     private readonly List<Behaviour> _startScratch = new(64);
     private readonly List<Node> _destroyNodes = new(32);
     private readonly List<Component> _destroyComponents = new(8);
@@ -310,6 +314,7 @@ public sealed class Game
         if ((phases & Phases.Late) != 0)
             _lateUpdaters.Add(b);
         _pendingStart.Add(b);
+        _startsDirty = true;
 
         if (_batchDepth > 0)
         {
@@ -359,6 +364,7 @@ public sealed class Game
     private void CallOnEnable(Behaviour b)
     {
         b.EnableNotified = true;
+        _startsDirty = true;
         try
         {
             b.OnEnable();
@@ -617,8 +623,9 @@ public sealed class Game
 
     private void RunPendingStarts()
     {
-        if (_pendingStart.Count == 0)
+        if (_pendingStart.Count == 0 || !_startsDirty)
             return;
+        _startsDirty = false;
         _startScratch.Clear();
         _startScratch.AddRange(_pendingStart);
         _pendingStart.Clear();
