@@ -91,7 +91,10 @@ public partial class ScoreBoard : MyAction
 
     private void ShowSettled(ulong value)
     {
-        m_text.Text = Format(value);
+        // The label stands in for the digits where there are none; a disabled one is not written, so
+        // that an award does not format a string nobody draws.
+        if (m_digits is null || m_text.Enabled)
+            m_text.Text = Format(value);
         m_digits?.SetNumberComma(value);
     }
 
