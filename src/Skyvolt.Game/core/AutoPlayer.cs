@@ -88,8 +88,12 @@ public sealed class AutoPlayer : Behaviour
             balls.StageEnded -= OnStageEnded;
     }
 
+    // A stage's end is told once per play of it: a lost battle may tell it after the result screen, which
+    // has already ended the stage in the record, came up.
     private void OnStageEnded(int stage, bool cleared)
     {
+        if (_playingRecorded && _playingStage == stage)
+            return;
         var mgr = GameMgr.Instance;
         Stages.Add(new StageResult(stage, mgr.m_iBallCount, mgr.m_iBombBall, ScoreBoard.Instance.Score, cleared));
         _playingStage = stage;
@@ -136,7 +140,13 @@ public sealed class AutoPlayer : Behaviour
     private void WatchStage(GameMgr mgr)
     {
         if (!mgr.m_bStartGame)
+        {
+            // A run or a continue is opening: what it plays is a new play, even of the same stage.
+            _playingStage = 0;
+            _playingRecorded = false;
             return;
+        }
+
         var stage = mgr.m_iStage;
         if (stage != _playingStage)
         {
@@ -156,8 +166,7 @@ public sealed class AutoPlayer : Behaviour
     {
         if (_playingStage != 0 && !_playingRecorded)
             Stages.Add(new StageResult(_playingStage, _lastLaunched, _lastLanded, _lastScore, false));
-        _playingStage = 0;
-        _playingRecorded = false;
+        _playingRecorded = true;
     }
 
     private void Fire(GameMgr mgr)
