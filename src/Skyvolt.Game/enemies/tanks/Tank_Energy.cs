@@ -182,7 +182,15 @@ public partial class Tank_Energy : Behaviour
         var cam = Camera.Main(Game);
         if (cam is null)
             return;
-        var screen = cam.WorldToScreenPoint(m_follow.Position + new Vector3(0f, m_fFollowHeight, 0f));
+        var screen = cam.WorldToScreenPoint(m_follow.Position + new Vector3(0f, m_fFollowHeight * m_follow.LocalScale.Y, 0f));
         rect.AnchoredPosition = new Vector2(screen.X, screen.Y);
+        // The far units' bars are drawn smaller, so that a unit at the back does not hide a near one's bar.
+        var scale = Math.Clamp(NearDepth / MathF.Max(screen.Z, 1f), FarScale, 1f);
+        Node.LocalScale = new Vector3(scale, scale, 1f);
     }
+
+    /// <summary>Bars of units nearer than this to the camera are drawn full size; farther ones shrink down to <see cref="FarScale"/>.</summary>
+    public const float NearDepth = 24f;
+
+    public const float FarScale = 0.6f;
 }
