@@ -20,7 +20,7 @@ public class FeedbackFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _game = new Game(new GameOptions { LogSink = new MemoryLogSink(), AudioSink = new NullSink() });
+        _game = new Game(new GameOptions { LogSink = new MemoryLogSink(), AudioSink = new SilentAudioSink() });
         _host = new HeadlessHost(_game);
         _game.BeginBuild();
         FieldLayers.Define(_game.Layers);
@@ -102,29 +102,5 @@ public class FeedbackFrameBench
         }
 
         _host.Step();
-    }
-
-    /// <summary>Plays nothing and keeps nothing, as a window host's mixer would from the game's side.</summary>
-    private sealed class NullSink : IAudioSink
-    {
-        public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
-        {
-        }
-
-        public void Play(AudioSource source)
-        {
-        }
-
-        public void Stop(AudioSource source)
-        {
-        }
-
-        public void SetPaused(AudioSource source, bool paused)
-        {
-        }
-
-        public void Refresh(AudioSource source)
-        {
-        }
     }
 }

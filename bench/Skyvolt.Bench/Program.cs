@@ -3,7 +3,14 @@ using BenchmarkDotNet.Running;
 namespace Skyvolt.Bench;
 
 // dotnet run -c Release --project bench/Skyvolt.Bench -- --filter '*'
+// dotnet run -c Release --project bench/Skyvolt.Bench -- server-load [--players N] [--seconds S] [--postgres CONNECTION]
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "server-load")
+            return ServerLoad.RunAsync(args[1..]).GetAwaiter().GetResult();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -26,4 +26,12 @@ public sealed class SilentAudioSink : IAudioSink
     public void Refresh(AudioSource source)
     {
     }
+
+    public void ContinueWith(AudioSource source)
+    {
+    }
+
+    public void Preload(AudioClip clip)
+    {
+    }
 }

@@ -58,6 +58,17 @@ public static class Program
             return UsageError;
         }
 
+        if (options.ReplayPath is { } replayPath)
+        {
+            if (options.AutoPlay || options.Scene != "battlefield")
+            {
+                Console.Error.WriteLine("Skyvolt: --replay plays a recorded run of the battlefield: it goes without --autoplay and --scene");
+                return UsageError;
+            }
+
+            return Replay(options, replayPath, dataDirectory);
+        }
+
         var sceneOptions = new SceneOptions
         {
             DataDirectory = dataDirectory ?? "",
@@ -76,9 +87,10 @@ public static class Program
         if (options.Headless)
         {
             var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink() });
-            Platform.Current = dataDirectory is null ? Platform.CreateInMemory() : DesktopPlatform.Create(dataDirectory, game.Log);
+            Platform.Current = WithServer(dataDirectory is null ? Platform.CreateInMemory() : DesktopPlatform.Create(dataDirectory, game.Log), options);
             var scene = SkyvoltGame.CreateScene(game, sceneOptions);
-            var summary = HeadlessRun.Run(game, options);
+            var summary = HeadlessRun.Run(game, options, scene);
+            EndRun(scene);
             Console.Out.WriteLine(summary.ToJsonLine(scene));
             return 0;
         }
@@ -93,7 +105,93 @@ public static class Program
             PixelHeight = window.PixelHeight,
         });
         // A window run always has a data directory: the given one or the default.
-        Platform.Current = DesktopPlatform.Create(dataDirectory!, windowGame.Log);
+        Platform.Current = WithServer(DesktopPlatform.Create(dataDirectory!, windowGame.Log), options);
+        Haptics.Current = new GamepadHaptics(windowGame.Log);
+        window.Attach(windowGame);
+        var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
+        var result = window.Run(windowGame, options, windowScene);
+        EndRun(windowScene);
+        Console.Out.WriteLine(result.ToJsonLine(windowScene));
+        return 0;
+    }
+
+    private static Platform WithServer(Platform platform, DesktopOptions options)
+    {
+        if (options.ServerUrl is { } server)
+            platform.ServiceSettings.ServerUrl = server;
+        return platform;
+    }
+
+    /// <summary>The run being recorded is stored; runs waiting for the server get a last chance to be sent.</summary>
+    private static void EndRun(SceneRun scene)
+    {
+        scene.Finish();
+        if (Platform.Current.ServiceSettings.ServerUrl is not null && Platform.Current.GameServices is RemoteGameServices remote
+            && !remote.Flush(TimeSpan.FromSeconds(20)))
+            Console.Error.WriteLine("[Warning] the server did not answer in time; unsent runs wait in runs/outbox.json for the next start");
+    }
+
+    /// <summary>Plays a run record back: headless it prints the run's line, in the window it shows the run.</summary>
+    private static int Replay(DesktopOptions options, string path, string? dataDirectory)
+    {
+        byte[] bytes;
+        try
+        {
+            var size = new FileInfo(path).Length;
+            if (size > RunRecord.MaxBytes)
+            {
+                Console.Error.WriteLine($"Skyvolt: {path} is larger than a run record can be ({RunRecord.MaxBytes} bytes)");
+                return 1;
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Skyvolt: cannot read {path}: {e.Message}");
+            return 1;
+        }
+
+        if (!RunRecord.TryRead(bytes, out var record, out var events, out var problem) || record is null)
+        {
+            Console.Error.WriteLine($"Skyvolt: {path} is not a run record this game can read: {problem}");
+            return 1;
+        }
+
+        if (record.GameVersion != GameVersion.Current)
+        {
+            Console.Error.WriteLine($"Skyvolt: {path} was recorded with game version {record.GameVersion}; this is version {GameVersion.Current}, which replays only its own runs");
+            return 1;
+        }
+
+        var sceneOptions = new SceneOptions
+        {
+            DataDirectory = dataDirectory ?? "",
+            Headless = options.Headless,
+            Replay = new ReplayRequest(record, events),
+        };
+        if (options.Headless)
+        {
+            var game = new Game(new GameOptions { Seed = record.Seed, PixelWidth = record.Start.Width, PixelHeight = record.Start.Height, LogSink = new ConsoleLogSink() });
+            Platform.Current = RunReplay.CreatePlatform(record);
+            var scene = SkyvoltGame.CreateScene(game, sceneOptions);
+            var summary = HeadlessRun.Run(game, options, scene);
+            Console.Out.WriteLine(summary.ToJsonLine(scene));
+            return 0;
+        }
+
+        using var window = WindowHost.Open();
+        window.ShowReplay(record.Start.Width, record.Start.Height);
+        var windowGame = new Game(new GameOptions
+        {
+            Seed = record.Seed,
+            LogSink = new ConsoleLogSink(),
+            AudioSink = window.AudioSink,
+            PixelWidth = record.Start.Width,
+            PixelHeight = record.Start.Height,
+        });
+        // The replay's records are the run's own; the player's data stays as it is.
+        Platform.Current = RunReplay.CreatePlatform(record);
         Haptics.Current = new GamepadHaptics(windowGame.Log);
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);

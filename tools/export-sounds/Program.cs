@@ -2,20 +2,16 @@ using System.Diagnostics;
 using System.Globalization;
 using Skyvolt;
 
-// Writes every clip of the sound table as a 16-bit WAV file under the output folder, keeping the
-// resource path as the file path ("sound/weapon/reload" → <out>/sound/weapon/reload.wav), and prints
-// the length, peak, RMS and synthesis time of each, for listening and for sox.
+// Writes every clip of the sound table and every music track as a 16-bit WAV file under the output
+// folder, keeping the resource path as the file path ("sound/weapon/reload" → <out>/sound/weapon/reload.wav,
+// "music/title" → <out>/music/title.wav), and prints the length, peak, RMS and synthesis time of each,
+// for listening and for sox.
 var output = args.Length > 0 ? args[0] : Path.Combine("out", "sounds");
 var total = Stopwatch.StartNew();
 Console.WriteLine("id  path                                      seconds   peak    rms   ms");
 foreach (var entry in GameSounds.Entries)
 {
-    var watch = Stopwatch.StartNew();
-    var clip = GameSounds.Synthesize(entry);
-    var ms = watch.Elapsed.TotalMilliseconds;
-    var file = Path.Combine(output, entry.Path + ".wav");
-    Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-    WaveFile.Write(file, clip);
+    var (clip, ms) = Export(entry.Path, () => GameSounds.Synthesize(entry));
     var (peak, rms) = Levels(clip.Samples);
     Console.WriteLine(string.Create(
         CultureInfo.InvariantCulture,
@@ -23,6 +19,35 @@ foreach (var entry in GameSounds.Entries)
 }
 
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{GameSounds.Entries.Count} clips in {total.Elapsed.TotalMilliseconds:0} ms → {Path.GetFullPath(output)}"));
+
+// The music goes beside the effects, in stereo. A loop's WAV holds its introduction and one time
+// round; the loop start is printed for listening to the seam.
+Console.WriteLine();
+Console.WriteLine("music                 seconds  loop at   peak    rms     ms");
+var music = Stopwatch.StartNew();
+foreach (var entry in GameMusic.Entries)
+{
+    var (clip, ms) = Export(entry.Path, () => GameMusic.Synthesize(entry));
+    var (peak, rms) = Levels(clip.Samples);
+    var loopAt = entry.Loops ? ((double)clip.LoopStart / clip.SampleRate).ToString("0.000", CultureInfo.InvariantCulture) : "-";
+    Console.WriteLine(string.Create(
+        CultureInfo.InvariantCulture,
+        $"{entry.Path,-20}  {clip.Length,7:0.000}  {loopAt,7}  {peak,5:0.000}  {rms,5:0.000}  {ms,5:0}"));
+}
+
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{GameMusic.Entries.Count} tracks in {music.Elapsed.TotalMilliseconds:0} ms"));
+
+// Synthesizes a clip, timing it, and writes it under its resource path.
+(AudioClip Clip, double Ms) Export(string path, Func<AudioClip> synthesize)
+{
+    var watch = Stopwatch.StartNew();
+    var clip = synthesize();
+    var ms = watch.Elapsed.TotalMilliseconds;
+    var file = Path.Combine(output, path + ".wav");
+    Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+    WaveFile.Write(file, clip);
+    return (clip, ms);
+}
 
 static (float Peak, double Rms) Levels(float[] samples)
 {

@@ -4,11 +4,13 @@ using Skyvolt.Engine;
 namespace Skyvolt.Desktop.Audio;
 
 /// <summary>
-/// Plays the game's sound through raylib. Each clip is uploaded once; one-shots go round a small
-/// pool of aliases of it, so the same sound can overlap itself and the oldest voice is the one
-/// reused; a source's own clip has a voice of its own that restarts at its end while it loops.
-/// Volume is the source's volume × mute × the game's master volume. With no audio device the sink
-/// stays silent and everything else goes on.
+/// Plays the game's sound through raylib. Each one-shot clip is uploaded once and played round a
+/// small pool of aliases of it, so the same sound can overlap itself and the oldest voice is the one
+/// reused. A source's own clip (the music) streams through a <see cref="StreamedVoice"/>. Clips made
+/// on first use are made by a worker thread, one at a time, never on the frame's: a one-shot whose
+/// clip is not made yet is skipped, a source's own clip starts as soon as it is made (and goes to the
+/// front of the worker's queue). Volume is the source's volume × mute × the game's master volume.
+/// With no audio device the sink stays silent, makes nothing and everything else goes on.
 /// </summary>
 internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
 {
@@ -21,19 +23,19 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         public int Next;
     }
 
-    private sealed class SourceVoice
-    {
-        public Sound Sound;
-        public AudioClip Clip = null!;
-        public bool Playing;
-        public bool Paused;
-    }
-
     private readonly Dictionary<AudioClip, ClipVoices> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioSource, SourceVoice> _sources = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, StreamedVoice> _sources = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<AudioClip> _making = new(ReferenceEqualityComparer.Instance);
+    private readonly LinkedList<AudioClip> _queue = new();
+    private readonly Action<AudioClip> _makeFirst;
+    private Thread? _worker;
     private float _masterVolume = -1f;
 
-    private RaylibAudioSink(bool ready) => IsReady = ready;
+    private RaylibAudioSink(bool ready)
+    {
+        IsReady = ready;
+        _makeFirst = clip => Make(clip, first: true);
+    }
 
     /// <summary>Opens the audio device; the sink is silent when there is none.</summary>
     public static RaylibAudioSink Open()
@@ -52,6 +54,13 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
     {
         if (!IsReady)
             return;
+        if (!clip.IsLoaded)
+        {
+            // Making it here would hold up the frame; it is ready for the next time.
+            Make(clip, first: false);
+            return;
+        }
+
         var voices = VoicesOf(clip);
         var voice = voices.Voices[voices.Next];
         voices.Next = (voices.Next + 1) % voices.Voices.Length;
@@ -65,46 +74,98 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
     {
         if (!IsReady || source.Clip is null)
             return;
-        var voice = VoiceOf(source, source.Clip);
-        Raylib.StopSound(voice.Sound);
-        Raylib.SetSoundVolume(voice.Sound, source.EffectiveVolume);
-        Raylib.SetSoundPitch(voice.Sound, PitchOf(source));
-        Raylib.PlaySound(voice.Sound);
-        voice.Playing = true;
-        voice.Paused = false;
+        VoiceOf(source).Start(source.Clip, source.Loop, source.EffectiveVolume, PitchOf(source));
+    }
+
+    public void ContinueWith(AudioSource source)
+    {
+        if (!IsReady || source.Clip is null)
+            return;
+        var voice = VoiceOf(source);
+        voice.SetVolume(source.EffectiveVolume);
+        voice.ContinueWith(source.Clip, source.Loop);
     }
 
     public void Stop(AudioSource source)
     {
-        if (!IsReady || !_sources.TryGetValue(source, out var voice))
-            return;
-        Raylib.StopSound(voice.Sound);
-        voice.Playing = false;
-        voice.Paused = false;
+        if (IsReady && _sources.TryGetValue(source, out var voice))
+            voice.Stop();
     }
 
     public void SetPaused(AudioSource source, bool paused)
     {
-        if (!IsReady || !_sources.TryGetValue(source, out var voice) || !voice.Playing)
-            return;
-        if (paused)
-            Raylib.PauseSound(voice.Sound);
-        else
-            Raylib.ResumeSound(voice.Sound);
-        voice.Paused = paused;
+        if (IsReady && _sources.TryGetValue(source, out var voice))
+            voice.SetPaused(paused);
     }
 
     public void Refresh(AudioSource source)
     {
         if (!IsReady || !_sources.TryGetValue(source, out var voice))
             return;
-        Raylib.SetSoundVolume(voice.Sound, source.EffectiveVolume);
-        Raylib.SetSoundPitch(voice.Sound, PitchOf(source));
+        voice.SetVolume(source.EffectiveVolume);
+        voice.SetPitch(PitchOf(source));
+    }
+
+    /// <summary>Queues a clip that is not made yet for the worker; each clip once.</summary>
+    public void Preload(AudioClip clip) => Make(clip, first: false);
+
+    // The worker makes one clip at a time, so the music does not take every core from the game while it
+    // starts; a clip a voice is waiting to play goes to the front of the queue.
+    private void Make(AudioClip clip, bool first)
+    {
+        if (!IsReady || clip.IsLoaded)
+            return;
+        lock (_queue)
+        {
+            if (!_making.Add(clip))
+            {
+                if (first && _queue.Remove(clip))
+                    _queue.AddFirst(clip);
+                return;
+            }
+
+            if (first)
+                _queue.AddFirst(clip);
+            else
+                _queue.AddLast(clip);
+            if (_worker is not null)
+                return;
+            _worker = new Thread(MakeQueued) { IsBackground = true, Name = "sound maker", Priority = ThreadPriority.BelowNormal };
+            _worker.Start();
+        }
+    }
+
+    private void MakeQueued()
+    {
+        while (true)
+        {
+            AudioClip clip;
+            lock (_queue)
+            {
+                if (_queue.First is not { } next)
+                {
+                    _worker = null;
+                    return;
+                }
+
+                clip = next.Value;
+                _queue.RemoveFirst();
+            }
+
+            try
+            {
+                clip.Load();
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"[Error] The sound \"{clip.Name}\" could not be made: {e.Message}");
+            }
+        }
     }
 
     /// <summary>
-    /// Once a frame: restarts looping sources that reached their end, follows the master volume, and
-    /// lets go of the voices of sources that are gone.
+    /// Once a frame: the streamed voices refill and follow their sources (and the master volume), and
+    /// the voices of sources that are gone are let go.
     /// </summary>
     public void Update(Game game)
     {
@@ -113,49 +174,32 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         var master = game.Audio.Volume;
         var masterChanged = master != _masterVolume;
         _masterVolume = master;
+        var delta = game.Time.UnscaledDeltaTime;
         foreach (var (source, voice) in _sources)
         {
             if (source.IsDestroyed)
             {
-                Raylib.StopSound(voice.Sound);
-                Raylib.UnloadSoundAlias(voice.Sound);
+                voice.Dispose();
                 _sources.Remove(source);
                 continue;
             }
 
-            if (!voice.Playing || voice.Paused)
-                continue;
             if (masterChanged)
-                Raylib.SetSoundVolume(voice.Sound, source.EffectiveVolume);
-            if (!Raylib.IsSoundPlaying(voice.Sound))
-            {
-                if (source.Loop && source.Clip == voice.Clip)
-                    Raylib.PlaySound(voice.Sound);
-                else
-                    voice.Playing = false;
-            }
+                voice.SetVolume(source.EffectiveVolume);
+            voice.Update(delta);
         }
     }
 
     private static float PitchOf(AudioSource source) => Math.Clamp(MathF.Abs(source.Pitch), 0.05f, 8f);
 
-    private SourceVoice VoiceOf(AudioSource source, AudioClip clip)
+    private StreamedVoice VoiceOf(AudioSource source)
     {
-        if (_sources.TryGetValue(source, out var voice))
+        if (!_sources.TryGetValue(source, out var voice))
         {
-            if (voice.Clip == clip)
-                return voice;
-            Raylib.StopSound(voice.Sound);
-            Raylib.UnloadSoundAlias(voice.Sound);
-        }
-        else
-        {
-            voice = new SourceVoice();
+            voice = new StreamedVoice(_makeFirst);
             _sources[source] = voice;
         }
 
-        voice.Clip = clip;
-        voice.Sound = Raylib.LoadSoundAlias(VoicesOf(clip).Base);
         return voice;
     }
 
@@ -199,7 +243,7 @@ internal sealed unsafe class RaylibAudioSink : IAudioSink, IDisposable
         if (!IsReady)
             return;
         foreach (var voice in _sources.Values)
-            Raylib.UnloadSoundAlias(voice.Sound);
+            voice.Dispose();
         foreach (var voices in _clips.Values)
         {
             for (var i = 1; i < voices.Voices.Length; i++)

@@ -39,6 +39,12 @@ public sealed class DesktopOptions
     /// <summary>The bot starts at the title and gets into the run as a player would.</summary>
     public bool FromTitle { get; set; }
 
+    /// <summary>A run record to play back (in the window to watch it, or headless).</summary>
+    public string? ReplayPath { get; set; }
+
+    /// <summary>The Skyvolt server for this start ("http://host:port"), instead of the one in services.json.</summary>
+    public string? ServerUrl { get; set; }
+
     /// <summary>Game seconds a headless autoplay runs at most when no limit is given (it ends with the run).</summary>
     public const double DefaultAutoPlaySeconds = 600;
 

@@ -26,12 +26,14 @@ public static class OptionParser
         new("--headless", null, "no window: fixed 1/60 s frames, prints one JSON line at the end", (o, _) => o.Headless = true),
         new("--seed", "N", "seed of the game's random numbers", (o, v) => o.Seed = ParseSeed(v)),
         new("--data-dir", "DIR", "where settings and records are kept (headless: in memory without it)", (o, v) => o.DataDirectory = ParsePath("--data-dir", v)),
-        new("--scene", "NAME", "scene to run: battlefield (default), demo or axes (the renderer's test pattern)", (o, v) => o.Scene = ParseChoice("--scene", v, SkyvoltGame.SceneNames)),
+        new("--scene", "NAME", "scene to run: battlefield (default), demo, axes (the renderer's test pattern), robot (the robot assembling) or trajectory (the trajectory tools)", (o, v) => o.Scene = ParseChoice("--scene", v, SkyvoltGame.SceneNames)),
         new("--autoplay", null, "a bot plays the run; headless, it ends with the run (at most 600 game seconds)", (o, _) => o.AutoPlay = true),
         new("--skill", "P", "chance 0..1 that the bot takes a shot it could hit (default 0.9)", (o, v) => o.Skill = ParseSkill(v)),
         new("--mode", "M", "mode the bot plays: 0 normal, 1 crazy, 2 hell; skips the title", (o, v) => o.Mode = (int)ParseLong("--mode", v, min: 0, max: 2)),
         new("--no-continue", null, "after a death the bot declines the continues", (o, _) => o.NoContinue = true),
         new("--from-title", null, "the bot starts at the title and chooses as a player would", (o, _) => o.FromTitle = true),
+        new("--replay", "FILE", "play a run record back (from runs/ in the data directory); headless, print its line", (o, v) => o.ReplayPath = ParsePath("--replay", v)),
+        new("--server", "URL", "the Skyvolt server to sign in to and send runs to (instead of services.json)", (o, v) => o.ServerUrl = ParseServer(v)),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     ];
 
@@ -150,6 +152,13 @@ public static class OptionParser
             if (choice == value)
                 return choice;
         throw new OptionException($"{option} is one of {string.Join(", ", choices)}, not '{value}'");
+    }
+
+    private static string ParseServer(string value)
+    {
+        if (!ServiceSettings.IsServerUrl(value))
+            throw new OptionException($"--server needs an http or https address such as http://localhost:5080, not '{value}'");
+        return value;
     }
 
     private static string ParsePath(string option, string value)

@@ -6,12 +6,20 @@ namespace Skyvolt.Desktop.Hosting;
 /// <summary>Runs the game with no window, on the engine's headless host at a fixed 1/60 s a frame.</summary>
 public static class HeadlessRun
 {
-    public static RunSummary Run(Game game, DesktopOptions options)
+    public static RunSummary Run(Game game, DesktopOptions options, SceneRun? scene = null)
     {
         var host = new HeadlessHost(game);
+        var replay = (scene as BattlefieldRun)?.Replayer;
         var untilOver = options.AutoPlay ? DesktopOptions.DefaultAutoPlaySeconds : DesktopOptions.DefaultHeadlessSeconds;
         var seconds = options.Seconds ?? (options.Frames is null ? untilOver : double.MaxValue);
         var limit = (long)Math.Ceiling((seconds / host.FrameTime) - 1e-6);
+        if (replay is not null)
+        {
+            // A replay runs to the record's last frame, unless told to stop earlier.
+            var length = replay.StopFrame - replay.Record.Start.Frame + 1;
+            limit = options.Seconds is null ? length : Math.Min(limit, length);
+        }
+
         if (options.Frames is long frames)
             limit = Math.Min(limit, frames);
 
@@ -20,7 +28,7 @@ public static class HeadlessRun
         var warmup = Math.Min(limit, (long)Math.Round(RunSummary.WarmupSeconds / host.FrameTime));
         var steadyFrom = 0L;
         var steadyWallFrom = TimeSpan.Zero;
-        while (host.Frames < limit && !game.QuitRequested)
+        while (host.Frames < limit && !game.QuitRequested && replay is not { Done: true })
         {
             if (host.Frames == warmup)
             {
@@ -33,7 +41,7 @@ public static class HeadlessRun
         return new RunSummary
         {
             Host = "headless",
-            Seed = options.Seed,
+            Seed = game.Options.Seed,
             Frames = host.Frames,
             SimSeconds = game.Time.UnscaledElapsed,
             WallMs = host.WallTime.TotalMilliseconds,
@@ -42,7 +50,7 @@ public static class HeadlessRun
             SteadyAllocatedBytes = host.Frames > warmup ? host.AllocatedBytes - steadyFrom : 0,
             SteadyWallMs = host.Frames > warmup ? (host.WallTime - steadyWallFrom).TotalMilliseconds : 0,
             Quit = game.QuitRequested,
-            Reproducible = options.AutoPlay,
+            Reproducible = options.AutoPlay || replay is not null,
         };
     }
 }

@@ -29,6 +29,15 @@ public sealed class WindowHost : IDisposable
     private bool _mouseDown;
     private Vector2 _lastMouse;
     private int _targetFps = -1;
+    private bool _replay;
+    // The first drawn frame runs a game frame, so that even one frame shows a started game.
+    private double _owed = FrameTime;
+
+    /// <summary>Length of one game frame: the window steps the game in whole frames of this, as the headless host does.</summary>
+    public const float FrameTime = HeadlessHost.DefaultFrameTime;
+
+    /// <summary>Game frames one drawn frame may catch up at most; a longer stall is dropped.</summary>
+    public const int MaxFramesPerDraw = 4;
 
     private WindowHost(FontLibrary fonts)
     {
@@ -62,7 +71,19 @@ public sealed class WindowHost : IDisposable
     public void Attach(Game game)
     {
         game.Ui.TextMeasurer = new RaylibTextMeasurer(_fonts);
-        game.Screen.Resize(PixelWidth, PixelHeight);
+        if (!_replay)
+            game.Screen.Resize(PixelWidth, PixelHeight);
+    }
+
+    /// <summary>
+    /// The window shows a replay: it takes the recorded screen's size, and neither the mouse, the keys,
+    /// a change of focus nor a resize reaches the game, which plays what the record says.
+    /// </summary>
+    public void ShowReplay(int width, int height)
+    {
+        _replay = true;
+        Raylib.SetWindowSize(Math.Clamp(width, 320, 3840), Math.Clamp(height, 180, 2160));
+        Raylib.SetWindowTitle(Title + " (replay)");
     }
 
     public IAudioSink AudioSink => Audio;
@@ -73,7 +94,8 @@ public sealed class WindowHost : IDisposable
 
     public RunSummary Run(Game game, DesktopOptions options, SceneRun scene)
     {
-        game.Screen.Resize(PixelWidth, PixelHeight);
+        if (!_replay)
+            game.Screen.Resize(PixelWidth, PixelHeight);
         var clock = Stopwatch.StartNew();
         var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         var steadyStart = allocatedAtStart;
@@ -109,7 +131,7 @@ public sealed class WindowHost : IDisposable
         return new RunSummary
         {
             Host = "window",
-            Seed = options.Seed,
+            Seed = game.Options.Seed,
             Frames = frames,
             SimSeconds = game.Time.UnscaledElapsed,
             WallMs = elapsed.TotalMilliseconds,
@@ -132,20 +154,45 @@ public sealed class WindowHost : IDisposable
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsWindowResized() || game.Screen.PixelWidth != PixelWidth || game.Screen.PixelHeight != PixelHeight)
-            game.Screen.Resize(PixelWidth, PixelHeight);
-
-        var focused = Raylib.IsWindowFocused();
-        if (focused != _focused)
+        if (!_replay)
         {
-            _focused = focused;
-            game.NotifyApplicationPause(!focused);
+            if (Raylib.IsWindowResized() || game.Screen.PixelWidth != PixelWidth || game.Screen.PixelHeight != PixelHeight)
+                game.Screen.Resize(PixelWidth, PixelHeight);
+
+            var focused = Raylib.IsWindowFocused();
+            if (focused != _focused)
+            {
+                _focused = focused;
+                game.NotifyApplicationPause(!focused);
+            }
+
+            ReadInput(game);
         }
 
-        ReadInput(game);
-        game.Frame(Raylib.GetFrameTime());
+        StepGame(game, Raylib.GetFrameTime());
         Audio.Update(game);
         Draw(game, screenshotPath);
+    }
+
+    /// <summary>
+    /// Runs as many whole game frames as the real time owes. Every game frame is exactly
+    /// <see cref="FrameTime"/> long, so that a run in the window replays frame for frame (docs/determinism.md);
+    /// a drawn frame within a millisecond of one game frame counts as one, so a 60 Hz display never
+    /// alternates between none and two.
+    /// </summary>
+    private void StepGame(Game game, float realSeconds)
+    {
+        var elapsed = float.IsFinite(realSeconds) && realSeconds > 0f ? realSeconds : 0f;
+        if (Math.Abs(elapsed - FrameTime) < 0.001f)
+            elapsed = FrameTime;
+        _owed = Math.Min(_owed + elapsed, FrameTime * MaxFramesPerDraw);
+        var steps = 0;
+        while (_owed >= FrameTime * 0.999 && steps < MaxFramesPerDraw && !game.QuitRequested)
+        {
+            _owed -= FrameTime;
+            game.Frame(FrameTime);
+            steps++;
+        }
     }
 
     private void Draw(Game game, string? screenshotPath)

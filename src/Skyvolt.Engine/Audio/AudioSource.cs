@@ -80,8 +80,7 @@ public sealed class AudioSource : Behaviour
             if (!_playing || Clip is null)
                 return 0f;
             var now = _paused ? _pausedAt : Game.Time.UnscaledElapsed;
-            var t = (float)((now - _startedAt) * MathF.Abs(_pitch));
-            return Loop && Clip.Length > 0 ? t % Clip.Length : MathF.Min(t, Clip.Length);
+            return Clip.TimeAfter((now - _startedAt) * MathF.Abs(_pitch), Loop);
         }
     }
 
@@ -99,6 +98,27 @@ public sealed class AudioSource : Behaviour
         _playing = true;
         _paused = false;
         Game.Audio.Sink.Play(this);
+    }
+
+    /// <summary>
+    /// Goes on with <paramref name="clip"/> from the point the own clip has reached, as the next take of
+    /// the same piece: two mixes of one piece of music of the same length and beat (a calmer and a
+    /// fiercer one) change over as if instruments joined or left. A source that is not playing starts
+    /// <paramref name="clip"/> from its beginning.
+    /// </summary>
+    public void ContinueWith(AudioClip clip)
+    {
+        if (!_playing || Clip is null)
+        {
+            Clip = clip;
+            Play();
+            return;
+        }
+
+        if (ReferenceEquals(clip, Clip))
+            return;
+        Clip = clip;
+        Game.Audio.Sink.ContinueWith(this);
     }
 
     public void Stop()

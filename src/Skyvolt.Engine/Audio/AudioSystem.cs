@@ -15,6 +15,18 @@ public interface IAudioSink
 
     /// <summary>The source's volume, mute or pitch changed while it plays.</summary>
     void Refresh(AudioSource source);
+
+    /// <summary>
+    /// The source's own clip was changed while it played (<see cref="AudioSource.ContinueWith"/>): go on
+    /// with the new one from the point the old one had reached.
+    /// </summary>
+    void ContinueWith(AudioSource source);
+
+    /// <summary>
+    /// The clip will be wanted soon: a host that plays sound gets it ready without making a frame wait
+    /// (a clip made on first use is made in the background); a host that plays nothing leaves it alone.
+    /// </summary>
+    void Preload(AudioClip clip);
 }
 
 /// <summary>A sound the game asked for, as the headless host records it.</summary>
@@ -50,6 +62,13 @@ public sealed class RecordingAudioSink : IAudioSink
     }
 
     public void Refresh(AudioSource source)
+    {
+    }
+
+    public void ContinueWith(AudioSource source) => Play(source);
+
+    /// <summary>Nothing plays here, so nothing is made: the request itself is all that is kept.</summary>
+    public void Preload(AudioClip clip)
     {
     }
 

@@ -79,7 +79,7 @@ public sealed class Game
         Time = new GameTime();
         Random = new GameRandom(options.Seed);
         ParticleRandom = new GameRandom(options.Seed ^ 0x5DEECE66DUL);
-        Input = new InputState();
+        Input = new InputState(Time);
         Screen = new Screen(options.PixelWidth, options.PixelHeight);
         Layers = new LayerTable();
         Render = new RenderRegistry();
@@ -136,6 +136,9 @@ public sealed class Game
     public void RequestQuit() => QuitRequested = true;
 
     public void MakeCurrent() => s_current = this;
+
+    /// <summary>Leaves no game current on this thread (a worker that ran one lets it go).</summary>
+    public static void ClearCurrent() => s_current = null;
 
     internal long NextSequence() => ++_sequence;
 
@@ -553,6 +556,7 @@ public sealed class Game
     public void NotifyApplicationPause(bool paused)
     {
         MakeCurrent();
+        Input.RecordPause(paused);
         foreach (var root in _roots.ToArray())
             NotifyPause(root, paused);
     }

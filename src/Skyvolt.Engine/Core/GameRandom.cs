@@ -12,6 +12,18 @@ public sealed class GameRandom
 
     public GameRandom(ulong seed) => Reseed(seed);
 
+    /// <summary>The generator's whole state: restoring it makes the same draws follow.</summary>
+    public RandomState State
+    {
+        get => new(_s0, _s1, _s2, _s3);
+        set
+        {
+            (_s0, _s1, _s2, _s3) = (value.S0, value.S1, value.S2, value.S3);
+            if ((_s0 | _s1 | _s2 | _s3) == 0)
+                _s0 = 1;
+        }
+    }
+
     public void Reseed(ulong seed)
     {
         // splitmix64 spreads any seed, including 0, over the whole state.
@@ -103,3 +115,6 @@ public sealed class GameRandom
         return Quaternion.CreateFromAxisAngle(axis, Range(0f, MathF.PI * 2f));
     }
 }
+
+/// <summary>The state of a <see cref="GameRandom"/>, for replays that start where a run started.</summary>
+public readonly record struct RandomState(uint S0, uint S1, uint S2, uint S3);

@@ -46,6 +46,22 @@ public sealed class GameTime
 
     internal float FixedAccumulator;
 
+    /// <summary>The clock as it stands, so that a replay can start from the same moment.</summary>
+    public TimeSnapshot Snapshot() => new(Elapsed, UnscaledElapsed, FrameCount, FixedAccumulator, _timeScale);
+
+    /// <summary>
+    /// Puts the clock back to <paramref name="snapshot"/> between frames: the frames that follow see the
+    /// same elapsed times, frame numbers and fixed-step phase as the frames that followed the snapshot.
+    /// </summary>
+    public void Restore(TimeSnapshot snapshot)
+    {
+        Elapsed = snapshot.Elapsed;
+        UnscaledElapsed = snapshot.UnscaledElapsed;
+        FrameCount = snapshot.FrameCount;
+        FixedAccumulator = snapshot.FixedAccumulator;
+        TimeScale = snapshot.TimeScale;
+    }
+
     internal void BeginFrame(float realDeltaSeconds)
     {
         if (!float.IsFinite(realDeltaSeconds) || realDeltaSeconds < 0f)
@@ -73,3 +89,6 @@ public sealed class GameTime
         InFixedStep = false;
     }
 }
+
+/// <summary>What a game's clock holds between frames, for replays.</summary>
+public readonly record struct TimeSnapshot(double Elapsed, double UnscaledElapsed, long FrameCount, float FixedAccumulator, float TimeScale);

@@ -32,6 +32,27 @@ public sealed class InputState
 
     private readonly record struct PointerEvent(PointerKind Kind, int FingerId, Vector2 Position);
 
+    private readonly GameTime? _time;
+
+    public InputState()
+    {
+    }
+
+    /// <summary>Input of a game with this clock: recorded events are stamped with the frame they reach.</summary>
+    public InputState(GameTime time) => _time = time;
+
+    /// <summary>When set, every event the host (or a bot) feeds is also written here with the frame it reaches the game in.</summary>
+    public InputTape? Tape { get; set; }
+
+    /// <summary>Events fed now are seen at the start of the next frame.</summary>
+    private long NextFrame => (_time?.FrameCount ?? 0) + 1;
+
+    private void Record(TapeEventKind kind, int code, Vector2 position) =>
+        Tape?.Add(new TapeEvent(NextFrame, kind, code, position.X, position.Y));
+
+    /// <summary>Writes an app pause or resume to the tape, when one is recording.</summary>
+    internal void RecordPause(bool paused) => Record(paused ? TapeEventKind.Pause : TapeEventKind.Resume, 0, default);
+
     public int TouchCount => _touchCount;
 
     public Touch GetTouch(int index) => _touches[index];
@@ -52,17 +73,68 @@ public sealed class InputState
 
     // ---- host side ------------------------------------------------------------------------------
 
-    public void PointerDown(int fingerId, Vector2 logicalPosition) => _pending.Add(new(PointerKind.Down, fingerId, logicalPosition));
+    public void PointerDown(int fingerId, Vector2 logicalPosition)
+    {
+        Record(TapeEventKind.PointerDown, fingerId, logicalPosition);
+        _pending.Add(new(PointerKind.Down, fingerId, logicalPosition));
+    }
 
-    public void PointerMove(int fingerId, Vector2 logicalPosition) => _pending.Add(new(PointerKind.Move, fingerId, logicalPosition));
+    public void PointerMove(int fingerId, Vector2 logicalPosition)
+    {
+        Record(TapeEventKind.PointerMove, fingerId, logicalPosition);
+        _pending.Add(new(PointerKind.Move, fingerId, logicalPosition));
+    }
 
-    public void PointerUp(int fingerId, Vector2 logicalPosition) => _pending.Add(new(PointerKind.Up, fingerId, logicalPosition));
+    public void PointerUp(int fingerId, Vector2 logicalPosition)
+    {
+        Record(TapeEventKind.PointerUp, fingerId, logicalPosition);
+        _pending.Add(new(PointerKind.Up, fingerId, logicalPosition));
+    }
 
-    public void PointerCancel(int fingerId) => _pending.Add(new(PointerKind.Cancel, fingerId, default));
+    public void PointerCancel(int fingerId)
+    {
+        Record(TapeEventKind.PointerCancel, fingerId, default);
+        _pending.Add(new(PointerKind.Cancel, fingerId, default));
+    }
 
-    public void KeyDown(Key key) => _pendingKeys.Add((key, true));
+    public void KeyDown(Key key)
+    {
+        Record(TapeEventKind.KeyDown, (int)key, default);
+        _pendingKeys.Add((key, true));
+    }
 
-    public void KeyUp(Key key) => _pendingKeys.Add((key, false));
+    public void KeyUp(Key key)
+    {
+        Record(TapeEventKind.KeyUp, (int)key, default);
+        _pendingKeys.Add((key, false));
+    }
+
+    /// <summary>Feeds one recorded event back, as the host fed it.</summary>
+    public void Play(in TapeEvent e)
+    {
+        var position = new Vector2(e.X, e.Y);
+        switch (e.Kind)
+        {
+            case TapeEventKind.PointerDown:
+                PointerDown(e.Code, position);
+                break;
+            case TapeEventKind.PointerMove:
+                PointerMove(e.Code, position);
+                break;
+            case TapeEventKind.PointerUp:
+                PointerUp(e.Code, position);
+                break;
+            case TapeEventKind.PointerCancel:
+                PointerCancel(e.Code);
+                break;
+            case TapeEventKind.KeyDown:
+                KeyDown((Key)e.Code);
+                break;
+            case TapeEventKind.KeyUp:
+                KeyUp((Key)e.Code);
+                break;
+        }
+    }
 
     /// <summary>Marks a touch as belonging to the interface; the UI calls this for touches it took.</summary>
     public void MarkOverUi(int fingerId)

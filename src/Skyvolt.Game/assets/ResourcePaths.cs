@@ -56,6 +56,9 @@ public static class ResourcePaths
         "Effect/cannon_fire", "Effect/eff_hapche", "Effect/fill_eff", "Effect/machinegun_eff",
     ];
 
+    /// <summary>A robot part's lightning bolt to the crow.</summary>
+    public const string Electronic = "Effect/electronic";
+
     /// <summary>The round timer's digit sheet.</summary>
     public const string TimeDigits = "image/time_num";
 

@@ -25,9 +25,6 @@ public sealed class AutoPlayOptions
     public bool QuitWhenOver { get; init; } = true;
 }
 
-/// <summary>What one stage of the run came to.</summary>
-public readonly record struct StageResult(int Stage, int Launched, int Landed, ulong Score, bool Cleared);
-
 /// <summary>
 /// A bot that plays the run through the same touches a player makes: it fires on the side whose
 /// crosshair is locked on, taking each shot it could hit with a chance of <see cref="AutoPlayOptions.Skill"/>
@@ -57,11 +54,7 @@ public sealed class AutoPlayer : Behaviour
     private float _screenTime;
     private int _tutorialSide;
     private int _modeTries;
-    private int _playingStage;
-    private bool _playingRecorded;
-    private int _lastLaunched;
-    private int _lastLanded;
-    private ulong _lastScore;
+    private readonly StageLog _stages = new();
 
     public AutoPlayOptions Options { get; set; } = new();
 
@@ -75,7 +68,7 @@ public sealed class AutoPlayer : Behaviour
     public bool RunOver { get; private set; }
 
     /// <summary>One entry per stage played, in order (a stage played again after a continue has a second entry).</summary>
-    public List<StageResult> Stages { get; } = new(16);
+    public List<StageResult> Stages => _stages.Stages;
 
     protected override void Awake()
     {
@@ -84,25 +77,13 @@ public sealed class AutoPlayer : Behaviour
 
     protected override void Start()
     {
-        BallMgr.Instance.StageEnded += OnStageEnded;
+        BallMgr.Instance.StageEnded += _stages.OnStageEnded;
     }
 
     protected override void OnDestroy()
     {
         if (BallMgr.Instance is { } balls)
-            balls.StageEnded -= OnStageEnded;
-    }
-
-    // A stage's end is told once per play of it: a lost battle may tell it after the result screen, which
-    // has already ended the stage in the record, came up.
-    private void OnStageEnded(int stage, bool cleared)
-    {
-        if (_playingRecorded && _playingStage == stage)
-            return;
-        var mgr = GameMgr.Instance;
-        Stages.Add(new StageResult(stage, mgr.m_iBallCount, mgr.m_iBombBall, ScoreBoard.Instance.Score, cleared));
-        _playingStage = stage;
-        _playingRecorded = true;
+            balls.StageEnded -= _stages.OnStageEnded;
     }
 
     protected override void LateUpdate()
@@ -122,9 +103,9 @@ public sealed class AutoPlayer : Behaviour
             }
         }
 
+        _stages.Track(mgr);
         if (mgr.m_GameOver.Node.ActiveSelf)
         {
-            FinishStage();
             OnResultScreen(mgr);
             return;
         }
@@ -135,43 +116,8 @@ public sealed class AutoPlayer : Behaviour
             return;
         }
 
-        WatchStage(mgr);
         if (mgr.m_bPlayGame && !mgr.m_player.m_bDeath && !TimeMgr.Instance.m_bPause)
             Fire(mgr);
-    }
-
-    // A stage whose end the stage director did not report (a later stage's script moved on) is
-    // recorded when the next one begins, with the figures it had on its last frame.
-    private void WatchStage(GameMgr mgr)
-    {
-        if (!mgr.m_bStartGame)
-        {
-            // A run or a continue is opening: what it plays is a new play, even of the same stage.
-            _playingStage = 0;
-            _playingRecorded = false;
-            return;
-        }
-
-        var stage = mgr.m_iStage;
-        if (stage != _playingStage)
-        {
-            if (_playingStage != 0 && !_playingRecorded)
-                Stages.Add(new StageResult(_playingStage, _lastLaunched, _lastLanded, _lastScore, stage > _playingStage));
-            _playingStage = stage;
-            _playingRecorded = false;
-        }
-
-        _lastLaunched = mgr.m_iBallCount;
-        _lastLanded = mgr.m_iBombBall;
-        _lastScore = ScoreBoard.Instance.Score;
-    }
-
-    // The result screen is up: the stage in play ended with the run.
-    private void FinishStage()
-    {
-        if (_playingStage != 0 && !_playingRecorded)
-            Stages.Add(new StageResult(_playingStage, _lastLaunched, _lastLanded, _lastScore, false));
-        _playingRecorded = true;
     }
 
     private void Fire(GameMgr mgr)

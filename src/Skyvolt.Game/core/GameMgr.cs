@@ -106,13 +106,21 @@ public partial class GameMgr : Behaviour
         m_player.m_bDeath = true;
         m_Title.Node.SetActive(true);
         m_Title.TutorialStart();
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.TITLE);
         _timeStart = StartRoutine(TimeStart());
     }
 
     // ---- runs ---------------------------------------------------------------------------------
 
+    /// <summary>A run is about to start (mode, restart from the pause popup): raised before anything is reset.</summary>
+    public event Action<int, bool>? NewGameStarting;
+
+    /// <summary>A continue is about to start (bonus, its size): raised before anything is reset.</summary>
+    public event Action<int, float>? ContinueStarting;
+
     public void InitNewGame(int iMode, bool bRetry)
     {
+        NewGameStarting?.Invoke(iMode, bRetry);
         StopAllRoutines();
         m_IconTime.Node.SetActive(false);
         m_fEnergyAdsItemHealthPer = 0f;
@@ -152,11 +160,13 @@ public partial class GameMgr : Behaviour
 
         TimeMgr.Instance.Show(true);
         m_bTitle = false;
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.BATTLE);
         _timeStart = StartRoutine(TimeStart());
     }
 
     public void InitContinueGame(int iItem, float fTime)
     {
+        ContinueStarting?.Invoke(iItem, fTime);
         StopAllRoutines();
         m_bAttackStart = false;
         m_fEnergyAdsItemHealthPer = 0f;
@@ -214,6 +224,7 @@ public partial class GameMgr : Behaviour
         m_iBombBall = 0;
         TimeMgr.Instance.InitTime(20);
         TimeMgr.Instance.Show(true);
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.BATTLE);
         _timeStart = StartRoutine(TimeStart());
     }
 

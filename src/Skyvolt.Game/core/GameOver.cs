@@ -129,6 +129,7 @@ public partial class GameOver : MyAction
             return;
         Node.SetActive(true);
         m_eScreen = SCREEN.CONTINUE;
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.RESULT);
         GameMgr.Instance.ShowCamTextJumsu(false);
         // The offer is for the stage of death: seconds drawn for another stage are drawn again.
         for (var i = 0; i < 2; i++)
@@ -298,9 +299,13 @@ public partial class GameOver : MyAction
     /// The run's coins into the record, a new best score to the leaderboard, the rank asked for, and the
     /// result on the info panels. True when this is the first result screen ever.
     /// </summary>
+    /// <summary>The run is over and its score final: raised before the coins are paid and the score is reported.</summary>
+    public event Action<ulong>? RunPaidOut;
+
     private bool PayOutRun()
     {
         var score = ScoreBoard.Instance.Score;
+        RunPaidOut?.Invoke(score);
         var record = GameRecord.current;
         var top = record.iTopScore;
         var coins = score / 100;
@@ -330,6 +335,7 @@ public partial class GameOver : MyAction
 
     public void ShowShopDirect()
     {
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.RESULT);
         TimeMgr.Instance.Show(false);
         GameMgr.Instance.ShowCamTextJumsu(false);
         Node.SetActive(true);
@@ -343,6 +349,7 @@ public partial class GameOver : MyAction
 
     public void ClearGame(int iModeLevel)
     {
+        SoundMgr.PlayMusic(SoundMgr.MUSIC.RESULT);
         Node.SetActive(true);
         m_OptionPopup.InitPopup();
         TintTo(Node, Dim, 0.3f, 0f, 0, EaseAct.none, null);

@@ -14,6 +14,9 @@ public partial class TimeMgr : MyAction
         set => s_instance.Value = value;
     }
 
+    /// <summary>The timer of this game, or null in a scene without one (the music asks every frame).</summary>
+    public static TimeMgr? InstanceOrNull => s_instance.Value;
+
     public Node m_colon = null!;
 
     /// <summary>[0] hundredths' units, [1] hundredths' tens, [2] seconds' units, [3] seconds' tens.</summary>
@@ -238,6 +241,7 @@ public partial class TimeMgr : MyAction
         m_PausePopup.SetActive(true);
         m_PausePannel.SetActive(true);
         GameMgr.Instance.ShowCamTextJumsu(false);
+        SoundMgr.PauseMusicGame();
         SoundMgr.PlaySnd(SoundMgr.SND_BASE.PAUSE_POPUP, 1f);
     }
 
@@ -256,5 +260,6 @@ public partial class TimeMgr : MyAction
         Game.Time.TimeScale = 1f;
         m_bPause = false;
         GameMgr.Instance.ShowCamTextJumsu(true);
+        SoundMgr.ResumeMusicGame();
     }
 }

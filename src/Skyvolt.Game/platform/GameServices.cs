@@ -266,6 +266,9 @@ public sealed class LocalGameServices : IGameServices
 
     private void Later(Action answer) => _due.Add(answer);
 
+    /// <summary>Shows leaderboard lines that another service fetched, with the next answers.</summary>
+    internal void RaiseLeaderboardScreen(IReadOnlyList<string> lines) => Later(() => LeaderboardScreen?.Invoke(lines));
+
     // ---- files ------------------------------------------------------------------------------
 
     /// <summary>Monday 00:00 of the week of <paramref name="ticks"/>, local time.</summary>

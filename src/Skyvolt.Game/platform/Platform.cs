@@ -27,6 +27,7 @@ public sealed class Platform
     private ServiceSettings? _serviceSettings;
     private IGameServices? _gameServices;
     private RewardedVideos? _videos;
+    private RunArchive? _runs;
 
     /// <summary>
     /// What identifies the game to the outside services; read from the data directory of a file store,
@@ -38,11 +39,30 @@ public sealed class Platform
         init => _serviceSettings = value;
     }
 
-    /// <summary>The game-services platform; by default the local stand-in, keeping its files beside the preferences.</summary>
+    /// <summary>
+    /// The game-services platform: the server named in the settings, with the local stand-in serving
+    /// whenever it cannot be reached; without a server, the local stand-in alone, keeping its files
+    /// beside the preferences.
+    /// </summary>
     public IGameServices GameServices
     {
-        get => _gameServices ??= new LocalGameServices(DataDirectory, ServiceSettings, Clock, static () => Game.CurrentOrNull?.Log);
+        get => _gameServices ??= CreateGameServices();
         init => _gameServices = value;
+    }
+
+    private IGameServices CreateGameServices()
+    {
+        var local = new LocalGameServices(DataDirectory, ServiceSettings, Clock, static () => Game.CurrentOrNull?.Log);
+        return ServiceSettings.ServerUrl is { } server
+            ? new RemoteGameServices(server, local, ServiceSettings, Runs, DataDirectory, static () => Game.CurrentOrNull?.Log)
+            : local;
+    }
+
+    /// <summary>The finished runs kept in the data directory (in memory without one), and those waiting to be sent.</summary>
+    public RunArchive Runs
+    {
+        get => _runs ??= new RunArchive(DataDirectory, static () => Game.CurrentOrNull?.Log);
+        init => _runs = value;
     }
 
     /// <summary>The two rewarded-video providers; by default the in-game stand-ins.</summary>

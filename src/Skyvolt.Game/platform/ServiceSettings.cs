@@ -28,6 +28,12 @@ public sealed class ServiceSettings
     public string AdsSdkKey { get; set; } =
         "p4Gk7Qw2-Zr9Lm3Nx8Vb1Hc6Ty5Ju0Ko4Pi7Ue2Wq9As3Df6Gh1Jk8Lz5Xc0Vb7-Nm4Qw1Er6Ty3Ui8Op2As5D";
 
+    /// <summary>
+    /// The Skyvolt server ("http://host:port"), or null for the local stand-in alone. "--server URL"
+    /// on the command line sets it for one start.
+    /// </summary>
+    public string? ServerUrl { get; set; }
+
     /// <summary>Seconds a stand-in video plays before it counts as watched.</summary>
     public float VideoSeconds { get; set; } = 5f;
 
@@ -62,8 +68,16 @@ public sealed class ServiceSettings
         AdsSdkKey ??= defaults.AdsSdkKey;
         if (!(VideoSeconds > 0f) || VideoSeconds > 60f)
             VideoSeconds = defaults.VideoSeconds;
+        if (ServerUrl is not null && !IsServerUrl(ServerUrl))
+            ServerUrl = null;
         return this;
     }
+
+    /// <summary>An absolute http or https address with a host and nothing after the path.</summary>
+    public static bool IsServerUrl(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Host.Length > 0 && uri.Query.Length == 0 && uri.Fragment.Length == 0 && uri.UserInfo.Length == 0;
 
     /// <summary>The player's name: the one set here, else the desktop user's.</summary>
     public string ResolvedPlayerName => !string.IsNullOrWhiteSpace(PlayerName) ? PlayerName.Trim() : DesktopUserName();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skyvolt.Engine;
 
 namespace Skyvolt;
@@ -12,23 +11,15 @@ public sealed record PlayerParts(Player Player, target[] Crosshairs, LookTarget 
 /// </summary>
 public static class PlayerBuilder
 {
-    /// <summary>Where the character stands, just behind the rock.</summary>
-    public static readonly Vector3 PlayerPosition = new(0.3f, 0f, 3f);
-
-    /// <summary>Where the crosshairs stand at rest: at the depth the objects fly through, at their lowest height.</summary>
-    public static readonly Vector3 LeftTargetPosition = new(-5f, 2.4f, 12f);
-
-    public static readonly Vector3 RightTargetPosition = new(5f, 2.4f, 12f);
-
     public static PlayerParts Build(Game game, Field field)
     {
         var art = PlayerArt.Shared;
         var player = PlayerPrefab.Character(game, art, field.World);
-        player.Node.LocalPosition = PlayerPosition;
+        player.Node.LocalPosition = Field.PlayerPosition;
         PlayerPrefab.EnergyBar(game, field.Canvas, player, art);
 
         var lookNode = game.CreateNode("LookTarget", field.World);
-        lookNode.Position = new Vector3(2f, 2.4f, 5.5f);
+        lookNode.Position = Field.LookPoint;
         var look = lookNode.AddComponent<LookTarget>();
         look.headLook = player.Node.GetComponent<HeadLookController>()!;
         look.m_bStart = true;
@@ -39,7 +30,7 @@ public static class PlayerBuilder
         for (var side = 0; side < 2; side++)
         {
             var node = game.CreateNode(side == 0 ? "target_left" : "target_right", field.World);
-            node.Position = side == 0 ? LeftTargetPosition : RightTargetPosition;
+            node.Position = side == 0 ? Field.LeftTargetPosition : Field.RightTargetPosition;
             var cross = node.AddComponent<target>();
             cross.m_bLeft = side == 0;
             cross.m_camMain = field.MainCamera;

@@ -137,12 +137,14 @@ public partial class target : MyAction
             found = true;
         }
 
+        m_bFollowQuarry = false;
         if (!TrackSpecialQuarry(cam, limit, ref best, ref lockOn, out var drift))
         {
             if (!found)
                 drift = true;
         }
 
+        SlideSideways(cam, s);
         if (drift)
         {
             Drift();
@@ -187,7 +189,9 @@ public partial class target : MyAction
             var crow = lb_Bird.Instance;
             if (!crow.m_bBirdBonusTarget)
                 return false;
-            best = cam.WorldToScreenPoint(crow.Node.Position + new Vector3(0f, 1.2f, 0f));
+            // The bird's drawn middle: its pivot raised by a fixed height misses it near the camera.
+            best = cam.WorldToScreenPoint(DrawnCentre(crow.Node));
+            FollowQuarry(best.X);
             if (best.Y > limit)
             {
                 if (stage == 5 && crow.GetEnergy() > 0f)
@@ -212,6 +216,52 @@ public partial class target : MyAction
 
         return false;
     }
+
+    /// <summary>
+    /// The crow flies where the crosshairs' columns do not reach (its perches stand at the screen's
+    /// edges): while it is the quarry, the crosshair of the half it is in slides sideways under it, and
+    /// goes back to its column once the crow is no longer the quarry.
+    /// </summary>
+    private void FollowQuarry(float screenX)
+    {
+        var half = Game.Screen.Width * 0.5f;
+        if (m_bLeft == screenX < half)
+        {
+            m_bFollowQuarry = true;
+            m_fQuarryScreenX = Math.Clamp(screenX, QuarryEdge, Game.Screen.Width - QuarryEdge);
+        }
+    }
+
+    private void SlideSideways(Camera cam, Vector3 s)
+    {
+        var p = transform.Position;
+        if (!m_bHomeSet)
+        {
+            m_bHomeSet = true;
+            m_fHomeX = p.X;
+        }
+
+        var goal = m_bFollowQuarry ? cam.ScreenToWorldPoint(new Vector3(m_fQuarryScreenX, s.Y, s.Z)).X : m_fHomeX;
+        if (p.X == goal)
+            return;
+        // Within a fraction of a pixel it settles exactly, so a crosshair at home stays on its column.
+        var x = MathF.Abs(goal - p.X) < 0.02f ? goal : GameMath.Lerp(p.X, goal, Game.Time.DeltaTime * SideFollowRate);
+        transform.Position = new Vector3(x, p.Y, p.Z);
+    }
+
+    /// <summary>How fast a crosshair slides sideways after the crow, as a fraction per second.</summary>
+    public const float SideFollowRate = 8f;
+
+    /// <summary>A crosshair following the crow keeps this many pixels from the screen's sides.</summary>
+    public const float QuarryEdge = 40f;
+
+    private bool m_bFollowQuarry;
+    private float m_fQuarryScreenX;
+    private bool m_bHomeSet;
+    private float m_fHomeX;
+
+    /// <summary>The middle of what is drawn of <paramref name="t"/> (its first renderer, as the lock-on sees it), or its pivot.</summary>
+    private static Vector3 DrawnCentre(Node t) => t.GetComponentInChildren<Renderer>()?.WorldBounds.Center ?? t.Position;
 
     /// <summary>The tank the crosshairs may shoot in stage 3 (entry 3 while it is marked), or null.</summary>
     private static TankBase? MarkedTank()

@@ -42,6 +42,23 @@ public sealed class Field
 
     public static readonly Vector3 RightCave = new(21.5f, 0f, 13.6f);
 
+    /// <summary>Where the character stands, just behind the rock.</summary>
+    public static readonly Vector3 PlayerPosition = new(0.3f, 0f, 3f);
+
+    /// <summary>Where the point the head and gun turn toward starts.</summary>
+    public static readonly Vector3 LookPoint = new(2f, 2.4f, 5.5f);
+
+    /// <summary>Where the crosshairs stand at rest: at the depth the objects fly through, at their lowest height.</summary>
+    public static readonly Vector3 LeftTargetPosition = new(-5f, 2.4f, 12f);
+
+    public static readonly Vector3 RightTargetPosition = new(5f, 2.4f, 12f);
+
+    /// <summary>The two points the robot aims at beside the player: [0] on the right, [1] on the left.</summary>
+    public static readonly Vector3[] PlayerMarkers = [new(2.2f, 1f, 0.5f), new(-2.2f, 1f, 0.5f)];
+
+    /// <summary>Where the player's own flag stands on the field, beside the rock.</summary>
+    public static readonly Vector3 LandFlagPosition = new(-3.4f, 0f, 5.2f);
+
     private static readonly Color FieldGrass = new(0.47f, 0.73f, 0.35f, 1f);
     private static readonly Color FieldDryGrass = new(0.66f, 0.72f, 0.38f, 1f);
     private static readonly Color FieldDirt = new(0.72f, 0.6f, 0.42f, 1f);

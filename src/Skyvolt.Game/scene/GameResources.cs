@@ -44,6 +44,7 @@ public static class GameResources
 
         GameSounds.RegisterAll(resources);
         FeedbackEffects.Register(game);
+        RobotEffects.Register(game);
         resources.RegisterTemplate(ResourcePaths.Tracer, TracerPrefabs.Bullet);
         resources.RegisterTemplate(ResourcePaths.Rocket, TracerPrefabs.Rocket);
         resources.RegisterTemplate(ResourcePaths.Cartridge, CartridgePrefab.Build);

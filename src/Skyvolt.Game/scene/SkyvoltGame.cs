@@ -17,6 +17,9 @@ public sealed class SceneOptions
 
     /// <summary>A bot plays the run (battlefield only); null leaves it to the player.</summary>
     public AutoPlayOptions? AutoPlay { get; init; }
+
+    /// <summary>A run record to play back (battlefield only, without the bot); nothing is recorded then.</summary>
+    public ReplayRequest? Replay { get; init; }
 }
 
 /// <summary>The running scene, as the host sees it: what it adds to the run's one-line summary.</summary>
@@ -26,6 +29,11 @@ public abstract class SceneRun
     public virtual void WriteSummary(Utf8JsonWriter json)
     {
     }
+
+    /// <summary>The host is ending the game: last words to storage (a run being recorded is stored).</summary>
+    public virtual void Finish()
+    {
+    }
 }
 
 /// <summary>The entry the executable calls to fill a new game with the scene it runs.</summary>
@@ -33,8 +41,11 @@ public static class SkyvoltGame
 {
     public const string DefaultScene = "battlefield";
 
-    /// <summary>The scenes the executable can start: the game, the first demo, and the renderer's test pattern.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = ["battlefield", "demo", "axes"];
+    /// <summary>
+    /// The scenes the executable can start: the game, the first demo, the renderer's test pattern, the
+    /// robot assembling by itself on the battlefield, and the trajectory tools flying their arcs.
+    /// </summary>
+    public static readonly IReadOnlyList<string> SceneNames = ["battlefield", "demo", "axes", "robot", "trajectory"];
 
     public static SceneRun CreateScene(Game game, SceneOptions options)
     {
@@ -45,6 +56,8 @@ public static class SkyvoltGame
             "battlefield" => BattlefieldRun.Start(game, options),
             "axes" => AxesScene.Build(game),
             "demo" => DemoScene.Build(game),
+            "robot" => RobotPreview.Build(game),
+            "trajectory" => TrajectoryScene.Build(game),
             _ => throw new ArgumentException($"No scene is called \"{options.Scene}\"", nameof(options)),
         };
     }

@@ -1,4 +1,5 @@
-// Plays the game's sound effects by id: now, after a delay, or rate-limited, under the effects setting.
+// Plays the game's sound effects by id: now, after a delay, or rate-limited, under the effects setting;
+// the music is in SoundMgr.Music.cs.
 using Skyvolt.Engine;
 
 namespace Skyvolt;
@@ -137,6 +138,7 @@ public partial class SoundMgr : Behaviour, ITimedCallTarget
 
         foreach (var id in m_dicClip.Keys)
             m_DicClipUseMain[id] = false;
+        LoadMusicClips();
     }
 
     public static void PlaySnd(SND_BASE iType, float fVolume) => PlaySnd((int)iType, fVolume);
@@ -237,7 +239,10 @@ public partial class SoundMgr : Behaviour, ITimedCallTarget
     {
         // Ids without a clip, and clips that loaded empty, make no sound.
         if (m_dicClip.TryGetValue(iType, out var clip) && clip.FrameCount > 0)
+        {
             m_sndMain.PlayOneShot(clip, fVolume);
+            Duck(iType, fVolume);
+        }
     }
 
     /// <summary>Ends a delay: a delayed sound plays (id), or a busy flag clears (complement of the id).</summary>

@@ -39,6 +39,8 @@ public static class ScreensBuilder
 
         if (Platform.CurrentOrNull?.GameServices is LocalGameServices local)
             local.LeaderboardScreen += ShowLeaderboardLines;
+        else if (Platform.CurrentOrNull?.GameServices is RemoteGameServices remote)
+            remote.LeaderboardScreen += ShowLeaderboardLines;
 
         var preview = Environment.GetEnvironmentVariable(PreviewVariable);
         if (!string.IsNullOrEmpty(preview))

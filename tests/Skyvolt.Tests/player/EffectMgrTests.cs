@@ -51,19 +51,22 @@ public sealed class EffectMgrTests
         Assert.Equal(0, Shown(effects.BombLandEffectList));
     }
 
-    [Fact]
-    public void A_refill_follows_the_body_and_comes_back_to_the_pool_when_the_body_goes()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(30f)]
+    public void A_refill_follows_the_body_at_its_own_size_and_comes_back_to_the_pool_when_the_body_goes(float bodyScale)
     {
         var f = new FeedbackFixture(withSound: false);
         var effects = f.Add<EffectMgr>("EffectMgr");
         var body = f.Test.Node("body");
         body.Position = new Vector3(5f, 0f, 5f);
+        body.LocalScale = new Vector3(bodyScale);
         f.Step();
         effects.EffectFillEerngy(body);
         var fill = effects.FillEffectList[0];
         Assert.Same(body, fill.Parent);
-        Assert.Equal(new Vector3(5f, 1f, 5f), fill.Position);
-        Assert.Equal(new Vector3(2f), fill.LocalScale);
+        Assert.True(Vector3.Distance(new Vector3(5f, 1f, 5f), fill.Position) < 1e-4f, $"at {fill.Position}");
+        Assert.True(Vector3.Distance(new Vector3(2f), fill.LossyScale) < 1e-4f, $"scale {fill.LossyScale}");
 
         body.SetActive(false);
         Assert.Same(fill, effects.GetEffect(effects.FillEffectList));

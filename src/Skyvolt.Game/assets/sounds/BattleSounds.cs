@@ -65,14 +65,17 @@ internal static class BattleSounds
     /// <summary>A miss: the bullet glancing off with a falling ricochet whine.</summary>
     public static Wave NoHit(SynthRandom r)
     {
-        const double seconds = 0.45;
-        var pitch = Curve.Exponential(3800, 1300, seconds);
+        // The whine keeps falling as the bullet flies off and dies away on its own: an envelope that
+        // reaches zero where the wave ends is still loud a few milliseconds before, and sounds cut off.
+        const double seconds = 0.8;
+        var pitch = Curve.Exponential(3800, 1000, seconds);
+        var fade = Curve.Points(0, 0, 0.015, 1, 0.12, 0.6).Times(t => t < 0.12 ? 1 : Math.Exp(-(t - 0.12) / 0.11));
         var whine = Wave.Tone(seconds, pitch).Mix(Wave.Noise(seconds, NoiseColor.White, r).BandPass(pitch, 10), 1.5)
-            .Shape(Curve.Points(0, 0, 0.015, 1, 0.12, 0.6, seconds, 0));
+            .Shape(fade);
         return Wave.Silence(seconds)
             .Mix(Click(r, 4200, 0.002, 0.4), 0.7)
             .Mix(whine, 0.6, 0.01)
-            .Reverb(0.6, 0.3, 0.4, 0.12, 0.15);
+            .Reverb(0.6, 0.3, 0.4, 0.12, 0.25);
     }
 
     /// <summary>A tank's cannon: a violent crack and boom, then the shockwave rolling over the field.</summary>

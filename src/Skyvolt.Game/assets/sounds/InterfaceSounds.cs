@@ -90,8 +90,13 @@ internal static class InterfaceSounds
             .Mix(Brass(Note(76), 0.14), 0.5, 0.26);
         foreach (var note in (double[])[67, 72, 76, 79])
             fanfare.Mix(Brass(Note(note), 1.0), 0.32, 0.4);
+        // The chord's brightness comes from a soft cymbal swell, not a struck tick: a noise burst with a
+        // fraction of a millisecond's attack is heard as a click in front of the held chord.
+        var shimmer = Wave.Noise(0.6, NoiseColor.White, r)
+            .HighPass(6000)
+            .Shape(Env.Percussive(0.03, 0.12));
         return fanfare
-            .Mix(Click(r, 6000, 0.001, 0.2), 0.1, 0.4)
+            .Mix(shimmer, 0.05, 0.4)
             .Reverb(0.8, 0.55, 0.4, 0.14, 0.3);
     }
 
@@ -220,14 +225,5 @@ internal static class InterfaceSounds
         return Wave.Silence(0.28)
             .Mix(Wave.Fm(0.26, pitch, 1.5, Curve.Exponential(3, 0.2, 0.2)).Tremolo(Curve.Constant(24), 0.3).Shape(Env.Percussive(0.003, 0.07)), 0.8)
             .Mix(Click(r, 2500, 0.001, 0.2), 0.2);
-    }
-
-    /// <summary>A brass note: a saw whose brightness swells in with the breath and settles.</summary>
-    private static Wave Brass(double frequency, double seconds)
-    {
-        var pitch = Curve.Vibrato(Curve.Points(0, frequency * 0.985, 0.03, frequency), 5.5, 0.004);
-        return Wave.Tone(seconds, pitch, Waveform.Saw)
-            .LowPass(Curve.Points(0, frequency * 1.5, 0.04, frequency * 7, 0.2, frequency * 4), 1.0)
-            .Shape(Env.Adsr(0.015, 0.08, 0.75, seconds * 0.8, seconds * 0.2));
     }
 }

@@ -131,6 +131,15 @@ internal static class SoundParts
             .Shape(Env.Percussive(0.002, 10));
     }
 
+    /// <summary>A brass note: a saw whose brightness swells in with the breath and settles.</summary>
+    public static Wave Brass(double frequency, double seconds)
+    {
+        var pitch = Curve.Vibrato(Curve.Points(0, frequency * 0.985, 0.03, frequency), 5.5, 0.004);
+        return Wave.Tone(seconds, pitch, Waveform.Saw)
+            .LowPass(Curve.Points(0, frequency * 1.5, 0.04, frequency * 7, 0.2, frequency * 4), 1.0)
+            .Shape(Env.Adsr(0.015, 0.08, 0.75, seconds * 0.8, seconds * 0.2));
+    }
+
     /// <summary>A soft synth note (a chip-style beep rounded off): <paramref name="shape"/> through a low-pass, with a short attack and release.</summary>
     public static Wave Beep(double frequency, double seconds, Waveform shape, double cutoff = 4000)
     {

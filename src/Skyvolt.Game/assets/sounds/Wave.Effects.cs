@@ -105,30 +105,87 @@ internal sealed partial class Wave
     public Wave Reverb(double size, double decay, double damping, double wet, double tail)
     {
         Pad(tail);
+        Reverberate(_samples, _samples, size, decay, damping, wet, 0);
+        return this;
+    }
+
+    /// <summary>
+    /// Only the room's answer to this wave, as long as the wave: what a reverb send returns. Rooms of
+    /// different <paramref name="spread"/> (a few samples of extra length on every echo path) answer the
+    /// same sound differently, so one per ear gives width.
+    /// </summary>
+    /// <remarks>
+    /// With <paramref name="looped"/> the wave is one period of a loop: the room hears it twice round
+    /// and answers with the second time, so what rings over the end is heard again at the start.
+    /// </remarks>
+    public Wave RoomOnly(double size, double decay, double damping, double wet, int spread, bool looped = false)
+    {
+        var room = Silence(Seconds);
+        Reverberate(_samples, room._samples, size, decay, damping, wet, spread, looped ? 2 : 1);
+        return room;
+    }
+
+    /// <summary>
+    /// <see cref="Echo"/> for one period of a loop: the repeats that fall past the end come back in at
+    /// the start, so the wave keeps its length and still joins up with itself.
+    /// </summary>
+    public Wave LoopEcho(double delay, double feedback, double mix, double tone = 3000)
+    {
+        var d = Math.Max(ToSamples(delay), 1);
+        var line = new float[d];
+        var a = Math.Exp(-2 * Math.PI * Math.Min(tone, SampleRate * 0.45) * Dt);
+        double low = 0, lower = 0;
+        var dry = (float[])_samples.Clone();
+        var n = dry.Length;
+        // Round the loop as many times as the echo takes to die away, keeping the last time round.
+        var rounds = 1 + (int)Math.Ceiling((Math.Log(0.001) / Math.Log(Math.Clamp(feedback, 0.01, 0.95)) * d) / Math.Max(n, 1));
+        var counter = 0;
+        for (var round = 0; round < rounds; round++)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var k = counter++ % d;
+                var delayed = line[k];
+                lower = ((1 - a) * delayed) + (a * lower);
+                low = ((1 - a) * lower) + (a * low);
+                line[k] = (float)(dry[i] + (low * feedback));
+                if (round == rounds - 1)
+                    _samples[i] = (float)(dry[i] + (low * mix));
+            }
+        }
+
+        return this;
+    }
+
+    // Adds the room's answer to `input` into `output` (which may be the same array); with several
+    // passes the input goes round as a loop and only the last pass is written.
+    private static void Reverberate(float[] input, float[] output, double size, double decay, double damping, double wet, int spread, int passes = 1)
+    {
         var combs = new float[CombLengths.Length][];
         var combIndex = new int[CombLengths.Length];
         var combLow = new double[CombLengths.Length];
         for (var c = 0; c < combs.Length; c++)
-            combs[c] = new float[Math.Max((int)(CombLengths[c] * size), 1)];
+            combs[c] = new float[Math.Max((int)(CombLengths[c] * size) + spread, 1)];
         var allPasses = new float[AllPassLengths.Length][];
         var allPassIndex = new int[AllPassLengths.Length];
         for (var a = 0; a < allPasses.Length; a++)
-            allPasses[a] = new float[Math.Max((int)(AllPassLengths[a] * size), 1)];
+            allPasses[a] = new float[Math.Max((int)(AllPassLengths[a] * size) + (spread / 2), 1)];
 
         var feedback = 0.7 + (0.28 * Math.Clamp(decay, 0, 1));
-        for (var i = 0; i < _samples.Length; i++)
+        for (var step = 0; step < input.Length * passes; step++)
         {
-            var input = _samples[i] * 0.015;
+            var i = step % input.Length;
+            var sample = input[i] * 0.015;
             var sum = 0.0;
             for (var c = 0; c < combs.Length; c++)
             {
                 var buffer = combs[c];
                 var j = combIndex[c];
-                var output = buffer[j];
-                combLow[c] = (output * (1 - damping)) + (combLow[c] * damping);
-                buffer[j] = (float)(input + (combLow[c] * feedback));
+                var delayed = buffer[j];
+                combLow[c] = (delayed * (1 - damping)) + (combLow[c] * damping);
+                buffer[j] = (float)(sample + (combLow[c] * feedback));
                 combIndex[c] = j + 1 == buffer.Length ? 0 : j + 1;
-                sum += output;
+                sum += delayed;
             }
 
             for (var a = 0; a < allPasses.Length; a++)
@@ -141,9 +198,8 @@ internal sealed partial class Wave
                 allPassIndex[a] = j + 1 == buffer.Length ? 0 : j + 1;
             }
 
-            _samples[i] += (float)(sum * wet * 3);
+            if (step >= input.Length * (passes - 1))
+                output[i] += (float)(sum * wet * 3);
         }
-
-        return this;
     }
 }

@@ -107,6 +107,7 @@ public static class CrowBuilder
         energy.m_energy = slider;
         energy.m_energyFill = fill;
         energy.m_vPos = lb_Bird.BarOffset;
+        follow.m_keepInside = rect;
         follow.m_energy = slider;
         follow.m_energyFill = fill;
         node.SetActive(false);

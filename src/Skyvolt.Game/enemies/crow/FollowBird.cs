@@ -15,6 +15,9 @@ public partial class FollowBird : Behaviour
     /// <summary>Offset on screen, in interface units.</summary>
     public Vector3 m_vPos;
 
+    /// <summary>A bar under this node that must stay on screen sideways (a bird on a perch at the screen's edge keeps its bar in view).</summary>
+    public RectTransform? m_keepInside;
+
     public float m_fEnergy;
     public UiSlider? m_energy;
     public UiImage? m_energyFill;
@@ -85,6 +88,25 @@ public partial class FollowBird : Behaviour
         }
 
         // Halves round to even, so a bar still in the world does not flicker between two pixels.
-        rect.AnchoredPosition = new Vector2(MathF.Round(screen.X) + m_vPos.X, MathF.Round(screen.Y) + m_vPos.Y);
+        var at = new Vector2(MathF.Round(screen.X) + m_vPos.X, MathF.Round(screen.Y) + m_vPos.Y);
+        rect.AnchoredPosition = KeptInside(at);
+    }
+
+    /// <summary>Pixels a kept bar stays away from the screen's sides.</summary>
+    public const float ScreenMargin = 6f;
+
+    private Vector2 KeptInside(Vector2 at)
+    {
+        var bar = m_keepInside;
+        if (bar is null)
+            return at;
+        var scale = bar.Node.LocalScale;
+        var half = bar.SizeDelta.X * scale.X * 0.5f;
+        var offset = bar.AnchoredPosition;
+        var screen = Game.Screen;
+        var minX = half + ScreenMargin - offset.X;
+        var maxX = screen.Width - half - ScreenMargin - offset.X;
+        var x = minX <= maxX ? Math.Clamp(at.X, minX, maxX) : at.X;
+        return new Vector2(MathF.Round(x), at.Y);
     }
 }

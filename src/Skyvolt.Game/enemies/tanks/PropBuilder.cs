@@ -17,9 +17,6 @@ public static class PropBuilder
         return new PropParts(rock, balloon, flag);
     }
 
-    /// <summary>Where the player's own flag stands on the field, beside the rock.</summary>
-    public static readonly Vector3 LandFlagPosition = new(-3.4f, 0f, 5.2f);
-
     public static FrontRock BuildRock(Game game, Node world)
     {
         var rockNode = game.CreateNode(Ball.FrontRockName, world);
@@ -43,7 +40,7 @@ public static class PropBuilder
     public static LandFlag BuildLandFlag(Game game, Node world)
     {
         var pole = game.CreateNode("land_flag", world);
-        pole.Position = LandFlagPosition;
+        pole.Position = Field.LandFlagPosition;
         pole.AddComponent<MeshRenderer>().Mesh = TankArt.Pole(3f);
         var cloth = game.CreateNode("flag", pole);
         cloth.LocalPosition = new Vector3(0f, 0.7f, 0f);

@@ -1,4 +1,4 @@
-// A tank unit's life: its energy for the stage, hits, the burst into pieces, the rebuild, and the robot parts it carries.
+// A tank unit's life: its energy for the stage, hits, the burst into pieces and the rebuild.
 using System.Numerics;
 using Skyvolt.Engine;
 
@@ -228,66 +228,4 @@ public partial class Tank
     }
 
     public override void ShowEnergy(bool bShow) => m_Energy.ShowEnergy(bShow);
-
-    // ---- robot parts ------------------------------------------------------------------------
-
-    public override void DivideStart()
-    {
-        for (var i = 0; i < m_RobotPiece.Count; i++)
-            m_RobotPiece[i].Divide();
-    }
-
-    public override void StartTransformation(int iPart, float fDuratioin)
-    {
-        for (var i = 0; i < m_RobotPiece.Count; i++)
-        {
-            if (m_RobotPiece[i].m_iPart == iPart)
-            {
-                m_RobotPiece[i].StartTransformation(fDuratioin);
-                return;
-            }
-        }
-    }
-
-    public override void InitAboutBomb()
-    {
-        m_bLive = true;
-        StopAllAction();
-        Utility.ChangeLayersRecursively(Node, "Default", false);
-        for (var i = 0; i < m_rigid.Count; i++)
-        {
-            var body = m_rigid[i];
-            m_col[i].IsTrigger = true;
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-            body.IsKinematic = true;
-            body.UseGravity = false;
-            body.Node.SetParent(null);
-        }
-    }
-
-    public override void SetRobotCannon()
-    {
-        for (var i = 0; i < m_RobotPiece.Count; i++)
-            if (m_RobotPiece[i].m_iPart > 1)
-                m_RobotPiece[i].SetRobotCannon();
-    }
-
-    public override void SetFailTrans(bool bFail)
-    {
-        for (var i = 0; i < m_RobotPiece.Count; i++)
-            m_RobotPiece[i].m_bFailTrans = bFail;
-    }
-
-    public override void ShowElec(bool bShow, Node? objTar)
-    {
-        for (var i = 0; i < m_RobotPiece.Count; i++)
-            m_RobotPiece[i].ShowElec(bShow, objTar);
-    }
-
-    public IEnumerator<Wait> TimeFailTrans()
-    {
-        yield return Wait.ForSeconds(0.7f);
-        LoosenPieces(null);
-    }
 }

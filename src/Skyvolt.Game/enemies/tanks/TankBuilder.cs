@@ -5,8 +5,10 @@ namespace Skyvolt;
 
 /// <summary>
 /// The tank director and the five tank units, each under one "Tanks" node at its waiting place, with
-/// its energy bar on the interface: a hull, a head and a gun that the robot is later assembled from,
-/// tracks or hover fans, and a spinning pennant.
+/// its energy bar on the interface: a hull with two tracks (or hover fans), a head and a gun, and a
+/// spinning pennant; and the robot the units become, under the director (<see cref="RobotBuilder"/>).
+/// Each unit's hull, head and gun are its robot parts 0, 1 and 2, and unit 1's right track is its part
+/// 3; the other tracks ride on their hull, so every piece that breaks off comes back with the robot.
 /// </summary>
 public static class TankBuilder
 {
@@ -22,28 +24,33 @@ public static class TankBuilder
         new(0f, 180f, 0f),
     ];
 
-    /// <summary>Robot part numbers of a unit's pieces: hull, head, gun, tracks.</summary>
-    private const int HullPart = 0;
-    private const int HeadPart = 1;
-    private const int GunPart = 2;
-
-    /// <summary>The two points the robot aims at beside the player: [0] on the right, [1] on the left.</summary>
-    public static readonly Vector3[] PlayerMarkers = [new(2.2f, 1f, 0.5f), new(-2.2f, 1f, 0.5f)];
+    /// <summary>Where unit 1's hull smokes once it stands on the robot: the engine deck at its tail.</summary>
+    public static readonly Vector3 SmokePoint = new(0.6f, 0.7f, -1.45f);
 
     /// <summary>The tank director with the points it aims at beside the player, and the five units waiting at their places.</summary>
     public static TankMgr Build(Game game, Field field)
     {
         var director = game.CreateNode("TankMgr", field.World).AddComponent<TankMgr>();
-        for (var i = 0; i < PlayerMarkers.Length; i++)
+        for (var i = 0; i < Field.PlayerMarkers.Length; i++)
         {
             var marker = game.CreateNode(i == 0 ? "Player Target Right" : "Player Target Left", field.World);
-            marker.Position = PlayerMarkers[i];
+            marker.Position = Field.PlayerMarkers[i];
             director.m_TagetPlayer.Add(marker);
         }
 
         var root = game.CreateNode("Tanks", field.World);
+        var units = new List<Tank>(TankCount);
         for (var i = 0; i < TankCount; i++)
-            director.m_tank.Add(BuildTank(game, field.Canvas, root, i));
+        {
+            var unit = BuildTank(game, field.Canvas, root, i);
+            units.Add(unit);
+            director.m_tank.Add(unit);
+        }
+
+        var robot = RobotBuilder.Build(game, director.Node);
+        director.m_RobotBone.Add(robot.First);
+        director.m_RobotBone.Add(robot.Second);
+        RobotBuilder.Connect(units, robot, director.Node);
         return director;
     }
 
@@ -73,10 +80,10 @@ public static class TankBuilder
         var large = index > Tank.LastSmallUnit;
         node.LocalScale = large ? new Vector3(2f, 2f, 2f) : Vector3.One;
 
-        var hull = Piece(game, node, "body", TankArt.Hull(index), new Vector3(0f, 0.55f, 0f), TankArt.HullSize, HullPart, index);
+        var hull = Piece(game, node, "body", TankArt.Hull(index), new Vector3(0f, 0.55f, 0f), TankArt.HullSize, RobotBuilder.HullPart, index);
         hull.Layer = game.Layers.NameToLayer(FieldLayers.Tanks);
-        var trackL = Piece(game, hull, "track_l", TankArt.Track(index), new Vector3(-1.2f, -0.1f, 0f), new Vector3(0.55f, 0.7f, 3.5f), 3, index);
-        var trackR = Piece(game, hull, "track_r", TankArt.Track(index), new Vector3(1.2f, -0.1f, 0f), new Vector3(0.55f, 0.7f, 3.5f), 4, index);
+        var trackL = Piece(game, hull, "track_l", TankArt.Track(index), new Vector3(-1.2f, -0.1f, 0f), new Vector3(0.55f, 0.7f, 3.5f), null, index);
+        var trackR = Piece(game, hull, "track_r", TankArt.Track(index), new Vector3(1.2f, -0.1f, 0f), new Vector3(0.55f, 0.7f, 3.5f), index == 1 ? RobotBuilder.CrotchPart : null, index);
         if (large)
         {
             // The large unit hovers: fans where the others have road wheels.
@@ -93,8 +100,8 @@ public static class TankBuilder
             }
         }
 
-        var head = Piece(game, hull, "head", TankArt.Head(index), new Vector3(0f, TankArt.HeadHeight - 0.55f + 0.3f, -0.2f), new Vector3(1.7f, 0.8f, 1.7f), HeadPart, index);
-        var turret = Piece(game, head, "turret", TankArt.Barrel(index), TankArt.BarrelPivot, new Vector3(0.4f, 0.4f, TankArt.BarrelLength), GunPart, index);
+        var head = Piece(game, hull, "head", TankArt.Head(index), new Vector3(0f, TankArt.HeadHeight - 0.55f + 0.3f, -0.2f), new Vector3(1.7f, 0.8f, 1.7f), RobotBuilder.HeadPart, index);
+        var turret = Piece(game, head, "turret", TankArt.Barrel(index), TankArt.BarrelPivot, new Vector3(0.4f, 0.4f, TankArt.BarrelLength), RobotBuilder.GunPart, index);
         turret.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0f, TankArt.BarrelLength * 0.5f);
         if (large)
             turret.LocalScale = new Vector3(1f, 1f, 2f);
@@ -115,6 +122,10 @@ public static class TankBuilder
         rotate.m_iIndex = index;
         rotate.m_bMyCountry = false;
 
+        Node? smoke = null;
+        if (index == 1)
+            smoke = RobotEffects.Smoke(game, hull, SmokePoint);
+
         var energy = BuildTankEnergy(game, canvas, index, node);
         var unit = node.AddComponent<Tank>();
         unit.m_body = hull;
@@ -125,12 +136,14 @@ public static class TankBuilder
         unit.m_iType = index;
         unit.m_Energy = energy;
         unit.m_bBoss = large;
+        if (smoke is not null)
+            hull.GetComponent<Transformation>()!.m_SmokeEff = smoke;
         node.SetActive(false);
         return unit;
     }
 
-    /// <summary>A breakable part: its mesh with its own material, a waiting kinematic body and a trigger box.</summary>
-    private static Node Piece(Game game, Node parent, string name, Mesh mesh, Vector3 localPos, Vector3 size, int part, int unit)
+    /// <summary>A breakable piece: its mesh with its own material, a waiting kinematic body and a trigger box; a robot part when it has a number.</summary>
+    private static Node Piece(Game game, Node parent, string name, Mesh mesh, Vector3 localPos, Vector3 size, int? part, int unit)
     {
         var node = game.CreateNode(name, parent);
         node.Tag = Ball.TankTag;
@@ -145,9 +158,17 @@ public static class TankBuilder
         var col = node.AddComponent<BoxCollider>();
         col.Size = size;
         col.IsTrigger = true;
-        var robot = node.AddComponent<Transformation>();
-        robot.m_iTankIndex = unit;
-        robot.m_iPart = part;
+        if (part is { } number)
+        {
+            var robot = node.AddComponent<Transformation>();
+            robot.m_iTankIndex = unit;
+            robot.m_iPart = number;
+            var bolt = game.Resources.Instantiate(ResourcePaths.Electronic);
+            bolt.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+            bolt.SetActive(false);
+            robot.m_eff = bolt;
+        }
+
         return node;
     }
 

@@ -58,6 +58,17 @@ public class TransformTests
     }
 
     [Fact]
+    public void VectorSlerpTurnsThroughTheAngleAndBlendsTheLength()
+    {
+        Near(new Vector3(MathF.Sqrt(0.5f), MathF.Sqrt(0.5f), 0f) * 1.5f, GameMath.Slerp(Vector3.UnitX, Vector3.UnitY * 2f, 0.5f));
+        Near(Vector3.UnitY * 2f, GameMath.Slerp(Vector3.UnitX, Vector3.UnitY * 2f, 1.3f));
+        // Opposite directions still turn, through some direction across them, keeping the length.
+        var across = GameMath.Slerp(Vector3.UnitX, -Vector3.UnitX, 0.5f);
+        Assert.Equal(0f, across.X, 4);
+        Assert.Equal(1f, across.Length(), 4);
+    }
+
+    [Fact]
     public void ChildFollowsParentAndWorldValuesRoundTrip()
     {
         var t = new TestGame();

@@ -67,6 +67,47 @@ public sealed class PropTests
         Assert.True(balloon.Node.Position.Y > Balloon.EscapePosition.Y + 2.5f);
     }
 
+    [Fact]
+    public void A_reset_after_the_escape_starts_the_balloon_upright_drifting_left_from_its_place()
+    {
+        var scene = new ObjectsScene();
+        scene.GameMgr.m_iStage = 5;
+        var balloon = PropBuilder.BuildBalloon(scene.Game, scene.Game.CreateNode("world"));
+        balloon.m_fLimit = 1f;
+        balloon.EascapeWithCrow();
+        scene.Seconds(3f);
+        Assert.True(GameMath.Angle(balloon.Node.Rotation, Quaternion.Identity) > 30f);
+
+        balloon.ResetBalloon();
+
+        Assert.Equal(Balloon.StartPosition, balloon.Node.Position);
+        Assert.Equal(Quaternion.Identity, balloon.Node.Rotation);
+        Assert.True(balloon.m_bMove && !balloon.m_bRotate);
+        scene.Seconds(1f);
+        Assert.Equal(Balloon.StartPosition.X - 1f, balloon.Node.Position.X, 1);
+    }
+
+    [Fact]
+    public void The_gatherer_pushes_off_after_two_seconds_and_homes_on_its_target()
+    {
+        var scene = new ObjectsScene();
+        var target = scene.Game.CreateNode("target");
+        target.Position = new Vector3(40f, 0f, 0f);
+        var node = scene.Game.CreateNode("gatherer");
+        var gathering = node.AddComponent<Gathering>();
+        gathering.m_target = target;
+        gathering.m_fPowerMissile = 5f;
+
+        scene.Seconds(1.9f);
+        Assert.False(gathering.bStart);
+        scene.Seconds(0.2f);
+        Assert.True(gathering.bStart);
+        scene.Seconds(4f);
+
+        var to = Vector3.Normalize(target.Position - node.Position);
+        Assert.True(Vector3.Dot(node.Forward, to) > 0.95f, $"forward {node.Forward}, target along {to}");
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     [Theory]
