@@ -149,7 +149,7 @@ public partial class Tank
 
         var index = Math.Clamp(m_iIndex, 0, ResetPositions.Length - 1);
         Node.Position = ResetPositions[index];
-        Node.LocalEulerAngles = m_RotInit;
+        Node.LocalRotation = m_RotInitExact;
         if (m_iIndex > LastSmallUnit)
         {
             Node.LocalScale = new Vector3(2f, 2f, 2f);

@@ -47,6 +47,10 @@ public partial class Tank : TankBase, ITimedCallTarget
 
     private onCompleteDele? m_onGarage;
 
+    // The creation rotation itself: the angles of m_RotInit turned back into a rotation can come out as
+    // its negative (the same turn), and a reset unit must stand exactly as a fresh one.
+    private Quaternion m_RotInitExact = Quaternion.Identity;
+
     // Aim routines that have ended, ready for the next shot.
     private readonly Stack<AimRoutine> m_freeAims = new(4);
 
@@ -54,6 +58,7 @@ public partial class Tank : TankBase, ITimedCallTarget
     {
         m_PosInit = Node.Position;
         m_RotInit = Node.LocalEulerAngles;
+        m_RotInitExact = Node.LocalRotation;
         m_ScaleInit = Node.LocalScale;
         m_InitTurretPos = m_turret.LocalPosition;
         m_InitTurretRotate = m_turret.LocalRotation;
@@ -377,7 +382,7 @@ public partial class Tank : TankBase, ITimedCallTarget
     public override void ReSetPosition()
     {
         Node.Position = m_PosInit;
-        Node.LocalEulerAngles = m_RotInit;
+        Node.LocalRotation = m_RotInitExact;
         Node.LocalScale = m_ScaleInit;
     }
 }

@@ -21,6 +21,14 @@ public partial class TankMgr
         for (var i = 0; i < m_tank.Count && i < 5; i++)
             m_tank[i].ResetTank();
         m_PassMgr.ResetPass();
+        // A jumping point's clock too, so that a run's first jumps come as in a fresh game.
+        var paths = m_PassMgr.m_pass;
+        for (var i = 0; i < paths.Count; i++)
+        {
+            var points = paths[i].m_pass;
+            for (var j = 0; j < points.Count; j++)
+                points[j].m_fTime = 0f;
+        }
         m_bPlay = false;
         Node.SetActive(true);
     }

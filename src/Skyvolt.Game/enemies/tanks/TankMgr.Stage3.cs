@@ -58,12 +58,13 @@ public partial class TankMgr
         unit2.InitTank();
         MoveTo(unit2.Node, new Vector3(-38.46f, 0.27f, 94.8f), 3f, 0f, Stage3Unit2Tag, EaseAct.EaseSineOut, _onComplete3);
 
-        // Unit 3 waits facing down its patrol line (its patrol backs along its own z axis), hull toward the player.
+        // Unit 3 waits facing down its patrol line (its patrol backs along its own z axis), hull toward the
+        // player. Turned once it is on, so that the pose it wakes with (the one its resets return to) is its own.
         var unit3 = m_tank[3];
         RebuildIfBurst(3);
+        unit3.Node.SetActive(true);
         unit3.Node.LocalEulerAngles = Unit3Stage3Angles;
         unit3.m_body.LocalEulerAngles = Unit3Stage3Angles;
-        unit3.Node.SetActive(true);
         unit3.InitTank();
         MoveTo(unit3.Node, new Vector3(31.8f, 0.47f, 46f), 5f, 3f, Stage3Unit3Tag, EaseAct.none, _onComplete4);
         SoundMgr.PlaySndMainDelay(SoundMgr.SND_BASE.TANK_MOVE, 3f, 0.3f);
