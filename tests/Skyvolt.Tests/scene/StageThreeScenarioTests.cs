@@ -72,6 +72,31 @@ public sealed class StageThreeScenarioTests
         Assert.Empty(rig.Log.Unexpected);
     }
 
+    // The burst comes while the stage's banner narrows, then two more banners queue behind its own.
+    [Theory]
+    [InlineData(2.45f, 0.5f)]
+    [InlineData(2.6f, 0.3f)]
+    public void A_tank_bursting_as_a_banner_closes_queues_its_own_banner_cleanly(float at, float then)
+    {
+        var rig = TankBattle.SharpRun(seed: 6);
+        TankBattle.PlayToRound(rig, 3);
+        var banner = rig.Mgr.m_descPopup;
+        banner.Show(DescPopup.DECSTYPE.STAGE3, false);
+        // Shown for two seconds after it has opened, then it narrows; the burst must not keep it from
+        // stopping that narrowing when the burst's own banner opens it again.
+        rig.Host.RunSeconds(at);
+
+        TankBattle.Unit(1).Damage(1000f);
+        rig.Host.RunSeconds(then);
+        banner.Show(DescPopup.DECSTYPE.CROW_DIE, false);
+        banner.Show(DescPopup.DECSTYPE.CHARACTER_DIE, false);
+        rig.Host.RunSeconds(8f);
+
+        // Each text was shown once, in turn (a second showing routine ran the queue past its end).
+        Assert.DoesNotContain(DescPopup.TextOf(DescPopup.DECSTYPE.CROW_DIE), banner.m_list);
+        Assert.Empty(rig.Log.Unexpected);
+    }
+
     [Theory]
     [InlineData(50, 56)]
     [InlineData(55, 57)]

@@ -87,7 +87,7 @@ public partial class Tank
     public override void Bomb(int iType)
     {
         m_bLive = false;
-        StopAllAction();
+        ForgetOwnActions(Node);
         Utility.ChangeLayersRecursively(Node, "colligin_obj", false);
 
         var random = Game.Random;
@@ -140,7 +140,6 @@ public partial class Tank
         if (!m_bInit)
             return;
         StopAllRoutines();
-        StopAllAction();
         m_bTankTarget = false;
         // No patrol and no head tracking carry into the next run.
         m_iMoveType = 0;
@@ -161,6 +160,8 @@ public partial class Tank
         }
 
         Reassemble();
+        // Once every piece is home, so that the entries of pieces a burst had thrown off go too.
+        ForgetOwnActions(Node);
 
         for (var i = 0; i < m_RobotPiece.Count; i++)
         {
@@ -169,6 +170,18 @@ public partial class Tank
         }
 
         Node.SetActive(false);
+    }
+
+    /// <summary>
+    /// The registry forgets the actions on the unit and its pieces (they run on, as when the whole
+    /// registry is emptied); the other behaviours' entries stay, so that a banner shown as the unit
+    /// bursts can still stop its own closing by its tag.
+    /// </summary>
+    private void ForgetOwnActions(Node node)
+    {
+        OnlyClear(node);
+        for (var i = 0; i < node.ChildCount; i++)
+            ForgetOwnActions(node.GetChild(i));
     }
 
     /// <summary>Every piece is on the unit where it was built: the unit has not burst since its last rebuild.</summary>
