@@ -33,18 +33,7 @@ public class TankBattleBenchmarks
         _frameHost.RunSeconds(12f);
     }
 
-    private static (Game Game, HeadlessHost Host, AutoPlayer Bot) StartRun(ulong seed, int mode, float skill)
-    {
-        var game = new Game(new GameOptions { Seed = seed, LogSink = new ConsoleLogSink(), AudioSink = new SilentAudioSink() });
-        Platform.Current = Platform.CreateInMemory();
-        var run = (BattlefieldRun)SkyvoltGame.CreateScene(game, new SceneOptions
-        {
-            DataDirectory = "",
-            Headless = true,
-            AutoPlay = new AutoPlayOptions { Mode = mode, Skill = skill, QuitWhenOver = false },
-        });
-        return (game, new HeadlessHost(game), run.Bot!);
-    }
+    private static (Game Game, HeadlessHost Host, AutoPlayer Bot) StartRun(ulong seed, int mode, float skill) => BotRun.Start(seed, mode, skill);
 
     /// <summary>
     /// Stage 4 opened the way a continue opens it, with the energies stage 3 would have carried (all
