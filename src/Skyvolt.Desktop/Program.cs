@@ -86,7 +86,7 @@ public static class Program
         };
         if (options.Headless)
         {
-            var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink() });
+            var game = new Game(new GameOptions { Seed = options.Seed, LogSink = new ConsoleLogSink(), AudioSink = new SilentAudioSink() });
             Platform.Current = WithServer(dataDirectory is null ? Platform.CreateInMemory() : DesktopPlatform.Create(dataDirectory, game.Log), options);
             var scene = SkyvoltGame.CreateScene(game, sceneOptions);
             var summary = HeadlessRun.Run(game, options, scene);
@@ -95,6 +95,7 @@ public static class Program
             return 0;
         }
 
+        UseAssetCache(dataDirectory!);
         using var window = WindowHost.Open();
         var windowGame = new Game(new GameOptions
         {
@@ -109,10 +110,21 @@ public static class Program
         Haptics.Current = new GamepadHaptics(windowGame.Log);
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
+        MadeAssets.PrepareInBackground();
         var result = window.Run(windowGame, options, windowScene);
         EndRun(windowScene);
         Console.Out.WriteLine(result.ToJsonLine(windowScene));
         return 0;
+    }
+
+    /// <summary>
+    /// The window reads the pictures and sounds made at an earlier start from the data directory's cache,
+    /// in the background while it opens (a headless run makes none of them).
+    /// </summary>
+    private static void UseAssetCache(string dataDirectory)
+    {
+        if (AssetCache.Open(dataDirectory, new Log(new ConsoleLogSink())) is { } cache)
+            MadeAssets.UseCache(cache);
     }
 
     private static Platform WithServer(Platform platform, DesktopOptions options)
@@ -172,7 +184,7 @@ public static class Program
         };
         if (options.Headless)
         {
-            var game = new Game(new GameOptions { Seed = record.Seed, PixelWidth = record.Start.Width, PixelHeight = record.Start.Height, LogSink = new ConsoleLogSink() });
+            var game = new Game(new GameOptions { Seed = record.Seed, PixelWidth = record.Start.Width, PixelHeight = record.Start.Height, LogSink = new ConsoleLogSink(), AudioSink = new SilentAudioSink() });
             Platform.Current = RunReplay.CreatePlatform(record);
             var scene = SkyvoltGame.CreateScene(game, sceneOptions);
             var summary = HeadlessRun.Run(game, options, scene);
@@ -180,6 +192,7 @@ public static class Program
             return 0;
         }
 
+        UseAssetCache(dataDirectory ?? DesktopPlatform.DefaultDataDirectory());
         using var window = WindowHost.Open();
         window.ShowReplay(record.Start.Width, record.Start.Height);
         var windowGame = new Game(new GameOptions
@@ -195,6 +208,7 @@ public static class Program
         Haptics.Current = new GamepadHaptics(windowGame.Log);
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
+        MadeAssets.PrepareInBackground();
         var result = window.Run(windowGame, options, windowScene);
         Console.Out.WriteLine(result.ToJsonLine(windowScene));
         return 0;

@@ -2,11 +2,12 @@ namespace Skyvolt.Engine.Audio;
 
 /// <summary>
 /// Sound as PCM: interleaved float samples in [−1, 1]. A clip is either given its samples, or told how
-/// to make them and how long it is: then nothing is made until something reads them (a host that
-/// plays nothing never does), and they are made once, whichever thread asks first.
+/// to make them (and, if known, how long it is): then nothing is made until something reads them (a
+/// host that plays nothing never does), and they are made once, whichever thread asks first.
 /// </summary>
 public sealed class AudioClip
 {
+    // −1 while the length is known only by making the samples.
     private readonly int _frameCount;
     private readonly Lazy<float[]>? _made;
     private float[]? _samples;
@@ -35,6 +36,25 @@ public sealed class AudioClip
             LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
+    /// <summary>
+    /// A clip whose samples <paramref name="make"/> produces on first use, and whose length is known only
+    /// then: reading <see cref="FrameCount"/> or <see cref="Length"/> makes it.
+    /// </summary>
+    public AudioClip(string name, int sampleRate, int channels, Func<float[]> make)
+        : this(name, sampleRate, channels)
+    {
+        _frameCount = -1;
+        _made = new Lazy<float[]>(
+            () =>
+            {
+                var samples = make();
+                if (samples.Length % channels != 0)
+                    throw new InvalidOperationException($"\"{name}\" was made with a part of a frame at its end");
+                return samples;
+            },
+            LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
     private AudioClip(string name, int sampleRate, int channels)
     {
         if (sampleRate <= 0)
@@ -58,10 +78,11 @@ public sealed class AudioClip
     /// <summary>The samples exist: reading them costs nothing.</summary>
     public bool IsLoaded => _samples is not null || _made!.IsValueCreated;
 
-    public int FrameCount => _frameCount;
+    /// <summary>The length in frames; for a clip made with an unknown length, reading it makes the clip.</summary>
+    public int FrameCount => _frameCount >= 0 ? _frameCount : Samples.Length / Channels;
 
     /// <summary>Length in seconds.</summary>
-    public float Length => (float)_frameCount / SampleRate;
+    public float Length => (float)FrameCount / SampleRate;
 
     /// <summary>
     /// The frame a looping play goes back to when it reaches the end: 0 loops the whole clip, a later
@@ -70,7 +91,7 @@ public sealed class AudioClip
     public int LoopStart
     {
         get;
-        init => field = value >= 0 && (value < _frameCount || value == 0)
+        init => field = value >= 0 && (value == 0 || value < FrameCount)
             ? value
             : throw new ArgumentOutOfRangeException(nameof(LoopStart), value, "The loop must start inside the clip.");
     }

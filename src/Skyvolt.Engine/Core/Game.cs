@@ -46,12 +46,8 @@ public sealed class Game
     private readonly List<Behaviour> _fixedUpdaters = new(64);
     private readonly List<Behaviour> _updaters = new(256);
     private readonly List<Behaviour> _lateUpdaters = new(64);
-    private readonly List<Behaviour> _pendingStart = new(64);
-
-    // Set when a behaviour may have become ready to start (added, or enabled in an active node): the
-    // pending list is only looked through then, not every frame for every pooled behaviour that waits.
-    private bool _startsDirty;
-    private readonly List<Behaviour> _startScratch = new(64);
+    private List<Behaviour> _pendingStart = new(64);
+    private List<Behaviour> _startScratch = new(64);
     private readonly List<Node> _destroyNodes = new(32);
     private readonly List<Component> _destroyComponents = new(8);
     private readonly List<Component> _batchQueue = new(256);
@@ -61,6 +57,11 @@ public sealed class Game
     private int _batchDepth;
     private long _sequence;
     private bool _listsDirty;
+
+    // Some behaviour waiting for its Start may be able to start now: one was added, woken or enabled
+    // since the last pass. Most frames nothing of the kind happens and the pass is skipped; the pooled
+    // objects that wait inactive for their first use are not looked at again until one is enabled.
+    private bool _startsDue;
 
     [Flags]
     private enum Phases : byte
@@ -317,7 +318,7 @@ public sealed class Game
         if ((phases & Phases.Late) != 0)
             _lateUpdaters.Add(b);
         _pendingStart.Add(b);
-        _startsDirty = true;
+        _startsDue = true;
 
         if (_batchDepth > 0)
         {
@@ -351,6 +352,8 @@ public sealed class Game
     private void Wake(Behaviour b)
     {
         b.Awoken = true;
+        if (!b.Started)
+            _startsDue = true;
         try
         {
             b.Awake();
@@ -367,7 +370,8 @@ public sealed class Game
     private void CallOnEnable(Behaviour b)
     {
         b.EnableNotified = true;
-        _startsDirty = true;
+        if (!b.Started)
+            _startsDue = true;
         try
         {
             b.OnEnable();
@@ -625,14 +629,20 @@ public sealed class Game
             CompactLists();
     }
 
+    /// <summary>
+    /// Starts the behaviours that are awake, active and enabled and have not started, in the order they
+    /// were waiting in; the others keep their place for a later pass. Behaviours added by a Start wait
+    /// for the next pass.
+    /// </summary>
     private void RunPendingStarts()
     {
-        if (_pendingStart.Count == 0 || !_startsDirty)
+        if (!_startsDue)
             return;
-        _startsDirty = false;
-        _startScratch.Clear();
-        _startScratch.AddRange(_pendingStart);
-        _pendingStart.Clear();
+        _startsDue = false;
+        if (_pendingStart.Count == 0)
+            return;
+        // The waiting list is swapped out rather than copied: what cannot start yet goes back into it.
+        (_startScratch, _pendingStart) = (_pendingStart, _startScratch);
         foreach (var b in _startScratch)
         {
             if (b.IsDestroyed || b.Started)

@@ -41,7 +41,25 @@ internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
     private int _step;
     private int _substep;
 
-    public ContactTracker(Game game) => _game = game;
+    /// <summary>Pairs made ready before play: more at once than this only grows the pools mid-game.</summary>
+    private const int ReservedPairs = 128;
+
+    public ContactTracker(Game game)
+    {
+        _game = game;
+        _triggerIndex.EnsureCapacity(ReservedPairs);
+        _contactIndex.EnsureCapacity(ReservedPairs);
+        _triggers.Capacity = ReservedPairs;
+        _contacts.Capacity = ReservedPairs;
+        _events.Capacity = ReservedPairs * 2;
+        _ended.Capacity = ReservedPairs;
+        _refused.Capacity = ReservedPairs;
+        for (var i = 0; i < ReservedPairs; i++)
+        {
+            _freeTriggers.Push(new TriggerPair());
+            _freeContacts.Push(new ContactPair());
+        }
+    }
 
     private enum Phase : byte
     {

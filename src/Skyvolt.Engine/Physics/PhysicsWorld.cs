@@ -179,7 +179,14 @@ public sealed class PhysicsWorld
 
     internal void Register(Collider c) => RegisterIn(_colliders, c);
 
-    internal void Register(Rigidbody rb) => RegisterIn(_bodies, rb);
+    internal void Register(Rigidbody rb)
+    {
+        RegisterIn(_bodies, rb);
+        // Made now, while the scene is built, rather than when its node is first active in play (a pool's
+        // object first thrown mid-stage): a static body without shapes costs Jitter nothing meanwhile.
+        var body = rb.Body ??= World.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+    }
 
     internal void Unregister(Collider c)
     {

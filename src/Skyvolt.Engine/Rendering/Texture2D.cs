@@ -1,20 +1,49 @@
 namespace Skyvolt.Engine.Rendering;
 
-/// <summary>An RGBA image drawn in code, rows from the top. The window host uploads it once per version.</summary>
+/// <summary>
+/// An RGBA image drawn in code, rows from the top. The window host uploads it once per version. Its
+/// pixels are given, or made by a function the first time they are read (by whichever thread asks
+/// first, once): a host that draws nothing never pays for them.
+/// </summary>
 public sealed class Texture2D
 {
     private static long s_nextId;
 
+    private byte[]? _pixels;
+    private readonly Lazy<byte[]>? _made;
+
     public Texture2D(string name, int width, int height, byte[]? rgba = null)
+        : this(name, width, height)
+    {
+        _pixels = rgba ?? new byte[width * height * 4];
+        if (_pixels.Length != width * height * 4)
+            throw new ArgumentException("Four bytes per pixel", nameof(rgba));
+    }
+
+    /// <summary>A texture whose RGBA bytes <paramref name="make"/> produces when they are first read.</summary>
+    public Texture2D(string name, int width, int height, Func<byte[]> make)
+        : this(name, width, height)
+    {
+        var size = width * height * 4;
+        _made = new Lazy<byte[]>(
+            () =>
+            {
+                var pixels = make();
+                if (pixels.Length != size)
+                    throw new InvalidOperationException($"\"{name}\" was made {pixels.Length} bytes long instead of {size}");
+                return pixels;
+            },
+            LazyThreadSafetyMode.ExecutionAndPublication);
+        Version = 1;
+    }
+
+    private Texture2D(string name, int width, int height)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a size");
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4)
-            throw new ArgumentException("Four bytes per pixel", nameof(rgba));
         Id = Interlocked.Increment(ref s_nextId);
     }
 
@@ -26,8 +55,14 @@ public sealed class Texture2D
 
     public int Height { get; }
 
-    /// <summary>RGBA bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>RGBA bytes, row by row from the top; reading them makes a texture that was not made yet.</summary>
+    public byte[] Pixels => _pixels ??= _made!.Value;
+
+    /// <summary>The pixels exist: reading them costs nothing.</summary>
+    public bool IsMade => _pixels is not null || _made!.IsValueCreated;
+
+    /// <summary>Makes the pixels now if they are not made yet (for a background thread).</summary>
+    public void Make() => _ = Pixels;
 
     public int Version { get; private set; }
 

@@ -126,6 +126,8 @@ public sealed class UiLabel : UiGraphic
     private readonly UiTextLayout _layout = new();
     private readonly UiTextLayout _measureLayout = new();
     private string _text = "";
+    private Func<ulong, string>? _pendingFormat;
+    private ulong _pendingNumber;
     private string? _parsedText;
     private bool _parsedRich;
     private float _parsedSize;
@@ -139,8 +141,32 @@ public sealed class UiLabel : UiGraphic
 
     public string Text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get
+        {
+            if (_pendingFormat is { } format)
+            {
+                _pendingFormat = null;
+                _text = format(_pendingNumber) ?? "";
+            }
+
+            return _text;
+        }
+        set
+        {
+            _pendingFormat = null;
+            _text = value ?? "";
+        }
+    }
+
+    /// <summary>
+    /// Sets the text to <paramref name="format"/> of <paramref name="number"/>, written only when the text
+    /// is next read (drawn, laid out or asked for): a number that changes every few frames on a label
+    /// nobody reads costs nothing. <paramref name="format"/> should be a static method or lambda.
+    /// </summary>
+    public void SetNumber(ulong number, Func<ulong, string> format)
+    {
+        _pendingNumber = number;
+        _pendingFormat = format;
     }
 
     public float FontSize { get; set; } = 24f;
@@ -240,7 +266,7 @@ public sealed class UiLabel : UiGraphic
 
     private void EnsureParsed()
     {
-        var text = _text;
+        var text = Text;
         if (ReferenceEquals(text, _parsedText) && _parsedRich == RichText && _parsedSize == FontSize)
             return;
         Ui.RichText.Parse(text, RichText, FontSize, _spans);

@@ -62,18 +62,31 @@ internal sealed class Painter
         return Fill(p => shape(p) + rim, colour);
     }
 
-    /// <summary>A texture of <paramref name="width"/> × <paramref name="height"/> whose pixel (x, y), row y from the top, is <paramref name="pixel"/>(x, y).</summary>
-    public static Texture2D Paint(string name, int width, int height, Func<int, int, Color> pixel)
+    /// <summary>
+    /// A texture of <paramref name="width"/> × <paramref name="height"/> whose pixel (x, y), row y from the
+    /// top, is <paramref name="pixel"/>(x, y): painted when first drawn, or taken from the cache
+    /// (<see cref="MadeAssets"/>).
+    /// </summary>
+    public static Texture2D Paint(string name, int width, int height, Func<int, int, Color> pixel) =>
+        MadeAssets.Picture(name, width, height, () => PaintNow(width, height, pixel));
+
+    private static byte[] PaintNow(int width, int height, Func<int, int, Color> pixel)
     {
-        var texture = new Texture2D(name, width, height);
+        var rgba = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
-                texture.SetPixel(x, y, pixel(x, y));
+            {
+                var (r, g, b, a) = pixel(x, y).ToBytes();
+                var i = ((y * width) + x) * 4;
+                rgba[i] = r;
+                rgba[i + 1] = g;
+                rgba[i + 2] = b;
+                rgba[i + 3] = a;
+            }
         }
 
-        texture.MarkChanged();
-        return texture;
+        return rgba;
     }
 
     /// <summary>Sets the pixel at (<paramref name="x"/>, <paramref name="y"/>) outright, without blending; outside the picture nothing happens.</summary>
@@ -85,6 +98,28 @@ internal sealed class Painter
 
     /// <summary>The picture as a texture: painted with y up, while texture rows run from the top.</summary>
     public Texture2D ToTexture(string name) => Paint(name, Width, Height, (x, y) =>
+    {
+        var v = _pixels[((Height - 1 - y) * Width) + x];
+        return new Color(v.X, v.Y, v.Z, v.W);
+    });
+
+    /// <summary>
+    /// A sprite of a picture that <paramref name="compose"/> paints on a fresh painter, only when the
+    /// texture is first drawn (or not at all, when the cache has it).
+    /// </summary>
+    public static Sprite Sprite(string name, int width, int height, Action<Painter> compose, Vector4 border = default)
+    {
+        var texture = MadeAssets.Picture("ui/" + name, width, height, () =>
+        {
+            var painter = new Painter(width, height);
+            compose(painter);
+            return painter.Rgba();
+        });
+        return new Sprite(name, texture, new PixelRect(0, 0, width, height), new Vector2(0.5f, 0.5f)) { Border = border };
+    }
+
+    // The picture's bytes, texture rows from the top.
+    private byte[] Rgba() => PaintNow(Width, Height, (x, y) =>
     {
         var v = _pixels[((Height - 1 - y) * Width) + x];
         return new Color(v.X, v.Y, v.Z, v.W);

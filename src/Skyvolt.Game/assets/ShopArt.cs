@@ -63,10 +63,10 @@ public static class ShopArt
     ];
 
     /// <summary>Character n (1 to 7): a bust whose shirt, headgear and face differ.</summary>
-    public static Sprite Character(int n)
+    public static Sprite Character(int n) => Painter.Sprite("character_" + n, 128, 128, p => PaintCharacter(p, n));
+
+    private static void PaintCharacter(Painter p, int n)
     {
-        const int w = 128, hgt = 128;
-        var p = new Painter(w, hgt);
         var shirt = s_shirts[(n - 1) % s_shirts.Length];
         var hat = s_hats[(n - 1) % s_hats.Length];
         var skin = n == 6 ? new Color(0.55f, 0.38f, 0.27f, 1f) : new Color(1f, 0.82f, 0.66f, 1f);
@@ -114,14 +114,13 @@ public static class ShopArt
                 break;
         }
 
-        return p.ToSprite("character_" + n);
     }
 
     /// <summary>Weapon n (1 to 8), in profile with the muzzle to the right.</summary>
-    public static Sprite Weapon(int n)
+    public static Sprite Weapon(int n) => Painter.Sprite("weapon_" + n, 160, 96, p => PaintWeapon(p, n));
+
+    private static void PaintWeapon(Painter p, int n)
     {
-        const int w = 160, hgt = 96;
-        var p = new Painter(w, hgt);
         var metal = new Color(0.32f, 0.34f, 0.4f, 1f);
         var dark = new Color(0.1f, 0.1f, 0.13f, 1f);
         var wood = new Color(0.6f, 0.36f, 0.18f, 1f);
@@ -181,6 +180,5 @@ public static class ShopArt
                 break;
         }
 
-        return p.ToSprite("weapon_" + n);
     }
 }

@@ -46,6 +46,7 @@ public partial class SoundMgr
     // How much quieter (dB) each sound makes the music, and for how long it holds it there, by id; and the music's duck now.
     private readonly float[] m_fDuckDepth = new float[72];
     private readonly float[] m_fDuckHoldFor = new float[72];
+    private readonly bool[] m_bDuckJingle = new bool[72];
     private float m_fDuck;
     private float m_fDuckHold;
     private double m_dMusicAskedAt;
@@ -54,6 +55,9 @@ public partial class SoundMgr
 
     private const float DuckRelease = 0.3f;
     private const float DuckHoldShort = 0.12f;
+
+    // A fanfare's hold before its clip is made (the clips are made when first played, or in the background).
+    private const float DuckHoldJingle = 1.2f;
 
     /// <summary>The volume of the music, 0 to 1 (the options screen's slider); 1 unless set.</summary>
     public static float MusicVolume
@@ -106,11 +110,11 @@ public partial class SoundMgr
 
         foreach (var entry in GameSounds.Entries)
         {
-            if (!m_dicClip.TryGetValue(entry.Id, out var clip) || entry.Id >= m_fDuckDepth.Length)
+            if (!m_dicClip.ContainsKey(entry.Id) || entry.Id >= m_fDuckDepth.Length)
                 continue;
             m_fDuckDepth[entry.Id] = DuckDepth(entry.Kind);
-            // A fanfare keeps the music down to the end of its tune; anything else only through its attack.
-            m_fDuckHoldFor[entry.Id] = entry.Kind == SoundKind.Jingle ? clip.Length * 0.7f : Math.Min(clip.Length, DuckHoldShort);
+            m_bDuckJingle[entry.Id] = entry.Kind == SoundKind.Jingle;
+            m_fDuckHoldFor[entry.Id] = -1f;
         }
 
         m_bMusicWasOn = MusicOn;
@@ -143,7 +147,21 @@ public partial class SoundMgr
         if (depth <= 0f)
             return;
         m_fDuck = Math.Max(m_fDuck, depth);
-        m_fDuckHold = Math.Max(m_fDuckHold, m_fDuckHoldFor[iType]);
+        m_fDuckHold = Math.Max(m_fDuckHold, DuckHold(iType));
+    }
+
+    // A fanfare keeps the music down to the end of its tune; anything else only through its attack. The
+    // length is read once the clip is made, so that playing a sound never makes its clip on the frame.
+    private float DuckHold(int iType)
+    {
+        var hold = m_fDuckHoldFor[iType];
+        if (hold >= 0f)
+            return hold;
+        if (!m_dicClip.TryGetValue(iType, out var clip) || !clip.IsLoaded)
+            return m_bDuckJingle[iType] ? DuckHoldJingle : DuckHoldShort;
+        hold = m_bDuckJingle[iType] ? clip.Length * 0.7f : Math.Min(clip.Length, DuckHoldShort);
+        m_fDuckHoldFor[iType] = hold;
+        return hold;
     }
 
     private void StartWantedMusic()

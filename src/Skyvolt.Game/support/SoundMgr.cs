@@ -237,8 +237,9 @@ public partial class SoundMgr : Behaviour, ITimedCallTarget
 
     private void PlayClip(int iType, float fVolume)
     {
-        // Ids without a clip, and clips that loaded empty, make no sound.
-        if (m_dicClip.TryGetValue(iType, out var clip) && clip.FrameCount > 0)
+        // Ids without a clip, and clips that were made empty, make no sound; a clip not made yet is
+        // left to the host, which makes it where it does not hold up the frame.
+        if (m_dicClip.TryGetValue(iType, out var clip) && (!clip.IsLoaded || clip.FrameCount > 0))
         {
             m_sndMain.PlayOneShot(clip, fVolume);
             Duck(iType, fVolume);

@@ -89,14 +89,14 @@ public partial class ScoreBoard : MyAction
             m_text.Text = Format(value);
     }
 
+    // The label behind the digits is written out only when something reads it.
     private void ShowSettled(ulong value)
     {
-        // The label stands in for the digits where there are none; a disabled one is not written, so
-        // that an award does not format a string nobody draws.
-        if (m_digits is null || m_text.Enabled)
-            m_text.Text = Format(value);
+        m_text.SetNumber(value, s_format);
         m_digits?.SetNumberComma(value);
     }
+
+    private static readonly Func<ulong, string> s_format = Format;
 
     /// <summary>One roll of the text: every frame the linear step from its start to its end, then the end.</summary>
     private sealed class Roll(ScoreBoard board) : IEnumerator<Wait>

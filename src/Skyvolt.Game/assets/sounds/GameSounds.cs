@@ -114,7 +114,7 @@ public static class GameSounds
 
     private static readonly Lazy<AudioClip>[] s_clips = Array.ConvertAll(
         s_table,
-        row => new Lazy<AudioClip>(() => Make(row.Entry, row.Recipe, row.Level), LazyThreadSafetyMode.ExecutionAndPublication));
+        row => new Lazy<AudioClip>(() => Prepare(row.Entry, row.Recipe, row.Level), LazyThreadSafetyMode.ExecutionAndPublication));
 
     /// <summary>Every sound that has a clip, in id order.</summary>
     public static IReadOnlyList<SoundEntry> Entries => s_entries;
@@ -137,7 +137,7 @@ public static class GameSounds
     /// ready. A host may run it in the background at start-up so that no clip is made mid-game; a clip
     /// asked for while it is being made waits for it instead of making it twice.
     /// </summary>
-    public static void Preload() => Parallel.For(0, s_clips.Length, i => _ = s_clips[i].Value);
+    public static void Preload() => Parallel.For(0, s_clips.Length, i => s_clips[i].Value.Load());
 
     /// <summary>The resource path of the clip of sound <paramref name="id"/>, or null for an id that has none.</summary>
     public static string? PathOf(int id)
@@ -160,6 +160,10 @@ public static class GameSounds
         var row = s_table[IndexOf(entry)];
         return Make(row.Entry, row.Recipe, row.Level);
     }
+
+    // The clip is made (or taken from the cache) when first played.
+    private static AudioClip Prepare(SoundEntry entry, Func<SynthRandom, Wave> recipe, double level) =>
+        MadeAssets.Sound(entry.Path, Wave.SampleRate, () => Make(entry, recipe, level).Samples);
 
     private static AudioClip Make(SoundEntry entry, Func<SynthRandom, Wave> recipe, double level)
     {

@@ -1,9 +1,9 @@
-
-namespace Skyvolt.Bench;
+namespace Skyvolt.Engine.Audio;
 
 /// <summary>
-/// Plays nothing and keeps nothing, like a window without a sound card. The headless host's default
-/// sink writes every request down, and its growing list would be counted as the game's allocation.
+/// Plays nothing and keeps nothing, like a window without a sound card: the headless executable's
+/// sink, where nobody reads the requests back. <see cref="RecordingAudioSink"/> writes every request
+/// down for tests, and its growing list would be counted as the game's allocation.
 /// </summary>
 public sealed class SilentAudioSink : IAudioSink
 {

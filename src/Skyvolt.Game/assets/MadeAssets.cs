@@ -1,0 +1,235 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Skyvolt;
+
+/// <summary>
+/// The pictures and sound effects made in code, made when first used rather than when the scene is
+/// built: a headless run never draws or plays them, so it never makes them. A window start hands over
+/// its <see cref="AssetCache"/> (<see cref="UseCache"/>), whose copies are read in the background while
+/// the window opens, and once the scene stands it makes everything not made yet on the other cores
+/// (<see cref="PrepareInBackground"/>), then keeps what it had to make in the cache for the next start.
+/// Whatever is first used before that is made (or waited for) where it is used.
+/// </summary>
+public static class MadeAssets
+{
+    /// <summary>The cache entry of the pictures.</summary>
+    public const string PicturesEntry = "pictures";
+
+    /// <summary>The cache entry of the sound effects.</summary>
+    public const string SoundsEntry = "sounds";
+
+    private static readonly object s_gate = new();
+    private static readonly List<(string Key, Texture2D Texture)> s_textures = new(256);
+    private static readonly Dictionary<string, int> s_keyCounts = new(StringComparer.Ordinal);
+    private static readonly List<(string Key, AudioClip Clip)> s_sounds = new(32);
+    private static AssetCache? s_cache;
+    private static Task<Dictionary<string, byte[]>>? s_cachedPictures;
+    private static Task<Dictionary<string, float[]>>? s_cachedSounds;
+    private static Task? s_preparing;
+
+    /// <summary>
+    /// Reads what <paramref name="cache"/> holds, in the background; what is made from now on comes from
+    /// it when it is there. A cache given after something was made leaves that as made.
+    /// </summary>
+    public static void UseCache(AssetCache cache)
+    {
+        lock (s_gate)
+        {
+            if (s_cache is not null)
+                return;
+            s_cache = cache;
+            s_cachedPictures = Task.Run(() => ReadPictures(cache.TryRead(PicturesEntry)));
+            s_cachedSounds = Task.Run(() => ReadSounds(cache.TryRead(SoundsEntry)));
+        }
+    }
+
+    /// <summary>The cache in use, if a host gave one.</summary>
+    public static AssetCache? Cache => s_cache;
+
+    /// <summary>A texture whose pixels <paramref name="paint"/> makes on first use, unless the cache has them.</summary>
+    internal static Texture2D Picture(string name, int width, int height, Func<byte[]> paint)
+    {
+        string key;
+        lock (s_gate)
+        {
+            // Textures are made in the same order at every start, so a repeated name gets the same number.
+            var baseKey = $"{name}|{width}x{height}";
+            s_keyCounts.TryGetValue(baseKey, out var seen);
+            s_keyCounts[baseKey] = seen + 1;
+            key = seen == 0 ? baseKey : $"{baseKey}#{seen}";
+        }
+
+        var texture = new Texture2D(name, width, height, () => Cached(s_cachedPictures, key, width * height * 4) ?? paint());
+        lock (s_gate)
+            s_textures.Add((key, texture));
+        return texture;
+    }
+
+    /// <summary>A mono effect clip whose samples <paramref name="make"/> synthesizes on first use, unless the cache has them.</summary>
+    internal static AudioClip Sound(string name, int sampleRate, Func<float[]> make)
+    {
+        var clip = new AudioClip(name, sampleRate, 1, () => Cached(s_cachedSounds, name, -1) ?? make());
+        lock (s_gate)
+            s_sounds.Add((name, clip));
+        return clip;
+    }
+
+    /// <summary>
+    /// Makes every picture and effect not made yet, spread over the cores, then keeps them in the cache
+    /// when some had to be made. Starts once; later calls return the same task.
+    /// </summary>
+    public static Task PrepareInBackground()
+    {
+        lock (s_gate)
+            return s_preparing ??= Task.Run(Prepare);
+    }
+
+    private static void Prepare()
+    {
+        (string Key, Texture2D Texture)[] textures;
+        (string Key, AudioClip Clip)[] sounds;
+        lock (s_gate)
+        {
+            textures = s_textures.ToArray();
+            sounds = s_sounds.ToArray();
+        }
+
+        var cachedPictures = s_cachedPictures?.Result;
+        var cachedSounds = s_cachedSounds?.Result;
+        Parallel.ForEach(textures, t => t.Texture.Make());
+        Parallel.ForEach(sounds, s => s.Clip.Load());
+        if (s_cache is not { } cache)
+            return;
+        if (cachedPictures is null || Array.Exists(textures, t => !cachedPictures.ContainsKey(t.Key)))
+            cache.Write(PicturesEntry, WritePictures(textures));
+        if (cachedSounds is null || Array.Exists(sounds, s => !cachedSounds.ContainsKey(s.Key)))
+            cache.Write(SoundsEntry, WriteSounds(sounds));
+    }
+
+    // A cached copy is taken out once: the texture or clip keeps it from then on.
+    private static T? Cached<T>(Task<Dictionary<string, T>>? cached, string key, int length)
+        where T : class
+    {
+        if (cached is null)
+            return null;
+        var entries = cached.Result;
+        lock (entries)
+        {
+            if (!entries.TryGetValue(key, out var value))
+                return null;
+            if (length >= 0 && value is Array array && array.Length != length)
+                return null;
+            return value;
+        }
+    }
+
+    // ---- the entries' format: a count, then per item its key (UTF-8, length first) and its data -------
+
+    private static byte[] WritePictures((string Key, Texture2D Texture)[] textures)
+    {
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream, Encoding.UTF8);
+        writer.Write(textures.Length);
+        foreach (var (key, texture) in textures)
+        {
+            writer.Write(key);
+            writer.Write(texture.Pixels.Length);
+            writer.Write(texture.Pixels);
+        }
+
+        writer.Flush();
+        return stream.ToArray();
+    }
+
+    private static Dictionary<string, byte[]> ReadPictures(byte[]? payload)
+    {
+        var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        if (payload is null)
+            return entries;
+        try
+        {
+            using var reader = new BinaryReader(new MemoryStream(payload), Encoding.UTF8);
+            var count = reader.ReadInt32();
+            for (var i = 0; i < count; i++)
+            {
+                var key = reader.ReadString();
+                var length = reader.ReadInt32();
+                if (length < 0 || length > payload.Length)
+                    throw new InvalidDataException("a picture longer than the entry");
+                entries[key] = reader.ReadBytes(length);
+            }
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
+        {
+            // The checksum matched, so this is another layout of the same build: nothing is taken from it.
+            entries.Clear();
+        }
+
+        return entries;
+    }
+
+    private static byte[] WriteSounds((string Key, AudioClip Clip)[] sounds)
+    {
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream, Encoding.UTF8);
+        writer.Write(sounds.Length);
+        foreach (var (key, clip) in sounds)
+        {
+            writer.Write(key);
+            var samples = clip.Samples;
+            writer.Write(samples.Length);
+            writer.Write(MemoryMarshal.AsBytes(samples.AsSpan()));
+        }
+
+        writer.Flush();
+        return stream.ToArray();
+    }
+
+    private static Dictionary<string, float[]> ReadSounds(byte[]? payload)
+    {
+        var entries = new Dictionary<string, float[]>(StringComparer.Ordinal);
+        if (payload is null)
+            return entries;
+        try
+        {
+            using var reader = new BinaryReader(new MemoryStream(payload), Encoding.UTF8);
+            var count = reader.ReadInt32();
+            for (var i = 0; i < count; i++)
+            {
+                var key = reader.ReadString();
+                var length = reader.ReadInt32();
+                if (length < 0 || length > payload.Length / sizeof(float))
+                    throw new InvalidDataException("a clip longer than the entry");
+                entries[key] = ReadFloats(reader, length);
+            }
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
+        {
+            entries.Clear();
+        }
+
+        return entries;
+    }
+
+    /// <summary>Little-endian 32-bit floats, as the entries are written.</summary>
+    internal static float[] ReadFloats(BinaryReader reader, int count)
+    {
+        var bytes = reader.ReadBytes(count * sizeof(float));
+        if (bytes.Length != count * sizeof(float))
+            throw new EndOfStreamException();
+        var samples = new float[count];
+        if (BitConverter.IsLittleEndian)
+        {
+            bytes.CopyTo(MemoryMarshal.AsBytes(samples.AsSpan()));
+        }
+        else
+        {
+            for (var i = 0; i < count; i++)
+                samples[i] = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(i * sizeof(float)));
+        }
+
+        return samples;
+    }
+}
