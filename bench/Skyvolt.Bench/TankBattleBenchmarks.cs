@@ -29,8 +29,10 @@ public class TankBattleBenchmarks
     {
         (_frameGame, _frameHost, _) = StartRun(seed: 7, HellMode, skill: 0.9f);
         OpenStage4(_frameGame, _frameHost);
-        // Past the units' drive in and the first volleys, so that every pool and cache has been used.
-        _frameHost.RunSeconds(12f);
+        // Past the units' drive in and a good while of the battle, so that every pool and cache (the
+        // physics library's contact pools among them) has grown to what the battle needs.
+        for (var i = 0; i < 60 * 60; i++)
+            Stage4Frame();
     }
 
     private static (Game Game, HeadlessHost Host, AutoPlayer Bot) StartRun(ulong seed, int mode, float skill) => BotRun.Start(seed, mode, skill);
