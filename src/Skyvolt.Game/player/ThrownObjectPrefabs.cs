@@ -80,13 +80,43 @@ public static class ThrownObjectPrefabs
         return node;
     }
 
-    /// <summary>A missile model lent to homing shots; it carries no collider, the ball under it does.</summary>
+    /// <summary>
+    /// A missile model lent to homing shots; it carries no collider, the ball under it does. A puff of
+    /// exhaust left every frame behind its tail draws where it has flown, so that a missile weaving at
+    /// speed can be followed by the eye.
+    /// </summary>
     public static Node Missile(Game game, Mesh mesh)
     {
         var node = game.CreateNode("missile");
         var renderer = node.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = new Material(Color.White);
+
+        var exhaust = game.CreateNode("exhaust", node);
+        // The model's nose is at its -y, turned forward by the ball; the flame and the exhaust at its +y.
+        exhaust.LocalPosition = new Vector3(0f, 0.85f, 0f);
+        exhaust.AddComponent<ParticleSystem>().Settings = new ParticleSettings
+        {
+            Duration = 1f,
+            Looping = true,
+            PlayOnAwake = true,
+            MaxParticles = 40,
+            StartLifetime = new FloatRange(0.35f, 0.5f),
+            StartSpeed = new FloatRange(0f, 0.4f),
+            StartSize = new FloatRange(0.28f, 0.38f),
+            StartRotation = new FloatRange(0f, 360f),
+            StartColorA = new Color(0.86f, 0.84f, 0.8f, 0.75f),
+            StartColorB = new Color(0.7f, 0.68f, 0.66f, 0.7f),
+            RateOverTime = 70f,
+            Shape = EmitterShape.Point,
+            WorldSpace = true,
+            ColorOverLifeStart = Color.White,
+            ColorOverLifeEnd = new Color(1f, 1f, 1f, 0f),
+            SizeOverLifeStart = 1f,
+            SizeOverLifeEnd = 2.4f,
+            Blend = BlendMode.Alpha,
+            Sprite = FeedbackArt.SmokePuff,
+        };
         return node;
     }
 }
