@@ -82,13 +82,14 @@ public sealed class DesktopSettingsFile
         {
             if (!File.Exists(path))
                 return;
-            var length = new FileInfo(path).Length;
-            bytes = length > MaxBytes ? [] : File.ReadAllBytes(path);
-            if (length > MaxBytes)
+            // Read no further than a settings file can go: a huge one is damage, not settings.
+            if (BoundedFile.ReadAll(path, MaxBytes) is not { } read)
             {
-                Reject(path, null, $"it holds {length} bytes, more than a settings file ever does");
+                Reject(path, null, $"it holds more than {MaxBytes} bytes, more than a settings file ever does");
                 return;
             }
+
+            bytes = read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -96,11 +97,11 @@ public sealed class DesktopSettingsFile
             return;
         }
 
-        var read = new DesktopSettings();
-        var problem = Parse(bytes, read);
+        var settings = new DesktopSettings();
+        var problem = Parse(bytes, settings);
         if (problem is null)
         {
-            Settings.CopyFrom(read);
+            Settings.CopyFrom(settings);
             return;
         }
 
@@ -110,7 +111,7 @@ public sealed class DesktopSettingsFile
     /// <summary>Keeps the bad file (a copy of its bytes, or the file itself moved) and says so once.</summary>
     private void Reject(string path, byte[]? bytes, string problem)
     {
-        var kept = bytes is null ? DamagedFiles.MoveAside(Directory!, path, "desktop", ".json") : DamagedFiles.KeepCopy(Directory!, "desktop", ".json", bytes);
+        var kept = bytes is null ? DamagedFiles.MoveAside(_writer, Directory!, path, "desktop", ".json") : DamagedFiles.KeepCopy(_writer, Directory!, "desktop", ".json", bytes);
         _log?.Warning($"{FileName} is not usable ({problem}); the desktop settings start from their defaults; " +
                       (kept is null ? "the file could not be kept aside" : $"the file was kept as {kept}"));
     }

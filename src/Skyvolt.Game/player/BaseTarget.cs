@@ -190,11 +190,11 @@ public partial class BaseTarget : MyAction
     public Node? m_lockMark;
 
     /// <summary>
-    /// Enters a look and colours the ring for it: green when locked on, <paramref name="reload"/> while
-    /// reloading, <paramref name="idle"/> otherwise; in the colour-safe palette orange, then sky blue with
-    /// the lock's brackets. False when the look was already showing.
+    /// Enters a look and colours the ring for it: green when locked on, <see cref="ReloadRing"/> while
+    /// reloading, <paramref name="idle"/> otherwise; in the colour-safe palette orange at rest, and sky
+    /// blue with the lock's brackets when locked on. False when the look was already showing.
     /// </summary>
-    protected bool EnterRingLook(int iStat, Color idle, Color reload)
+    protected bool EnterRingLook(int iStat, Color idle)
     {
         if (!EnterLook(iStat))
             return false;
@@ -202,12 +202,18 @@ public partial class BaseTarget : MyAction
         RingColour(iStat switch
         {
             1 => safe ? SafeLockedRing : s_lockedRing,
-            2 => reload,
+            2 => ReloadRing,
             _ => safe ? SafeIdleRing : idle,
         });
         m_lockMark?.SetActive(safe && iStat == 1);
         return true;
     }
+
+    /// <summary>
+    /// Every crosshair's reloading look: a pale ring inside its dark rim, which reads over the day's
+    /// blue sky and the night's red alike and is unlike both the idle red and the locked green.
+    /// </summary>
+    public static readonly Color ReloadRing = new(0.86f, 0.9f, 1f, 1f);
 
     private bool m_bLookShown;
     private CrosshairPalette m_palette;
