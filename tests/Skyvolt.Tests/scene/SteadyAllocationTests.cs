@@ -7,6 +7,9 @@ namespace Skyvolt.Tests;
 /// stage's round, from <see cref="SteadyAfterSeconds"/> after the round starts running until it stops
 /// (the stage is decided, the player dies or the round clock stops), is measured on the game's thread.
 /// The round's first seconds fill pools and caches and are left out; so are the frames between rounds.
+/// What a process does once whichever game comes first (type initializers, the runtime's own first
+/// calls) is done by a short run of the same mode before the measured one: tests share their process,
+/// and which of them pays for it is chance. Every pool of the measured game is its own, made fresh.
 /// </summary>
 public sealed class SteadyAllocationTests
 {
@@ -19,11 +22,10 @@ public sealed class SteadyAllocationTests
     [InlineData(2, 13UL)]
     public void Steady_frames_of_every_stage_allocate_nothing(int mode, ulong seed)
     {
-        // The log keeps what the executable keeps: debug lines are neither formatted nor stored.
-        var rig = new BattlefieldRig(seed, new AutoPlayOptions { Mode = mode, Skill = 1f, QuitWhenOver = false }, logMinimum: LogLevel.Info);
-        // Sound and haptics as the headless executable has them: the rig's recorders keep every request.
-        rig.Game.Audio.Sink = new SilentAudioSink();
-        Haptics.Current = new LogHaptics(rig.Game.Log);
+        var warmup = Play(mode, seed);
+        warmup.Host.RunSeconds(20f);
+
+        var rig = Play(mode, seed);
         var host = rig.Host;
         var bot = rig.Run.Bot!;
         var steadyFrom = (long)Math.Round(SteadyAfterSeconds / host.FrameTime);
@@ -60,5 +62,15 @@ public sealed class SteadyAllocationTests
         // Stage 1's round lasts 20 s: 17 s of it are steady.
         Assert.True(checkedFrames.GetValueOrDefault(1) >= 15 * 60, $"frames checked by stage: {string.Join(", ", checkedFrames)}");
         Assert.True(allocations.Count == 0, $"{allocations.Count} steady frames allocated (frames checked by stage: {string.Join(", ", checkedFrames)}):\n{string.Join("\n", allocations)}");
+    }
+
+    private static BattlefieldRig Play(int mode, ulong seed)
+    {
+        // The log keeps what the executable keeps: debug lines are neither formatted nor stored.
+        var rig = new BattlefieldRig(seed, new AutoPlayOptions { Mode = mode, Skill = 1f, QuitWhenOver = false }, logMinimum: LogLevel.Info);
+        // Sound and haptics as the headless executable has them: the rig's recorders keep every request.
+        rig.Game.Audio.Sink = new SilentAudioSink();
+        Haptics.Current = new LogHaptics(rig.Game.Log);
+        return rig;
     }
 }
