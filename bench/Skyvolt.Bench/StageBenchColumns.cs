@@ -41,12 +41,17 @@ public sealed class StagePercentileColumn : IColumn
 }
 
 /// <summary>
-/// How many times faster than real time a whole stage simulates: the stage's length in game seconds
+/// How many times faster than real time a whole stage or run simulates: its length in game seconds
 /// (measured once here, by playing it) over the benchmark's mean.
 /// </summary>
 public sealed class RealTimeColumn : IColumn
 {
-    private static readonly Lazy<double> s_stageSeconds = new(StageFlowBenchmarks.Stage1GameSeconds);
+    // The benchmarks that play a stretch of the game whole, with the game seconds that stretch lasts.
+    private static readonly Dictionary<string, Lazy<double>> s_gameSeconds = new()
+    {
+        [nameof(StageFlowBenchmarks.WholeStage1)] = new(StageFlowBenchmarks.Stage1GameSeconds),
+        [nameof(TankBattleBenchmarks.WholeRunToStage5)] = new(TankBattleBenchmarks.RunToStage5GameSeconds),
+    };
 
     public string Id => "RealTime";
 
@@ -62,16 +67,16 @@ public sealed class RealTimeColumn : IColumn
 
     public UnitType UnitType => UnitType.Dimensionless;
 
-    public string Legend => "game seconds of the stage per second of wall time";
+    public string Legend => "game seconds played per second of wall time";
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
     {
         var statistics = summary[benchmarkCase]?.ResultStatistics;
-        if (statistics is null || benchmarkCase.Descriptor.WorkloadMethod.Name != nameof(StageFlowBenchmarks.WholeStage1))
+        if (statistics is null || !s_gameSeconds.TryGetValue(benchmarkCase.Descriptor.WorkloadMethod.Name, out var seconds))
             return "-";
-        var ratio = s_stageSeconds.Value / (statistics.Mean / 1e9);
+        var ratio = seconds.Value / (statistics.Mean / 1e9);
         return ratio.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + "x";
     }
 

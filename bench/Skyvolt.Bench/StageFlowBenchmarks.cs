@@ -41,16 +41,8 @@ public class StageFlowBenchmarks
 
     private static (Game Game, HeadlessHost Host) StartRun(ulong seed, out AutoPlayer bot)
     {
-        var game = new Game(new GameOptions { Seed = seed, LogSink = new ConsoleLogSink(), AudioSink = new SilentAudioSink() });
-        Platform.Current = Platform.CreateInMemory();
-        var run = (BattlefieldRun)SkyvoltGame.CreateScene(game, new SceneOptions
-        {
-            DataDirectory = "",
-            Headless = true,
-            AutoPlay = new AutoPlayOptions { Mode = HellMode, Skill = 0.9f, QuitWhenOver = false },
-        });
-        bot = run.Bot!;
-        return (game, new HeadlessHost(game));
+        (var game, var host, bot) = BotRun.Start(seed, HellMode, 0.9f);
+        return (game, host);
     }
 
     /// <summary>One frame of the barrage. The round clock is held inside the barrage so every frame is one of it.</summary>

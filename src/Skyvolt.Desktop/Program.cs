@@ -10,6 +10,12 @@ public static class Program
     /// <summary>Exit code of a command line that could not be understood.</summary>
     public const int UsageError = 2;
 
+    /// <summary>Exit code of a start refused because another game holds the data directory.</summary>
+    public const int DataDirectoryInUse = 3;
+
+    /// <summary>Exit code of a run that played but could not write the screenshot it was asked for.</summary>
+    public const int ScreenshotFailed = 4;
+
     public static int Main(string[] args)
     {
         DesktopOptions options;
@@ -30,20 +36,10 @@ public static class Program
             return 0;
         }
 
-        // A headless run keeps its records only where --data-dir says; without it they stay in memory,
-        // so it touches nothing outside the process and a seed always plays the same run.
-        var dataDirectory = options.DataDirectory ?? (options.Headless ? null : DesktopPlatform.DefaultDataDirectory());
-        if (dataDirectory is not null)
+        if (options.Headless && options.ScreenshotPath is not null)
         {
-            try
-            {
-                Directory.CreateDirectory(dataDirectory);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"Skyvolt: cannot use the data directory {dataDirectory}: {e.Message}");
-                return 1;
-            }
+            Console.Error.WriteLine("Skyvolt: --screenshot needs the window: a headless run draws nothing");
+            return UsageError;
         }
 
         if ((options.NoContinue || options.FromTitle || options.Mode is not null || options.Skill != 0.9f) && !options.AutoPlay)
@@ -66,7 +62,20 @@ public static class Program
                 return UsageError;
             }
 
-            return Replay(options, replayPath, dataDirectory);
+            // A replay plays the record's own records in memory: it needs no data directory and no lock.
+            return Replay(options, replayPath, options.DataDirectory);
+        }
+
+        // A headless run keeps its records only where --data-dir says; without it they stay in memory,
+        // so it touches nothing outside the process, needs no lock, and a seed always plays the same run.
+        // Any run with a data directory holds it (made if missing) for as long as it lives.
+        var dataDirectory = options.DataDirectory ?? (options.Headless ? null : DesktopPlatform.DefaultDataDirectory());
+        (string Message, int ExitCode)? refusal = null;
+        using var dataLock = dataDirectory is null ? null : LockDataDirectory(dataDirectory, out refusal);
+        if (refusal is not null)
+        {
+            Console.Error.WriteLine($"Skyvolt: {refusal.Value.Message}");
+            return refusal.Value.ExitCode;
         }
 
         var sceneOptions = new SceneOptions
@@ -96,7 +105,9 @@ public static class Program
         }
 
         UseAssetCache(dataDirectory!);
+        using var timeline = new StartTimeline(m => Console.Error.WriteLine($"[Info] {m}"), m => Console.Error.WriteLine($"[Warning] {m}"));
         using var window = WindowHost.Open();
+        timeline.Done("window open", "building the scene");
         var windowGame = new Game(new GameOptions
         {
             Seed = options.Seed,
@@ -111,10 +122,12 @@ public static class Program
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
         MadeAssets.PrepareInBackground();
+        timeline.Done("scene built", "the first update");
+        window.Timeline = timeline;
         var result = window.Run(windowGame, options, windowScene);
         EndRun(windowScene);
         Console.Out.WriteLine(result.ToJsonLine(windowScene));
-        return 0;
+        return result.ScreenshotFailed ? ScreenshotFailed : 0;
     }
 
     /// <summary>
@@ -211,6 +224,27 @@ public static class Program
         MadeAssets.PrepareInBackground();
         var result = window.Run(windowGame, options, windowScene);
         Console.Out.WriteLine(result.ToJsonLine(windowScene));
-        return 0;
+        return result.ScreenshotFailed ? ScreenshotFailed : 0;
+    }
+
+    /// <summary>
+    /// Holds <paramref name="dataDirectory"/> for this process, or says why the game cannot start:
+    /// another game has it, or it cannot be made.
+    /// </summary>
+    private static DataDirectoryLock? LockDataDirectory(string dataDirectory, out (string Message, int ExitCode)? refusal)
+    {
+        refusal = null;
+        try
+        {
+            var held = DataDirectoryLock.TryAcquire(dataDirectory, new Log(new ConsoleLogSink()));
+            if (held is null)
+                refusal = (DataDirectoryLock.InUseMessage(dataDirectory), DataDirectoryInUse);
+            return held;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refusal = ($"cannot use the data directory {dataDirectory}: {e.Message}", 1);
+            return null;
+        }
     }
 }

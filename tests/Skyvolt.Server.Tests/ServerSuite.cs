@@ -127,7 +127,8 @@ public abstract class ServerSuite : IAsyncLifetime
             (Runs.Edited(Runs.Crazy, r => r["mode"] = 3), HttpStatusCode.BadRequest, "mode 3"),
             (Runs.Edited(Runs.Crazy, r => r["cheat"] = true), HttpStatusCode.BadRequest, "not a run record"),
             (Runs.Edited(Runs.Crazy, r => r["events"] = "not base64!"), HttpStatusCode.BadRequest, "events"),
-            (Runs.Edited(Runs.Crazy, r => r["events"] = ""), HttpStatusCode.UnprocessableEntity, "the replay scored 0"),
+            // Without its shots the run is lost later or with another score: either way the replay disagrees.
+            (Runs.Edited(Runs.Crazy, r => r["events"] = ""), HttpStatusCode.UnprocessableEntity, "the replay "),
             (Encoding.UTF8.GetBytes("hello"), HttpStatusCode.BadRequest, "not a run record"),
             (new byte[RunRecord.MaxBytes + 1], HttpStatusCode.RequestEntityTooLarge, "at most"),
         ];

@@ -8,7 +8,7 @@ namespace Skyvolt.Tests;
 /// </summary>
 internal sealed class ScreenFixture
 {
-    public ScreenFixture(string? dataDirectory = null, IGameServices? services = null, bool wholeScene = false)
+    public ScreenFixture(string? dataDirectory = null, IGameServices? services = null, bool wholeScene = false, IPreferenceStore? store = null)
     {
         Clock = new ManualClock(ManualClock.DefaultStartTicks);
         var settings = new ServiceSettings { PlayerName = "Tester", VideoSeconds = 1f };
@@ -16,7 +16,7 @@ internal sealed class ScreenFixture
         Services = services ?? new LocalGameServices(dataDirectory, settings, Clock, () => Test!.Game.Log);
         Platform = new Platform
         {
-            Preferences = new MemoryPreferenceStore(),
+            Preferences = store ?? new MemoryPreferenceStore(),
             Clock = Clock,
             Device = new FixedDeviceInfo("English"),
             Files = new DirectoryAppFiles(AppContext.BaseDirectory),

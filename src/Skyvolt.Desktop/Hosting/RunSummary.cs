@@ -36,6 +36,9 @@ public sealed class RunSummary
 
     public bool Quit { get; init; }
 
+    /// <summary>The screenshot asked for could not be written; the run exits with an error.</summary>
+    public bool ScreenshotFailed { get; init; }
+
     /// <summary>
     /// A replayable run (the bot plays with a seed): the line leaves out the figures that follow the
     /// machine's speed, except <c>wallMs</c> and <c>allocatedBytes</c>, so that a replay gives the same line.

@@ -29,6 +29,7 @@ public sealed class WindowHost : IDisposable
     private bool _mouseDown;
     private Vector2 _lastMouse;
     private int _targetFps = -1;
+    private bool _screenshotFailed;
     private bool _replay;
     // The first drawn frame runs a game frame, so that even one frame shows a started game.
     private double _owed = FrameTime;
@@ -88,6 +89,9 @@ public sealed class WindowHost : IDisposable
 
     public IAudioSink AudioSink => Audio;
 
+    /// <summary>Marks the first frame's steps; null once that frame is shown (or when nobody asked).</summary>
+    internal StartTimeline? Timeline { get; set; }
+
     public int PixelWidth => Raylib.GetScreenWidth();
 
     public int PixelHeight => Raylib.GetScreenHeight();
@@ -140,6 +144,7 @@ public sealed class WindowHost : IDisposable
             SteadyAllocatedBytes = frames > warmup ? allocated - steadyStart : 0,
             SteadyWallMs = frames > warmup ? (elapsed - steadyClock).TotalMilliseconds : 0,
             Quit = game.QuitRequested,
+            ScreenshotFailed = _screenshotFailed,
         };
     }
 
@@ -171,7 +176,13 @@ public sealed class WindowHost : IDisposable
 
         StepGame(game, Raylib.GetFrameTime());
         Audio.Update(game);
+        Timeline?.Done("first update", "drawing the first frame");
         Draw(game, screenshotPath);
+        if (Timeline is { } timeline)
+        {
+            timeline.Shown();
+            Timeline = null;
+        }
     }
 
     /// <summary>
@@ -204,9 +215,10 @@ public sealed class WindowHost : IDisposable
         if (screenshotPath is not null)
         {
             Rlgl.DrawRenderBatchActive();
-            SaveScreenshot(screenshotPath);
+            _screenshotFailed = !SaveScreenshot(screenshotPath);
         }
 
+        Timeline?.Done("first draw submitted", "raylib's batch draw and the buffer swap");
         Raylib.EndDrawing();
     }
 
@@ -246,17 +258,28 @@ public sealed class WindowHost : IDisposable
     /// Writes what is on screen as a PNG at <paramref name="path"/>. raylib's own screenshot keeps only
     /// the file name and writes into the working folder, so the picture is read back and saved here.
     /// </summary>
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
+        try
+        {
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[Error] Could not write the screenshot {full}: {e.Message}");
+            return false;
+        }
+
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full))
-                Console.Error.WriteLine($"[Error] Could not write the screenshot {full}");
+            if (Raylib.ExportImage(image, full))
+                return true;
+            Console.Error.WriteLine($"[Error] Could not write the screenshot {full}");
+            return false;
         }
         finally
         {

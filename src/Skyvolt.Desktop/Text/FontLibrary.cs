@@ -5,37 +5,51 @@ using Raylib_cs;
 namespace Skyvolt.Desktop.Text;
 
 /// <summary>
-/// The faces text is drawn in, loaded once, and the measuring and drawing of runs of text in them.
-/// Measuring walks raylib's own glyph metrics (the sums MeasureTextEx makes) over a span, so neither
-/// measuring nor drawing allocates.
+/// The faces text is drawn in, and the measuring and drawing of runs of text in them. Each
+/// language's face holds its own texts; a character it lacks (a name from a leaderboard) draws from
+/// the first fallback that holds it, whose glyphs are baked the first time a text needs them
+/// (<see cref="FallbackFont"/>); a character no font holds draws as the replacement mark and is
+/// logged once. Measuring and drawing walk raylib's glyph metrics over a span, so neither allocates
+/// once the glyphs are baked.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
-    private readonly Dictionary<string, Font> _faces = new(StringComparer.Ordinal);
-    private readonly Font _fallback;
-
-    public FontLibrary()
-    {
-        _fallback = Raylib.GetFontDefault();
-        DefaultFace = _fallback;
-        Raylib.SetTextureFilter(_fallback.Texture, TextureFilter.Point);
-    }
-
-    /// <summary>The face of this name, or the fallback face.</summary>
-    public Font Face(string? name) => name is not null && _faces.TryGetValue(name, out var f) ? f : DefaultFace;
-
-    /// <summary>The face used when a label names none.</summary>
-    public Font DefaultFace { get; private set; }
-
     /// <summary>Glyphs are rendered this many pixels high and scaled (with mipmaps) to the size drawn.</summary>
     public const int BaseSize = 64;
 
+    private const int Replacement = 0xFFFD;
+
+    private readonly Dictionary<string, TextFace> _faces = new(StringComparer.Ordinal);
+    private readonly List<FallbackFont> _fallbacks = new(2);
+    private readonly HashSet<int> _reported = new();
+    private readonly TextFace _builtIn;
+    private Action<string> _log = static _ => { };
+
+    public FontLibrary()
+    {
+        var font = Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
+        _builtIn = new TextFace(font, font.BaseSize, 0f, bitmap: true);
+        DefaultFace = _builtIn;
+    }
+
+    /// <summary>The face of this name, or the default face.</summary>
+    public TextFace Face(string? name) => name is not null && _faces.TryGetValue(name, out var f) ? f : DefaultFace;
+
+    /// <summary>The face used when a label names none.</summary>
+    public TextFace DefaultFace { get; private set; }
+
+    /// <summary>The fallbacks loaded, in the order they are asked.</summary>
+    public IReadOnlyList<FallbackFont> Fallbacks => _fallbacks;
+
     /// <summary>
     /// Loads the interface faces, one per language, each with exactly the characters its list
-    /// holds. A face that cannot be loaded is logged and its labels fall back to the built-in face.
+    /// holds, and the fallbacks behind them. A face that cannot be loaded is logged and its labels
+    /// fall back to the built-in face; a fallback that cannot be loaded is logged and left out.
     /// </summary>
     public void LoadInterfaceFaces(string appFolder, Action<string> log)
     {
+        _log = log;
         foreach (var face in FontFaces.All)
         {
             var fontPath = Path.Combine(appFolder, face.FontPath);
@@ -53,6 +67,36 @@ internal sealed class FontLibrary : IDisposable
 
         // Labels that name no face, in a game that set no language, draw in the first (English) face.
         SetDefault(FontFaces.All[0].Name);
+        LoadFallbacks(appFolder, Path.Combine(appFolder, FontFaces.All[0].FontPath));
+    }
+
+    private void LoadFallbacks(string appFolder, string referencePath)
+    {
+        FontMetrics reference;
+        try
+        {
+            reference = FontMetrics.Read(File.ReadAllBytes(referencePath));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            _log($"Fallback fonts left out: the interface face has no metrics ({e.Message})");
+            return;
+        }
+
+        foreach (var face in FontFaces.Fallbacks)
+        {
+            var fontPath = Path.Combine(appFolder, face.FontPath);
+            try
+            {
+                var held = new HashSet<int>(CodepointsOf(File.ReadAllText(Path.Combine(appFolder, face.CharsPath), Encoding.UTF8)));
+                var type = Path.GetExtension(fontPath).ToLowerInvariant();
+                _fallbacks.Add(new FallbackFont(face.Name, File.ReadAllBytes(fontPath), type, held, reference, BaseSize));
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                _log($"Fallback font \"{face.Name}\" could not be loaded from {fontPath}: {e.Message}");
+            }
+        }
     }
 
     /// <summary>Every character of <paramref name="text"/> once, in order of first appearance.</summary>
@@ -76,14 +120,14 @@ internal sealed class FontLibrary : IDisposable
         if (!File.Exists(path) || codepoints.Length == 0)
             return false;
         var font = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == _fallback.Texture.Id)
+        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == _builtIn.TextureId)
             return false;
         // Text is mostly drawn smaller than the glyphs were rendered: mipmaps keep it crisp, not grainy.
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        if (_faces.Remove(name, out var old) && old.Texture.Id != _fallback.Texture.Id)
-            Raylib.UnloadFont(old);
-        _faces[name] = font;
+        if (_faces.Remove(name, out var old))
+            old.Unload(_builtIn.TextureId);
+        _faces[name] = new TextFace(font, baseSize, 0f, bitmap: false);
         return true;
     }
 
@@ -93,31 +137,96 @@ internal sealed class FontLibrary : IDisposable
             DefaultFace = f;
     }
 
-    /// <summary>Space between letters: the fallback bitmap face wants some, outline faces none.</summary>
-    public float Spacing(Font font, float size) => font.Texture.Id == _fallback.Texture.Id ? size / 10f : 0f;
+    /// <summary>Space between letters: the built-in bitmap face wants some, outline faces none.</summary>
+    public static float Spacing(TextFace face, float size) => face.IsBitmap ? size / 10f : 0f;
 
-    /// <summary>The advance of one character at <paramref name="size"/> pixels, spacing not included.</summary>
-    public static unsafe float Advance(Font font, int codepoint, float size)
+    /// <summary>
+    /// Bakes the fallback glyphs <paramref name="text"/> needs beyond <paramref name="face"/>, all at
+    /// once; a text whose glyphs are all baked costs a look-up per character.
+    /// </summary>
+    public void Prepare(TextFace face, ReadOnlySpan<char> text)
     {
-        var index = Raylib.GetGlyphIndex(font, codepoint);
-        var glyph = font.Glyphs[index];
-        var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX;
-        return advance * size / font.BaseSize;
+        if (_fallbacks.Count == 0)
+            return;
+        var asked = false;
+        var rest = text;
+        while (!rest.IsEmpty)
+        {
+            var codepoint = Next(ref rest);
+            if (face.Holds(codepoint) || codepoint is ' ' or '\t')
+                continue;
+            for (var f = 0; f < _fallbacks.Count; f++)
+            {
+                var fallback = _fallbacks[f];
+                if (!fallback.Holds(codepoint))
+                    continue;
+                if (fallback.FaceOf(codepoint) is null)
+                {
+                    fallback.Request(codepoint);
+                    asked = true;
+                }
+
+                break;
+            }
+        }
+
+        if (!asked)
+            return;
+        for (var f = 0; f < _fallbacks.Count; f++)
+            _fallbacks[f].Flush(_log);
+    }
+
+    /// <summary>The face that draws <paramref name="codepoint"/> for a label in <paramref name="face"/>, and the character it draws.</summary>
+    private TextFace Resolve(TextFace face, ref int codepoint)
+    {
+        if (face.Holds(codepoint) || face.IsBitmap)
+            return face;
+        for (var f = 0; f < _fallbacks.Count; f++)
+        {
+            if (_fallbacks[f].Holds(codepoint))
+                return _fallbacks[f].FaceOf(codepoint) ?? face;
+        }
+
+        if (codepoint is ' ' or '\t')
+            return face;
+        if (_reported.Add(codepoint))
+            _log($"No font holds U+{codepoint:X4}; it draws as the replacement mark");
+        for (var f = 0; f < _fallbacks.Count; f++)
+        {
+            if (_fallbacks[f].Holds(Replacement))
+            {
+                var mark = _fallbacks[f].FaceOf(Replacement);
+                if (mark is null)
+                {
+                    _fallbacks[f].Request(Replacement);
+                    _fallbacks[f].Flush(_log);
+                    mark = _fallbacks[f].FaceOf(Replacement);
+                }
+
+                if (mark is not null)
+                {
+                    codepoint = Replacement;
+                    return mark;
+                }
+            }
+        }
+
+        return face;
     }
 
     /// <summary>Width of a single line of text at <paramref name="size"/> pixels.</summary>
-    public float MeasureLine(Font font, ReadOnlySpan<char> text, float size)
+    public float MeasureLine(TextFace face, ReadOnlySpan<char> text, float size)
     {
-        var spacing = Spacing(font, size);
+        Prepare(face, text);
+        var spacing = Spacing(face, size);
         var width = 0f;
         var count = 0;
         var rest = text;
         while (!rest.IsEmpty)
         {
-            if (Rune.DecodeFromUtf16(rest, out var rune, out var used) != System.Buffers.OperationStatus.Done)
-                rune = Rune.ReplacementChar;
-            rest = rest[Math.Max(1, used)..];
-            width += Advance(font, rune.Value, size);
+            var codepoint = Next(ref rest);
+            var drawn = Resolve(face, ref codepoint);
+            width += drawn.Advance(codepoint, size);
             count++;
         }
 
@@ -125,27 +234,37 @@ internal sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Draws one line with its top left at <paramref name="position"/> (device pixels).</summary>
-    public void DrawLine(Font font, ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color color)
+    public void DrawLine(TextFace face, ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color color)
     {
-        var spacing = Spacing(font, size);
+        Prepare(face, text);
+        var spacing = Spacing(face, size);
         var x = position.X;
         var rest = text;
         while (!rest.IsEmpty)
         {
-            if (Rune.DecodeFromUtf16(rest, out var rune, out var used) != System.Buffers.OperationStatus.Done)
-                rune = Rune.ReplacementChar;
-            rest = rest[Math.Max(1, used)..];
-            if (rune.Value is not (' ' or '\t'))
-                Raylib.DrawTextCodepoint(font, rune.Value, new Vector2(x, position.Y), size, color);
-            x += Advance(font, rune.Value, size) + spacing;
+            var codepoint = Next(ref rest);
+            var drawn = Resolve(face, ref codepoint);
+            if (codepoint is not (' ' or '\t'))
+                drawn.Draw(codepoint, new Vector2(x, position.Y), size, color);
+            x += drawn.Advance(codepoint, size) + spacing;
         }
+    }
+
+    private static int Next(ref ReadOnlySpan<char> rest)
+    {
+        if (Rune.DecodeFromUtf16(rest, out var rune, out var used) != System.Buffers.OperationStatus.Done)
+            rune = Rune.ReplacementChar;
+        rest = rest[Math.Max(1, used)..];
+        return rune.Value;
     }
 
     public void Dispose()
     {
-        foreach (var font in _faces.Values)
-            if (font.Texture.Id != _fallback.Texture.Id)
-                Raylib.UnloadFont(font);
+        foreach (var face in _faces.Values)
+            face.Unload(_builtIn.TextureId);
         _faces.Clear();
+        foreach (var fallback in _fallbacks)
+            fallback.Dispose();
+        _fallbacks.Clear();
     }
 }

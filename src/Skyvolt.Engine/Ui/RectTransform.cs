@@ -30,7 +30,8 @@ public sealed class RectTransform : Component
     private int _layoutOfVersion = -1;
     private Node? _parentNode;
     private RectTransform? _parentRect;
-    private bool _drivenByCanvas;
+    private Canvas? _drivenByCanvas;
+    private float _canvasMinimumWidth;
     private int _structureVersion = -1;
     private long _parentLayoutStamp;
     private Quaternion _rotation;
@@ -236,7 +237,7 @@ public sealed class RectTransform : Component
             _parentNode = parentNode;
             _structureVersion = ui.StructureVersion;
             var newParent = parentNode?.GetComponent<RectTransform>();
-            var driven = newParent is null && node.GetComponent<Canvas>() is not null;
+            var driven = newParent is null ? node.GetComponent<Canvas>() : null;
             if (newParent != _parentRect || driven != _drivenByCanvas)
                 _layoutOfVersion = -1;
             _parentRect = newParent;
@@ -253,7 +254,7 @@ public sealed class RectTransform : Component
         }
         else
         {
-            upToDate = _screenSize == screen;
+            upToDate = _screenSize == screen && (_drivenByCanvas is null || _drivenByCanvas.MinimumWidth == _canvasMinimumWidth);
         }
 
         upToDate = upToDate && _layoutOfVersion == _version && _rotation == node.LocalRotation && _scale == node.LocalScale;
@@ -272,11 +273,14 @@ public sealed class RectTransform : Component
 
     private void Compute(RectTransform? parentRect, Vector2 screen)
     {
-        if (_drivenByCanvas)
+        if (_drivenByCanvas is { } canvas)
         {
-            _size = screen;
+            // A canvas narrower than its minimum lays out at that width, drawn scaled to the screen.
+            _canvasMinimumWidth = canvas.MinimumWidth;
+            var scale = canvas.ScaleFor(screen.X);
+            _size = screen / scale;
             _pivotInParent = _pivot * screen;
-            _screenMatrix = Matrix4x4.CreateTranslation(_pivotInParent.X, _pivotInParent.Y, 0f);
+            _screenMatrix = Matrix4x4.CreateScale(scale, scale, 1f) * Matrix4x4.CreateTranslation(_pivotInParent.X, _pivotInParent.Y, 0f);
         }
         else
         {

@@ -4,7 +4,10 @@ namespace Skyvolt.Engine.Ui;
 
 /// <summary>
 /// The root of an interface tree, drawn over the 3D view. Its reference resolution is 1136 × 640,
-/// matched on height: canvas units are logical screen pixels and the canvas is as wide as the screen.
+/// matched on height: canvas units are logical screen pixels and the canvas is as wide as the screen,
+/// unless the screen is narrower than <see cref="MinimumWidth"/>: then the canvas lays out that wide
+/// and is drawn scaled down to the screen (<see cref="ScaleFactor"/>), so a layout made for a wide
+/// window still fits a narrow one.
 /// Canvases draw in increasing <see cref="SortingOrder"/> (equal orders in the order they were made);
 /// inside one, in tree order (later siblings and children on top). A canvas inside another canvas's tree
 /// draws as part of that tree; disabling it hides its subtree. A rectangle on a root canvas's node always
@@ -14,7 +17,30 @@ public sealed class Canvas : Behaviour
 {
     public static readonly Vector2 ReferenceResolution = new(1136f, 640f);
 
+    private float _minimumWidth;
+
     public int SortingOrder { get; set; }
+
+    /// <summary>The narrowest the canvas lays out, in canvas units; 0 (the default) follows the screen's width.</summary>
+    public float MinimumWidth
+    {
+        get => _minimumWidth;
+        set
+        {
+            var width = float.IsNaN(value) ? 0f : System.Math.Max(0f, value);
+            if (_minimumWidth == width)
+                return;
+            _minimumWidth = width;
+            if (Node is not null)
+                Game.Ui.StructureChanged();
+        }
+    }
+
+    /// <summary>Logical screen pixels per canvas unit on a screen <paramref name="screenWidth"/> wide: 1, or less on a screen narrower than <see cref="MinimumWidth"/>.</summary>
+    public float ScaleFor(float screenWidth) => _minimumWidth > screenWidth && screenWidth > 0f ? screenWidth / _minimumWidth : 1f;
+
+    /// <summary>Logical screen pixels per canvas unit now.</summary>
+    public float ScaleFactor => ScaleFor(Game.Screen.Width);
 
     internal override void OnAttached()
     {

@@ -43,6 +43,10 @@ public sealed class ActionRegistry
     private readonly Dictionary<Node, Dictionary<int, ActionHandle>> _tables = new(64);
     private readonly Stack<Dictionary<int, ActionHandle>> _freeTables = new();
 
+    // Tables go back to the free list and on to other nodes: made roomy from the start, a table need not
+    // grow again for each node that runs a burst of actions (the score board's kicks under a volley).
+    private const int TableCapacity = 16;
+
     /// <summary>How many nodes have at least one entry.</summary>
     public int Count => _tables.Count;
 
@@ -66,7 +70,7 @@ public sealed class ActionRegistry
     {
         if (!_tables.TryGetValue(g, out var table))
         {
-            table = _freeTables.Count > 0 ? _freeTables.Pop() : new Dictionary<int, ActionHandle>(4);
+            table = _freeTables.Count > 0 ? _freeTables.Pop() : new Dictionary<int, ActionHandle>(TableCapacity);
             _tables.Add(g, table);
         }
 

@@ -14,7 +14,7 @@ public static class FlowArt
     private static readonly byte[] Segments = [0b0111111, 0b0000110, 0b1011011, 0b1001111, 0b1100110, 0b1101101, 0b1111101, 0b0000111, 0b1111111, 0b1101111];
 
     /// <summary>
-    /// The timer's sheet: [0] to [9] the digits, [10] the colon. White strokes with a dark rim, so that
+    /// The timer's sheet: [0] to [9] the digits, [10] the point between seconds and hundredths. White strokes with a dark rim, so that
     /// they read against the sky and take the timer's tint.
     /// </summary>
     public static Sprite[] TimeDigits()
@@ -75,8 +75,8 @@ public static class FlowArt
         return best;
     }
 
-    private static float ColonDistance(Vector2 p) =>
-        MathF.Min(Vector2.Distance(p, new Vector2(13f, 14f)), Vector2.Distance(p, new Vector2(13f, 27f))) - 1.2f;
+    // A decimal point on the digits' baseline: the timer counts seconds and hundredths.
+    private static float ColonDistance(Vector2 p) => Vector2.Distance(p, new Vector2(13f, 7f)) - 1.6f;
 
     // Inside the stroke white, then a dark rim, then clear; a pixel of smoothing on each edge.
     private static Color Ink(float distance)

@@ -2,7 +2,7 @@ namespace Skyvolt;
 
 /// <summary>One interface font: the face file and the list of the characters it holds.</summary>
 /// <param name="Name">The face's name, as a label's font face names it: "en", "kr", "jp", "cn".</param>
-/// <param name="FontPath">The CFF-based OpenType file, relative to the app's folder.</param>
+/// <param name="FontPath">The OpenType file (CFF or TrueType outlines), relative to the app's folder.</param>
 /// <param name="CharsPath">Every character the face holds, UTF-8 in code point order with no line breaks, relative to the app's folder.</param>
 public sealed record FontFace(string Name, string FontPath, string CharsPath);
 
@@ -21,6 +21,18 @@ public static class FontFaces
         Make("kr"),
         Make("jp"),
         Make("cn"),
+    ];
+
+    /// <summary>
+    /// The faces behind every language's, in the order they are asked: Latin with its extensions,
+    /// Greek and Cyrillic, then Hangul, kana and the common ideographs. A character no language face
+    /// holds (a name from a leaderboard, the signed-in player) draws from the first that holds it;
+    /// the renderer bakes such glyphs as they appear, not the whole file at once.
+    /// </summary>
+    public static readonly IReadOnlyList<FontFace> Fallbacks =
+    [
+        new("fallback-latin", $"{Folder}/fallback-latin.ttf", $"{Folder}/fallback-latin.chars.txt"),
+        new("fallback-cjk", $"{Folder}/fallback-cjk.otf", $"{Folder}/fallback-cjk.chars.txt"),
     ];
 
     /// <summary>The face of a language index; English for an index that names no language.</summary>

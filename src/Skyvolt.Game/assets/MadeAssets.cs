@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
+using Skyvolt.Engine;
 
 namespace Skyvolt;
 
@@ -21,9 +22,6 @@ public static class MadeAssets
     public const string SoundsEntry = "sounds";
 
     private static readonly object s_gate = new();
-    private static readonly List<(string Key, Texture2D Texture)> s_textures = new(256);
-    private static readonly Dictionary<string, int> s_keyCounts = new(StringComparer.Ordinal);
-    private static readonly List<(string Key, AudioClip Clip)> s_sounds = new(32);
     private static AssetCache? s_cache;
     private static Task<Dictionary<string, byte[]>>? s_cachedPictures;
     private static Task<Dictionary<string, float[]>>? s_cachedSounds;
@@ -45,6 +43,20 @@ public static class MadeAssets
         }
     }
 
+    /// <summary>
+    /// What one game made through here, in the order it made it: the set the background pass and the
+    /// cache work on. Kept with the game, so a process that makes game after game (tests, the soak, the
+    /// benchmarks) lets each set go with its game.
+    /// </summary>
+    private sealed class Made
+    {
+        public readonly List<(string Key, Texture2D Texture)> Textures = new(256);
+        public readonly Dictionary<string, int> KeyCounts = new(StringComparer.Ordinal);
+        public readonly List<(string Key, AudioClip Clip)> Sounds = new(32);
+    }
+
+    private static Made? CurrentMade => Game.CurrentOrNull is null ? null : GameState<Made>.Current;
+
     /// <summary>The cache in use, if a host gave one.</summary>
     public static AssetCache? Cache => s_cache;
 
@@ -52,18 +64,24 @@ public static class MadeAssets
     internal static Texture2D Picture(string name, int width, int height, Func<byte[]> paint)
     {
         string key;
+        var made = CurrentMade;
         lock (s_gate)
         {
             // Textures are made in the same order at every start, so a repeated name gets the same number.
             var baseKey = $"{name}|{width}x{height}";
-            s_keyCounts.TryGetValue(baseKey, out var seen);
-            s_keyCounts[baseKey] = seen + 1;
+            var seen = 0;
+            if (made is not null)
+            {
+                made.KeyCounts.TryGetValue(baseKey, out seen);
+                made.KeyCounts[baseKey] = seen + 1;
+            }
+
             key = seen == 0 ? baseKey : $"{baseKey}#{seen}";
         }
 
         var texture = new Texture2D(name, width, height, () => Cached(s_cachedPictures, key, width * height * 4) ?? paint());
         lock (s_gate)
-            s_textures.Add((key, texture));
+            made?.Textures.Add((key, texture));
         return texture;
     }
 
@@ -71,8 +89,9 @@ public static class MadeAssets
     internal static AudioClip Sound(string name, int sampleRate, Func<float[]> make)
     {
         var clip = new AudioClip(name, sampleRate, 1, () => Cached(s_cachedSounds, name, -1) ?? make());
+        var made = CurrentMade;
         lock (s_gate)
-            s_sounds.Add((name, clip));
+            made?.Sounds.Add((name, clip));
         return clip;
     }
 
@@ -82,18 +101,19 @@ public static class MadeAssets
     /// </summary>
     public static Task PrepareInBackground()
     {
+        var made = CurrentMade;
         lock (s_gate)
-            return s_preparing ??= Task.Run(Prepare);
+            return s_preparing ??= made is null ? Task.CompletedTask : Task.Run(() => Prepare(made));
     }
 
-    private static void Prepare()
+    private static void Prepare(Made made)
     {
         (string Key, Texture2D Texture)[] textures;
         (string Key, AudioClip Clip)[] sounds;
         lock (s_gate)
         {
-            textures = s_textures.ToArray();
-            sounds = s_sounds.ToArray();
+            textures = made.Textures.ToArray();
+            sounds = made.Sounds.ToArray();
         }
 
         var cachedPictures = s_cachedPictures?.Result;

@@ -75,6 +75,38 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// Moves and stretches the faces so that together they fill exactly the box from
+    /// <paramref name="min"/> to <paramref name="max"/> (normals follow the stretch): a model redrawn
+    /// keeps the bounds that what uses it measures it by.
+    /// </summary>
+    public MeshBuilder Fit(Vector3 min, Vector3 max)
+    {
+        if (_vertices.Count == 0)
+            return this;
+        var low = _vertices[0];
+        var high = _vertices[0];
+        for (var i = 1; i < _vertices.Count; i++)
+        {
+            low = Vector3.Min(low, _vertices[i]);
+            high = Vector3.Max(high, _vertices[i]);
+        }
+
+        var span = high - low;
+        var scale = new Vector3(
+            span.X > 0f ? (max.X - min.X) / span.X : 1f,
+            span.Y > 0f ? (max.Y - min.Y) / span.Y : 1f,
+            span.Z > 0f ? (max.Z - min.Z) / span.Z : 1f);
+        for (var i = 0; i < _vertices.Count; i++)
+        {
+            _vertices[i] = min + ((_vertices[i] - low) * scale);
+            var n = _normals[i] / scale;
+            _normals[i] = n.LengthSquared() > 0f ? Vector3.Normalize(n) : n;
+        }
+
+        return this;
+    }
+
     public Mesh Build(string name) =>
         new(name, _vertices.ToArray(), _normals.ToArray(), _indices.ToArray(), _colors.ToArray());
 }

@@ -20,12 +20,12 @@ public static class SpriteArt
 
     private const float DigitPixelsPerUnit = 160f;
     private const float CaptionPixelsPerUnit = 150f;
+    private const float ReloadPixelsPerUnit = 100f;
 
     private static readonly Lazy<Sprite[]> s_digits = new(() => MakeDigits("num_score", new Color(1f, 1f, 1f, 1f), new Color(1f, 1f, 1f, 1f)));
     private static readonly Lazy<Sprite> s_comma = new(() => Word("num_13_comma", ",", 48, 64, White, White, DigitPixelsPerUnit, 0.5f));
     private static readonly Lazy<Sprite[]> s_captions = new(MakeCaptions);
     private static readonly Lazy<Sprite> s_shellIcon = new(DrawShellIcon);
-    private static readonly Lazy<Sprite> s_housing = new(DrawHousing);
 
     private static readonly Color White = new(1f, 1f, 1f, 1f);
 
@@ -73,9 +73,6 @@ public static class SpriteArt
         return Sprite.Whole("score_plate", texture, 24f);
     }
 
-    /// <summary>The magazine housing the used rounds sink into.</summary>
-    public static Sprite ShellHousing => s_housing.Value;
-
     /// <summary>The digit sets drawn here: the floating scores and the comma-grouped amounts share one face.</summary>
     public static readonly string[] DigitSets = ["num_score", "num13"];
 
@@ -109,16 +106,17 @@ public static class SpriteArt
 
     private static Sprite[] MakeCaptions()
     {
-        // Warm golden letters for the praise, cold blue for the reload warning.
+        // Warm golden letters for the praise; the reload warning white into red, larger, since it
+        // rides on a crosshair over the day's sky and the night's: its dark rim holds on both.
         var sprites = new Sprite[Captions.Length];
         for (var i = 0; i < Captions.Length; i++)
         {
             var (name, text) = Captions[i];
             var reload = name == "reload";
-            var top = reload ? new Color(0.75f, 0.95f, 1f, 1f) : new Color(1f, 0.97f, 0.45f, 1f);
-            var bottom = reload ? new Color(0.2f, 0.55f, 1f, 1f) : new Color(1f, 0.5f, 0.08f, 1f);
+            var top = reload ? new Color(1f, 0.98f, 0.92f, 1f) : new Color(1f, 0.97f, 0.45f, 1f);
+            var bottom = reload ? new Color(1f, 0.3f, 0.2f, 1f) : new Color(1f, 0.5f, 0.08f, 1f);
             var width = (int)MathF.Ceiling(Advance(text) * 64f) + 24;
-            sprites[i] = Word(name, text, width, 88, top, bottom, CaptionPixelsPerUnit, 0.5f);
+            sprites[i] = Word(name, text, width, 88, top, bottom, reload ? ReloadPixelsPerUnit : CaptionPixelsPerUnit, 0.5f);
         }
 
         return sprites;
@@ -276,47 +274,71 @@ public static class SpriteArt
 
     private static Sprite DrawShellIcon()
     {
-        const int w = 20, h = 40;
+        const int w = 32, h = 64;
         var texture = Painter.Paint("image/shell_icon", w, h, (x, y) =>
         {
-            // Row 0 is the top: a copper bullet tip over a brass case with a dark rim.
+            // Row 0 is the top: a copper bullet over a brass case with a dark rim, outlined so a
+            // round reads on the tray and on the field.
             var u = MathF.Abs(((x + 0.5f) / w * 2f) - 1f);
             var v = (y + 0.5f) / h;
+            var half = v < 0.32f ? MathF.Sqrt(Math.Clamp(v / 0.32f, 0f, 1f)) * 0.8f : 0.86f;
+            var inside = (half - u) * w * 0.5f;
+            var a = Math.Clamp(inside + 1.5f, 0f, 1f) * Math.Clamp(((1f - v) * h) + 0.5f, 0f, 1f);
             Color c;
-            float a;
-            if (v < 0.3f)
-            {
-                var half = MathF.Sqrt(Math.Clamp(v / 0.3f, 0f, 1f)) * 0.78f;
-                a = Math.Clamp((half - u) * w * 0.5f, 0f, 1f);
-                c = new Color(0.85f, 0.45f, 0.25f, 1f);
-            }
+            if (inside < 1.5f || v > 0.97f)
+                c = new Color(0.18f, 0.1f, 0.04f, 1f);
+            else if (v < 0.32f)
+                c = new Color(0.9f, 0.48f, 0.26f, 1f);
             else
-            {
-                a = Math.Clamp((0.92f - u) * w * 0.5f, 0f, 1f);
-                c = v > 0.9f ? new Color(0.55f, 0.4f, 0.12f, 1f) : new Color(0.98f, 0.8f, 0.3f, 1f);
-            }
-
-            var shine = 1f + (0.35f * MathF.Max(0f, 1f - (MathF.Abs(u - 0.35f) * 4f)));
+                c = v > 0.86f ? new Color(0.62f, 0.44f, 0.14f, 1f) : new Color(1f, 0.82f, 0.3f, 1f);
+            var shine = 1f + (0.4f * MathF.Max(0f, 1f - (MathF.Abs(u - 0.4f) * 4f)));
             return new Color(MathF.Min(1f, c.R * shine), MathF.Min(1f, c.G * shine), MathF.Min(1f, c.B * shine), a);
         });
 
-        return new Sprite("shell_icon", texture, new PixelRect(0, 0, w, h), new Vector2(0.5f, 0f), 100f);
+        return new Sprite("shell_icon", texture, new PixelRect(0, 0, w, h), new Vector2(0.5f, 0f), 160f);
     }
 
-    private static Sprite DrawHousing()
+    /// <summary>The tray the rounds stand in: a dark plate with a light rim; a spent round sinks behind it.</summary>
+    public static Sprite ShellTray => s_tray.Value;
+
+    /// <summary>One round's socket on the tray: a dark hole that shows where a spent round was.</summary>
+    public static Sprite ShellSocket => s_socket.Value;
+
+    private static readonly Lazy<Sprite> s_tray = new(DrawTray);
+    private static readonly Lazy<Sprite> s_socket = new(DrawSocket);
+
+    private static Sprite DrawTray()
     {
-        const int w = 64, h = 32;
-        var texture = Painter.Paint("image/shell_housing", w, h, (x, y) =>
+        const int w = 64, h = 32, r = 8;
+        var box = Painter.Box(w * 0.5f, h * 0.5f, w * 0.5f, h * 0.5f, r);
+        var texture = Painter.Paint("image/shell_tray", w, h, (x, y) =>
         {
-            var edge = MathF.Min(MathF.Min(x, w - 1 - x), MathF.Min(y, h - 1 - y));
-            var a = Math.Clamp(edge + 0.5f, 0f, 1f);
-            var rim = edge < 3f ? 0.55f : 0.22f;
-            return new Color(rim, rim * 0.95f, rim * 0.9f, a);
+            var outside = box(new Vector2(x + 0.5f, y + 0.5f));
+            var a = Math.Clamp(0.5f - outside, 0f, 1f);
+            var rim = Math.Clamp(outside + 3f, 0f, 1f);
+            var shade = 0.2f + (0.1f * (1f - ((y + 0.5f) / h)));
+            var c = Color.Lerp(new Color(shade, shade * 1.05f, shade * 1.3f, 0.92f), new Color(0.85f, 0.88f, 0.95f, 1f), rim);
+            return new Color(c.R, c.G, c.B, c.A * a);
         });
 
-        return new Sprite("shell_housing", texture, new PixelRect(0, 0, w, h), new Vector2(0.5f, 1f), 100f)
+        return new Sprite("shell_tray", texture, new PixelRect(0, 0, w, h), new Vector2(0.5f, 1f), 100f)
         {
-            Border = new Vector4(6, 6, 6, 6),
+            Border = new Vector4(10, 10, 10, 10),
         };
+    }
+
+    private static Sprite DrawSocket()
+    {
+        const int w = 24, h = 24;
+        var texture = Painter.Paint("image/shell_socket", w, h, (x, y) =>
+        {
+            var d = new Vector2((x + 0.5f - (w * 0.5f)) / (w * 0.5f), (y + 0.5f - (h * 0.5f)) / (h * 0.5f)).Length();
+            var a = Math.Clamp((1f - d) * w * 0.5f, 0f, 1f);
+            var ring = Math.Clamp((d - 0.7f) * 8f, 0f, 1f);
+            var c = Color.Lerp(new Color(0.04f, 0.04f, 0.06f, 1f), new Color(0.5f, 0.46f, 0.38f, 1f), ring);
+            return new Color(c.R, c.G, c.B, a);
+        });
+
+        return new Sprite("shell_socket", texture, new PixelRect(0, 0, w, h), new Vector2(0.5f, 0.5f), 160f);
     }
 }

@@ -33,12 +33,17 @@ public sealed class AutoPlayOptions
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
-    // Taps a frame apart are separate shots; a side waits this long before it fires again.
+    // Taps a frame apart are separate shots; a side waits this long before it fires again, and at a
+    // missile only until its finger has been lifted (a touch begins and ends on separate frames).
     private const int RefireFrames = 6;
+    private const int MissileRefireFrames = 2;
 
     private const float ScreenWait = 1.2f;
 
+    // Per pool object: 0 undecided, 1 take it, 2 let it pass; and whether a ring held it last frame and now.
     private readonly byte[] _decision = new byte[14];
+    private readonly bool[] _lockedBefore = new bool[14];
+    private readonly bool[] _lockedNow = new bool[14];
     private readonly int[] _lastTap = [-100, -100];
     private readonly bool[] _fingerDown = new bool[2];
     private readonly bool[] _birdDecided = new bool[2];
@@ -122,23 +127,29 @@ public sealed class AutoPlayer : Behaviour
         {
             if (balls.BallAt(i) is not { m_bFly: true })
                 _decision[i] = 0;
+            _lockedNow[i] = false;
         }
 
         for (var side = 0; side < 2; side++)
         {
             var crosshair = mgr.m_target[side];
-            if (crosshair is null || _frame - _lastTap[side] < RefireFrames)
+            if (crosshair is null)
                 continue;
             var take = false;
+            var homing = false;
             var locked = crosshair.m_LockOnBall;
             for (var j = 0; j < locked.Count; j++)
             {
                 var index = IndexOf(balls, locked[j]);
                 if (index < 0)
                     continue;
-                if (_decision[index] == 0)
+                _lockedNow[index] = true;
+                // An object let pass is decided again when it comes back under a ring: a missile that
+                // weaves along its path gives the player another chance at it before it hits.
+                if (_decision[index] == 0 || (_decision[index] == 2 && !_lockedBefore[index]))
                     _decision[index] = _random.Value < Options.Skill ? (byte)1 : (byte)2;
                 take |= _decision[index] == 1;
+                homing |= locked[j].m_bFollowTarget;
             }
 
             if (crosshair.m_bLockOnBird)
@@ -156,9 +167,13 @@ public sealed class AutoPlayer : Behaviour
                 _birdDecided[side] = false;
             }
 
-            if (take)
+            // A missile crosses a ring in a few frames: it is fired at as soon as the finger is up again.
+            var wait = homing ? MissileRefireFrames : RefireFrames;
+            if (take && _frame - _lastTap[side] >= wait)
                 Tap(side);
         }
+
+        Array.Copy(_lockedNow, _lockedBefore, _lockedNow.Length);
     }
 
     private static int IndexOf(BallMgr balls, BallBase ball)
@@ -202,6 +217,14 @@ public sealed class AutoPlayer : Behaviour
         if (_screenTime < ScreenWait)
             return;
         _screenTime = 0f;
+
+        // A message over the title (the storage notice) is read and closed first, as a player would.
+        if (Popup.InstaneOrNull is { m_bShow: true } popup)
+        {
+            popup.ClickOK();
+            return;
+        }
+
         var title = mgr.m_Title;
         if (!title.m_bStartTouch)
         {

@@ -236,8 +236,23 @@ public partial class BallMgr : Behaviour
     /// <summary>Told when a stage's routine decides its end: the stage and whether it was cleared.</summary>
     public event Action<int, bool>? StageEnded;
 
+    /// <summary>A battle decided its end (the tank director's scripts): passed on to <see cref="StageEnded"/>.</summary>
+    public void ReportStageEnded(int stage, bool cleared) => StageEnded?.Invoke(stage, cleared);
+
+    // A stage opens only while the run is on: a handover still under way when the run was left (the pause
+    // popup's home, the result screen) must not start the next stage behind the screens.
+    private bool OpenNextStage(int stage)
+    {
+        if (GameMgr.PlayGame)
+            return true;
+        Game.Log.Debug($"Stage {stage} not opened: the run is over");
+        return false;
+    }
+
     public void StartStage2()
     {
+        if (!OpenNextStage(2))
+            return;
         FillMagazine();
         GameMgr.Stage = 2;
         GameMgr.player.m_bDeath = false;
@@ -251,10 +266,6 @@ public partial class BallMgr : Behaviour
         timer.InitTime(20);
         ResetStageCounters();
         TankMgr.Instance.StartStage2();
-        // The tank director may end the run right here (the stage's battle is not in the game yet).
-        if (!GameMgr.PlayGame)
-            yield break;
-
         lb_Bird.Instance.FlyBird(0);
         yield return Wait.ForSeconds(1f);
 
@@ -289,6 +300,8 @@ public partial class BallMgr : Behaviour
 
     public void StartStage3()
     {
+        if (!OpenNextStage(3))
+            return;
         StartRoutine(PlayStage3());
         GameMgr.player.m_bDeath = false;
         GameMgr.Stage = 3;
@@ -302,16 +315,19 @@ public partial class BallMgr : Behaviour
         var timer = TimeMgr.Instance;
         timer.StopTime();
         yield return Wait.ForSeconds(1f);
+        if (!OpenNextStage(3))
+            yield break;
         FillMagazine();
         timer.InitTime(30);
         ResetStageCounters();
         TankMgr.Instance.StartStage3();
         yield return Wait.ForSeconds(5f);
 
+        // Play is on already (the run went on from stage 2, or a continue opened the stage): a run lost
+        // in the last seconds stays lost.
         timer.StartTime();
         var interval = 3f;
         var clock = 0f;
-        GameMgr.Instance.m_bPlayGame = true;
         while (true)
         {
             if (!GameMgr.PlayGame)
@@ -343,6 +359,8 @@ public partial class BallMgr : Behaviour
 
     public void StartStage4(bool bRestart)
     {
+        if (!OpenNextStage(4))
+            return;
         StartRoutine(PlayStage4());
         GameMgr.Stage = 4;
         GameMgr.player.m_bDeath = false;
@@ -357,6 +375,8 @@ public partial class BallMgr : Behaviour
     {
         TimeMgr.Instance.StopTime();
         yield return Wait.ForSeconds(1f);
+        if (!OpenNextStage(4))
+            yield break;
         FillMagazine();
         TimeMgr.Instance.InitTime(30);
         ResetStageCounters();
@@ -365,6 +385,8 @@ public partial class BallMgr : Behaviour
 
     public void StartStage5(bool bRestart)
     {
+        if (!OpenNextStage(5))
+            return;
         StartRoutine(PlayStage5());
         GameMgr.Stage = 5;
         GameMgr.player.m_bDeath = false;
@@ -375,6 +397,8 @@ public partial class BallMgr : Behaviour
     {
         TimeMgr.Instance.StopTime();
         yield return Wait.ForSeconds(1f);
+        if (!OpenNextStage(5))
+            yield break;
         FillMagazine();
         TimeMgr.Instance.InitTime(30);
         ResetStageCounters();

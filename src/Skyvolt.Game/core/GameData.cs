@@ -10,7 +10,9 @@ namespace Skyvolt;
 /// A stored value that cannot be used (not Base64, not a stream, another class, missing or mistyped
 /// members, arrays of the wrong length, a selection outside the catalogue, far too large) never leaves a
 /// half-filled record: it is kept aside as it was, the record starts from its defaults, the defaults are
-/// saved as on a first run, and one log line says what happened.
+/// saved as on a first run, and one log line says what happened. A value that could not be kept aside
+/// stays as it is stored: that record plays from its defaults but is not saved for the rest of the run.
+/// Either way the player is told (<see cref="StorageStatus"/>).
 /// </para>
 /// </summary>
 public static class GameData
@@ -81,18 +83,26 @@ public static class GameData
         }
 
         var current = GameSetting.current;
-        if ((uint)current.iLanguage >= (uint)m_language.Count)
-        {
-            // No file belongs to such an index; English is the language every device can fall back on.
-            Game.Current.Log.Warning($"stored language {current.iLanguage} is unknown; English is selected");
-            current.iLanguage = 0;
+        if (SelectKnownLanguage(current, "stored"))
             SaveGameSetting();
-        }
 
         LocalizationManager.GetOrCreate().LoadLocalizedText(m_language[current.iLanguage]);
 
         // Labels of screens built before the texts were there would otherwise show the missing-text line.
         GameMgr.ChangeLanguage();
+    }
+
+    /// <summary>
+    /// A language index no file belongs to selects English, the language every device can fall back on;
+    /// true when <paramref name="setting"/> was changed. Loads from the store and from the cloud both pass here.
+    /// </summary>
+    private static bool SelectKnownLanguage(GameSetting setting, string source)
+    {
+        if ((uint)setting.iLanguage < (uint)m_language.Count)
+            return false;
+        Game.Current.Log.Warning($"{source} language {setting.iLanguage} is unknown; English is selected");
+        setting.iLanguage = 0;
+        return true;
     }
 
     public static void LoadGameRecord()
@@ -163,6 +173,20 @@ public static class GameData
         Save(RankingKey, () => RecordFormat.Serialize(GameRanking.current));
     }
 
+    /// <summary>
+    /// A cloud save's four records become the live ones and are saved; a language no file belongs to
+    /// selects English, as at start-up.
+    /// </summary>
+    public static void LoadFromBundle(SaveCloud bundle)
+    {
+        SelectKnownLanguage(bundle.gamesetting, "the cloud save's");
+        GameSetting.current = bundle.gamesetting;
+        GameRecord.current = bundle.gamerecord;
+        ItemInfo.current = bundle.iteminfo;
+        GameRanking.current = bundle.ranking;
+        SaveAll();
+    }
+
     /// <summary>The four saves: settings, record, item info, ranking.</summary>
     public static void SaveAll()
     {
@@ -175,27 +199,43 @@ public static class GameData
     /// <summary>
     /// True with the stored record; false on a first run (nothing stored) and when the stored value
     /// cannot be used (<paramref name="damaged"/>), which is then kept aside and logged. Either way the
-    /// caller saves the defaults.
+    /// caller saves the defaults; a value that could not be kept aside refuses those saves.
     /// </summary>
     private static bool TryLoad<T>(string key, out T? record, out bool damaged)
         where T : class
     {
         record = null;
         damaged = false;
+        State.Held.Remove(key);
         var stored = Store.GetString(key);
         if (string.IsNullOrEmpty(stored))
             return false;
         if (RecordFormat.TryReadStoredText(stored, out record, out var problem))
             return true;
         damaged = true;
-        Store.KeepAside(key, stored);
-        Game.Current.Log.Warning($"stored \"{key}\" cannot be read ({problem}); it was kept aside and {typeof(T).Name} starts from its defaults");
+        var log = Game.Current.Log;
+        if (Store.KeepAside(key, stored))
+        {
+            Store.Status.ReportRestoredFromDamage();
+            log.Warning($"stored \"{key}\" cannot be read ({problem}); it was kept aside and {typeof(T).Name} starts from its defaults");
+        }
+        else
+        {
+            State.Held.Add(key);
+            Store.Status.ReportCannotSave();
+            log.Warning($"stored \"{key}\" cannot be read ({problem}) and could not be kept aside; it stays as stored, " +
+                        $"{typeof(T).Name} plays from its defaults and is not saved this run");
+        }
+
         return false;
     }
 
     /// <summary>A failed save changes nothing stored and stops nothing; the store logs it.</summary>
     private static void Save(string key, Func<byte[]> serialize)
     {
+        // The stored value is damaged and exists nowhere else: writing over it would lose it for good.
+        if (State.Held.Contains(key))
+            return;
         try
         {
             Store.SetString(key, RecordFormat.ToStoredText(serialize()));
@@ -212,5 +252,8 @@ public static class GameData
         public GameRecord Record = new();
         public ItemInfo ItemInfo = new();
         public GameRanking Ranking = new();
+
+        /// <summary>Keys whose damaged value could not be kept aside: never saved over this run.</summary>
+        public readonly HashSet<string> Held = new(StringComparer.Ordinal);
     }
 }

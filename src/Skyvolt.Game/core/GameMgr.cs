@@ -15,6 +15,9 @@ public partial class GameMgr : Behaviour
         set => s_instance.Value = value;
     }
 
+    /// <summary>The manager of the current game, or null before one is made.</summary>
+    public static GameMgr? InstanceOrNull => s_instance.Value;
+
     /// <summary>The device's region code; null until it has been read.</summary>
     public static string? myRegion
     {
@@ -141,6 +144,7 @@ public partial class GameMgr : Behaviour
 
         m_iStage = 1;
         m_player.InitSetting();
+        ResetCrosshairs();
         m_LimitBoardHighScore.SetHighScore();
         m_balloon.ResetBalloon();
         TankMgr.Instance.TankReset();
@@ -205,6 +209,7 @@ public partial class GameMgr : Behaviour
 
         Game.FindObjectOfType<FrontRock>()?.InitRock();
         m_player.InitSetting();
+        ResetCrosshairs();
         m_balloon.ResetBalloon();
         TankMgr.Instance.TankReset();
         lb_Bird.Instance.CrowReset();
@@ -229,6 +234,14 @@ public partial class GameMgr : Behaviour
     }
 
     public void SetContinueGame(bool bContinue) => m_bContinueGame = bContinue;
+
+    // The crosshairs start every run and continue at rest: a run replays the same in any game only if
+    // nothing of the last one's aim is left.
+    private void ResetCrosshairs()
+    {
+        for (var i = 0; i < m_target.Length; i++)
+            m_target[i]?.ResetTarget();
+    }
 
     /// <summary>Equips the player and both crosshairs from the saved selection.</summary>
     public void StartPlayGame()

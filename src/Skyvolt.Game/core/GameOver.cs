@@ -48,12 +48,21 @@ public partial class GameOver : MyAction
     private readonly int[] m_iItemTimeStage = new int[3];
 
     public RankingList m_rankingList = null!;
+
+    /// <summary>Over the continue offer after stage 1 missed its target: the score reached and the target.</summary>
+    public UiLabel? m_txtMissed;
+
+    /// <summary>The stage-1 target the run just missed (0 when it ended otherwise), and the score it reached.</summary>
+    public int m_iMissedTarget;
+
+    public ulong m_lMissedScore;
     public Node m_txtMode = null!;
     public int m_iAdsIndex;
 
     private const int TagHide = 100;
     private const int TagNoThanks = 20;
     private const int TagRoll = 150;
+    private const int TagSpin = 30;
 
     /// <summary>The dim over the field while the screen is up.</summary>
     public static readonly Color Dim = new(0f, 0f, 0f, 0.839f);
@@ -149,6 +158,7 @@ public partial class GameOver : MyAction
             m_AdsUsedText[i].SetActive(false);
         }
 
+        ShowMissedTarget();
         ScreenFx.Place(m_txtContinue, 0f, 355f, 0f);
         m_txtContinue.SetActive(true);
         MoveTo(m_txtContinue, new Vector3(0f, 233f, 0f), 0.5f, 0.5f, 0, EaseAct.EaseExponentialIn, null);
@@ -175,7 +185,16 @@ public partial class GameOver : MyAction
         ScreenFx.Place(m_btnOption, 270f, -23f, 0f);
         m_btnOption.SetActive(true);
         MoveTo(m_btnOption, new Vector3(-24f, -23f, 0f), 0.5f, 0.5f, 0, EaseAct.EaseBackOut, null);
-        RotateBy(m_btnOption, new Vector3(0f, 0f, 360f), 0.5f, 0.5f, 0, EaseAct.EaseBackOut, null);
+        Spin(m_btnOption, 360f, 0.5f, 0.5f);
+    }
+
+    // A spin is by so many turns from where the button stands: one started over another would end
+    // askew, so a new spin starts from upright.
+    private void Spin(Node button, float degrees, float seconds, float delay)
+    {
+        StopAction(TagSpin, button);
+        button.LocalEulerAngles = Vector3.Zero;
+        RotateBy(button, new Vector3(0f, 0f, degrees), seconds, delay, TagSpin, EaseAct.EaseBackOut, null);
     }
 
     /// <summary>Draws the bonus sizes and writes their labels.</summary>
@@ -244,12 +263,33 @@ public partial class GameOver : MyAction
 
     // ---- results and mode choice --------------------------------------------------------------
 
+    /// <summary>The stage director's word that a stage has ended: a missed stage-1 target is told over the continue offer.</summary>
+    public void OnStageEnded(int iStage, bool bCleared)
+    {
+        if (iStage != 1 || bCleared)
+            return;
+        m_iMissedTarget = BallMgr.Stage1Target(GameMgr.StageLevel);
+        m_lMissedScore = ScoreBoard.Instance.Score;
+    }
+
+    private void ShowMissedTarget()
+    {
+        if (m_txtMissed is null)
+            return;
+        m_txtMissed.Node.SetActive(m_iMissedTarget > 0);
+        if (m_iMissedTarget > 0)
+            m_txtMissed.Text = string.Format(
+                System.Globalization.CultureInfo.CurrentCulture, GameMgr.LocalValue("TARGET_MISSED"),
+                ScoreBoard.Format(m_lMissedScore), ScoreBoard.Format((ulong)m_iMissedTarget));
+    }
+
     public void OnClickNoThanks()
     {
         // Twice (a double press, the back key during the move) would pay the run's coins twice.
         if (m_eScreen == SCREEN.RESULT)
             return;
         m_eScreen = SCREEN.RESULT;
+        m_txtMissed?.Node.SetActive(false);
         m_bCoinDoubled = false;
         ScreenFx.Click();
         ScreenFx.Impact(1);
@@ -267,7 +307,7 @@ public partial class GameOver : MyAction
         MoveTo(m_ModeMgr, new Vector3(0f, 116f, 0f), 0.5f, 0f, 0, EaseAct.EaseBackOut, null);
         m_btnShop.SetActive(true);
         ScaleTo(m_btnShop, Vector3.One, 0.3f, 0f, 0, EaseAct.none, null);
-        RotateBy(m_btnShop, new Vector3(0f, 0f, 720f), 0.7f, 0f, 0, EaseAct.EaseBackOut, null);
+        Spin(m_btnShop, 720f, 0.7f, 0f);
 
         m_InfoMgr.SetActive(true);
         for (var i = 0; i < m_Info.Length; i++)
@@ -405,7 +445,7 @@ public partial class GameOver : MyAction
     {
         ScreenFx.Click();
         ScreenFx.Impact(0);
-        RotateBy(m_btnShop, new Vector3(0f, 0f, 360f), 0.5f, 0f, 0, EaseAct.EaseBackOut, null);
+        Spin(m_btnShop, 360f, 0.5f, 0f);
         m_ShopMgr.Node.SetActive(true);
         m_ShopMgr.ShowShop();
     }
@@ -414,7 +454,7 @@ public partial class GameOver : MyAction
     {
         ScreenFx.Click();
         ScreenFx.Impact(0);
-        RotateBy(m_btnOption, new Vector3(0f, 0f, 360f), 0.3f, 0f, 0, EaseAct.EaseBackOut, null);
+        Spin(m_btnOption, 360f, 0.3f, 0f);
         m_OptionPopup.Show(true);
     }
 
@@ -453,6 +493,9 @@ public partial class GameOver : MyAction
     public void HideGameOver()
     {
         m_eScreen = SCREEN.HIDDEN;
+        // What the next offer tells is the next run's (or the continued one's) own.
+        m_iMissedTarget = 0;
+        m_txtMissed?.Node.SetActive(false);
         for (var i = 0; i < m_btnAds.Length; i++)
             m_btnAds[i].SetActive(false);
         m_txtContinue.SetActive(false);

@@ -11,6 +11,9 @@ namespace Skyvolt;
 /// </summary>
 internal static class GameOverLayout
 {
+    /// <summary>Where the options button's corner stands from the screen's top right: below the HUD's best-score board.</summary>
+    internal static readonly Vector2 OptionCorner = new(-40f, -152f);
+
     internal static GameOver Build(Game game, Node canvas)
     {
         var node = ScreenStretch(game, canvas, "GameOver");
@@ -27,7 +30,7 @@ internal static class GameOverLayout
         {
             var button = ScreenButton(game, node, "Continue" + i, new Vector2(-300f + (300f * i), 30f), new Vector2(250f, 220f), colours[i], null);
             over.m_btnAds[i] = button;
-            ScreenImage(ScreenNode(game, button, "Picture", new Vector2(0f, 38f), new Vector2(100f, 100f)), pictures[i], Color.White);
+            ScreenImage(ScreenNode(game, button, "Picture", new Vector2(0f, 30f), new Vector2(88f, 88f)), pictures[i], Color.White);
             ScreenLocalized(ScreenText(ScreenNode(game, button, "Caption", new Vector2(0f, -30f), new Vector2(236f, 36f)), "", 24f, Color.White, Outline, 2f), captions[i]);
             var plate = ScreenNode(game, button, "SizePlate", new Vector2(0f, -76f), new Vector2(150f, 44f));
             ScreenImage(plate, Art.Panel, Color.White, sliced: true);
@@ -35,9 +38,10 @@ internal static class GameOverLayout
             var size = ScreenNode(game, plate, "Size", Vector2.Zero, new Vector2(73f, 20f));
             size.LocalScale = new Vector3(2f, 2f, 1f);
             over.m_txtAds[i] = ScreenText(size, "", 16f, TextDark);
-            over.m_AdsIcon[i] = ScreenNode(game, button, "Free", new Vector2(104f, 92f), new Vector2(44f, 44f));
-            ScreenImage(over.m_AdsIcon[i], Art.Disc, GreenButton);
-            ScreenImage(ScreenNode(game, over.m_AdsIcon[i], "Check", Vector2.Zero, new Vector2(30f, 30f)), Art.Check, Color.White);
+            // Every continue is free: the tag on its corner says so (none costs a video).
+            over.m_AdsIcon[i] = ScreenNode(game, button, "Free", new Vector2(80f, 94f), new Vector2(92f, 32f));
+            ScreenImage(over.m_AdsIcon[i], Art.Panel, GreenButton, sliced: true);
+            ScreenLocalized(ScreenText(ScreenNode(game, over.m_AdsIcon[i], "Text", new Vector2(0f, 1f), new Vector2(84f, 28f)), "", 20f, Color.White, Outline, 2f), "CONTINUE_FREE");
             over.m_AdsUsedText[i] = ScreenNode(game, button, "Used", new Vector2(0f, 0f), new Vector2(236f, 40f));
             ScreenLocalized(ScreenText(over.m_AdsUsedText[i], "", 28f, Color.White, Outline, 2f), "LOCKED");
             over.m_AdsUsedText[i].SetActive(false);
@@ -45,6 +49,9 @@ internal static class GameOverLayout
         }
 
         over.m_txtContinue.SetActive(false);
+        // Between the caption and the cards, when stage 1 missed its target.
+        over.m_txtMissed = ScreenText(ScreenNode(game, node, "Missed", new Vector2(0f, 170f), new Vector2(820f, 44f)), "", 30f, new Color(1f, 0.55f, 0.35f, 1f), Outline, 3f);
+        over.m_txtMissed.Node.SetActive(false);
         over.m_btnNoThanks = ScreenButton(game, node, "NoThanks", new Vector2(0f, -340f), new Vector2(280f, 64f), GreyButton, "NO_THANKS");
         over.m_btnNoThanks.SetActive(false);
 
@@ -87,8 +94,9 @@ internal static class GameOverLayout
 
         over.m_rankingList = RankingListLayout.Build(game, node);
 
-        // The options: a button in the top-right corner and the panel that slides out under it.
-        var corner = ScreenHolder(game, node, "Corner", Vector2.One, new Vector2(-40f, -40f));
+        // The options: a button at the right edge, under the best-score board that stays on screen
+        // through the dim, and the panel that slides out under it.
+        var corner = ScreenHolder(game, node, "Corner", Vector2.One, OptionCorner);
         over.m_btnOption = ScreenButton(game, corner, "Option", new Vector2(270f, -23f), new Vector2(64f, 64f), GreyButton, null, Art.Disc);
         ScreenImage(ScreenNode(game, over.m_btnOption, "Icon", Vector2.Zero, new Vector2(46f, 46f)), Art.Gear, Color.White);
         over.m_btnOption.SetActive(false);
@@ -103,29 +111,37 @@ internal static class GameOverLayout
     {
         over.m_InfoMgr = ScreenNode(game, screen, "Info", new Vector2(-46f, 0f), new Vector2(680f, 110f));
         var info = over.m_InfoMgr.AddComponent<InfoTxtMgr>();
-        string[] captions = ["SCORE", "BEST_SCORE", "RANK", ""];
+        string[] captions = ["SCORE", "BEST_SCORE", "RANK", "COINS"];
         var texts = new UiLabel[6];
+        var captionColour = new Color(0.7f, 0.8f, 1f, 1f);
         for (var i = 0; i < 4; i++)
         {
             var panel = ScreenNode(game, over.m_InfoMgr, "Panel" + i, new Vector2(GameOver.InfoHidden[i].X, GameOver.InfoHidden[i].Y), new Vector2(286f, 44f));
             ScreenImage(panel, Art.Panel, PlateColour, sliced: true);
-            if (i < 3)
-                ScreenLocalized(ScreenText(ScreenNode(game, panel, "Caption", new Vector2(-72f, 0f), new Vector2(130f, 40f)), "", 22f, new Color(0.7f, 0.8f, 1f, 1f)), captions[i]).m_txt!.Alignment = TextAnchor.MiddleLeft;
-            else
-                ScreenImage(ScreenNode(game, panel, "Coin", new Vector2(-118f, 0f), new Vector2(32f, 32f)), Art.Coin, Color.White);
-            texts[i == 3 ? 4 : i] = ScreenText(ScreenNode(game, panel, "Value", new Vector2(62f, 0f), new Vector2(150f, 40f)), "0", 28f, Color.White, Outline, 2f);
-            texts[i == 3 ? 4 : i].Alignment = TextAnchor.MiddleRight;
+            // The coins' caption makes room for the coin in front of it.
+            var coin = i == 3;
+            if (coin)
+                ScreenImage(ScreenNode(game, panel, "Coin", new Vector2(-122f, 0f), new Vector2(30f, 30f)), Art.Coin, Color.White);
+            ScreenLocalized(ScreenText(ScreenNode(game, panel, "Caption", new Vector2(coin ? -56f : -72f, 0f), new Vector2(coin ? 98f : 130f, 40f)), "", 22f, captionColour), captions[i]).m_txt!.Alignment = TextAnchor.MiddleLeft;
+            texts[coin ? 4 : i] = ScreenText(ScreenNode(game, panel, "Value", new Vector2(62f, 0f), new Vector2(150f, 40f)), "0", 28f, Color.White, Outline, 2f);
+            texts[coin ? 4 : i].Alignment = TextAnchor.MiddleRight;
             over.m_Info[i] = panel;
             panel.SetActive(false);
         }
 
-        // Rank change beside the rank, the stage reached on the score's panel.
-        texts[3] = ScreenText(ScreenNode(game, over.m_Info[2], "Change", new Vector2(178f, 0f), new Vector2(60f, 36f)), "", 20f, ScreenArt.Gold, Outline, 2f);
-        var arrow = ScreenNode(game, over.m_Info[2], "Arrow", new Vector2(160f, 0f), new Vector2(18f, 18f));
+        // Beside the rank, how far it moved today; before the score, the stage reached; under the coins, all the coins owned.
+        var change = ScreenNode(game, over.m_Info[2], "Change", new Vector2(176f, 0f), new Vector2(64f, 44f));
+        ScreenLocalized(ScreenText(ScreenNode(game, change, "Caption", new Vector2(0f, 12f), new Vector2(64f, 18f)), "", 14f, captionColour), "RANK_TODAY");
+        texts[3] = ScreenText(ScreenNode(game, change, "Value", new Vector2(10f, -8f), new Vector2(44f, 26f)), "", 20f, ScreenArt.Gold, Outline, 2f);
+        var arrow = ScreenNode(game, change, "Arrow", new Vector2(-20f, -8f), new Vector2(18f, 18f));
         var arrowImage = ScreenImage(arrow, Art.Arrow, ScreenArt.Gold);
-        var stage = ScreenNode(game, over.m_Info[0], "Stage", new Vector2(-156f, 0f), new Vector2(40f, 40f));
-        ScreenImage(stage, Art.Disc, ScreenArt.Orange);
-        texts[5] = ScreenText(ScreenNode(game, stage, "Number", Vector2.Zero, new Vector2(40f, 36f)), "1", 24f, Color.White, Outline, 2f);
+        var stage = ScreenNode(game, over.m_Info[0], "Stage", new Vector2(-192f, 0f), new Vector2(78f, 44f));
+        ScreenImage(stage, Art.Panel, ScreenArt.Orange, sliced: true);
+        ScreenLocalized(ScreenText(ScreenNode(game, stage, "Caption", new Vector2(0f, 11f), new Vector2(70f, 18f)), "", 14f, Color.White, Outline, 1.5f), "STAGE_REACHED");
+        texts[5] = ScreenText(ScreenNode(game, stage, "Number", new Vector2(0f, -8f), new Vector2(70f, 26f)), "1", 24f, Color.White, Outline, 2f);
+        var total = ScreenText(ScreenNode(game, over.m_Info[3], "Total", new Vector2(48f, -34f), new Vector2(180f, 20f)), "", 17f, captionColour);
+        total.Alignment = TextAnchor.MiddleRight;
+        info.m_txtCoinTotal = total;
 
         over.m_btnAdsX2 = ScreenButton(game, over.m_Info[3], "CoinX2", new Vector2(206f, 0f), new Vector2(118f, 44f), PurpleButton, null);
         ScreenImage(ScreenNode(game, over.m_btnAdsX2, "Video", new Vector2(-38f, 0f), new Vector2(32f, 32f)), Art.Video, Color.White);

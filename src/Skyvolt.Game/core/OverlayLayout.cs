@@ -16,7 +16,9 @@ public static class OverlayLayout
     public static UiImage Build(Game game, TimeMgr timer)
     {
         var overlay = game.CreateNode("Overlay Canvas");
-        overlay.AddComponent<Canvas>().SortingOrder = OverlaySortingOrder;
+        var canvas = overlay.AddComponent<Canvas>();
+        canvas.SortingOrder = OverlaySortingOrder;
+        canvas.MinimumWidth = Field.DesignWidth;
         overlay.AddComponent<RectTransform>().Stretch();
 
         var blink = game.CreateNode("Blink", overlay);

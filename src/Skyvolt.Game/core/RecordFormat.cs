@@ -152,7 +152,15 @@ public static class RecordFormat
 
         try
         {
-            record = (T)read(Decode(stream));
+            var decoded = (T)read(Decode(stream));
+            // The decoder reads any non-zero byte as true; only 0 and 1 are ever written, so another byte is damage.
+            if (NrbfBooleanBytes.FindOther(stream) is { } offset)
+            {
+                problem = $"a boolean at byte {offset} holds {stream[offset]}, neither 0 nor 1";
+                return false;
+            }
+
+            record = decoded;
             problem = null;
             return true;
         }
@@ -315,6 +323,10 @@ public static class RecordFormat
                 bPurchase = Member<bool>(item, nameof(tag_ItemInfo.bPurchase)),
                 iStat = Member<int>(item, nameof(tag_ItemInfo.iStat)),
             };
+
+            // The shop indexes its card looks by the state; there are five of them.
+            if ((uint)items[i].iStat > (uint)ItemBase.ITEM_STAT.ONETIME)
+                throw new FormatException($"ItemInfo.{name}[{i}].iStat is {items[i].iStat}, outside 0 to {(int)ItemBase.ITEM_STAT.ONETIME}");
         }
 
         return items;

@@ -49,5 +49,7 @@ public static class RunBuilder
         mgr.m_Title = screens.Title;
         mgr.m_descPopup = screens.DescPopup;
         mgr.m_imgBlink = flash;
+        // A missed stage-1 target is told over the continue offer that follows.
+        run.Balls.StageEnded += screens.GameOver.OnStageEnded;
     }
 }

@@ -18,6 +18,9 @@ public sealed class RunRecorder : Behaviour
     private int _width;
     private int _height;
 
+    // The frame a run started in, until that frame's end (-1 after it).
+    private long _startFrame = -1;
+
     /// <summary>The last run paid out (kept after it was stored), for tests and tools.</summary>
     public RunRecord? LastRecord { get; private set; }
 
@@ -49,6 +52,14 @@ public sealed class RunRecorder : Behaviour
     {
         if (_record is null)
             return;
+        if (_startFrame == Game.Time.FrameCount)
+        {
+            // A run started by a click began in the interface's step, before this frame's fixed steps;
+            // a replay starts at the end of a frame, after them: it takes the phase they left.
+            _record.Start.FixedAccumulator = Game.Time.Snapshot().FixedAccumulator;
+        }
+
+        _startFrame = -1;
         if (_loadoutPending)
         {
             _loadoutPending = false;
@@ -79,6 +90,7 @@ public sealed class RunRecorder : Behaviour
             Store(Game.Time.FrameCount - 1, quit: false);
         StopRecording();
         _record = Begin(mode, retry);
+        _startFrame = Game.Time.FrameCount;
         // The character and weapon are those the run plays with: a restart ends a rental first.
         _loadoutPending = true;
         _tape.Clear();

@@ -4,8 +4,8 @@ namespace Skyvolt;
 public readonly record struct StageResult(int Stage, int Launched, int Landed, ulong Score, bool Cleared);
 
 /// <summary>
-/// The record of the stages played in a run, for the run's summary: each stage that ends (or that the
-/// run leaves) adds one entry. The bot keeps one while it plays and a replay keeps one while it plays
+/// The record of the stages played in a run, for the run's summary: each play of a stage that ends (or
+/// that the run leaves) adds one entry. The bot keeps one while it plays and a replay keeps one while it plays
 /// a record back, both looking once a frame at the same point, so the two lists agree.
 /// </summary>
 public sealed class StageLog
@@ -19,9 +19,14 @@ public sealed class StageLog
     /// <summary>One entry per stage played, in order (a stage played again after a continue has a second entry).</summary>
     public List<StageResult> Stages { get; } = new(16);
 
-    /// <summary>The stage director reported the end of a stage.</summary>
+    /// <summary>
+    /// A stage's script reported its end. It is told once per play of the stage: a lost battle may tell
+    /// it after the result screen, which has already ended the stage on the record, came up.
+    /// </summary>
     public void OnStageEnded(int stage, bool cleared)
     {
+        if (_playingRecorded && _playingStage == stage)
+            return;
         var mgr = GameMgr.Instance;
         Stages.Add(new StageResult(stage, mgr.m_iBallCount, mgr.m_iBombBall, ScoreBoard.Instance.Score, cleared));
         _playingStage = stage;
@@ -42,7 +47,13 @@ public sealed class StageLog
     private void Watch(GameMgr mgr)
     {
         if (!mgr.m_bStartGame)
+        {
+            // A run or a continue is opening: what it plays is a new play, even of the same stage.
+            _playingStage = 0;
+            _playingRecorded = false;
             return;
+        }
+
         var stage = mgr.m_iStage;
         if (stage != _playingStage)
         {
@@ -62,7 +73,6 @@ public sealed class StageLog
     {
         if (_playingStage != 0 && !_playingRecorded)
             Stages.Add(new StageResult(_playingStage, _lastLaunched, _lastLanded, _lastScore, false));
-        _playingStage = 0;
-        _playingRecorded = false;
+        _playingRecorded = true;
     }
 }

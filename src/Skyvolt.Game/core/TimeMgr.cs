@@ -41,10 +41,18 @@ public partial class TimeMgr : MyAction
 
     /// <summary>The sprite sheet of the timer's digits: [0] to [9] the digits, [10] the colon.</summary>
 
-    /// <summary>Local positions of the digit slots: hundredths' units and tens, seconds' units and tens.</summary>
-    public static readonly Vector3[] SlotPositions = [new(27f, 0f, -10f), new(12f, 0f, -10f), new(-15f, 0f, -10f), new(-30f, 0f, -10f)];
+    /// <summary>
+    /// Local positions of the digit slots: hundredths' units and tens, seconds' units and tens. The
+    /// hundredths stand smaller, on the seconds' baseline, after a point: the time reads as seconds
+    /// (14.51), never as minutes and seconds.
+    /// </summary>
+    public static readonly Vector3[] SlotPositions = [new(20f, -2f, -10f), new(9f, -2f, -10f), new(-15f, 0f, -10f), new(-30f, 0f, -10f)];
 
-    public static readonly Vector3 ColonPosition = new(-1.5f, 1.5f, -10f);
+    /// <summary>The size of each slot's digit against the seconds'.</summary>
+    public static readonly float[] SlotScales = [0.74f, 0.74f, 1f, 1f];
+
+    /// <summary>Where the point between seconds and hundredths stands (sheet cell [10]).</summary>
+    public static readonly Vector3 ColonPosition = new(-2.5f, 0f, -10f);
 
     private readonly UiImage?[] _digits = new UiImage?[4];
     private UiImage? _colonImage;
@@ -66,6 +74,7 @@ public partial class TimeMgr : MyAction
         for (var i = 0; i < m_gameNum.Length; i++)
         {
             m_gameNum[i] = CreateSlot("num" + i, SlotPositions[i], m_sprNum.Length > 0 ? m_sprNum[0] : null);
+            m_gameNum[i].LocalScale *= SlotScales[i];
             _digits[i] = m_gameNum[i].GetComponent<UiImage>();
         }
 
@@ -146,6 +155,7 @@ public partial class TimeMgr : MyAction
         mm = 0;
         SetNumber(s, 2);
         SetNumber(mm, 0);
+        PulseBrightness = 1f;
         SetColor(Color.White);
     }
 
@@ -167,8 +177,18 @@ public partial class TimeMgr : MyAction
 
     public void StopTime() => m_bStopTime = true;
 
-    /// <summary>The brightness the last-seconds pulse has reached (the digits' red channel).</summary>
-    public float PulseBrightness => _digits[0]?.Color.R ?? 1f;
+    /// <summary>How far the last-seconds pulse has gone, from 1 (full red) to about 0.3 (pale).</summary>
+    public float PulseBrightness { get; private set; } = 1f;
+
+    /// <summary>
+    /// The digits' colour in the last seconds: always opaque, from a strong red at brightness 1 to a
+    /// pale rose at 0.3, so the count reads on the day's sky and the night's alike and never looks off.
+    /// </summary>
+    public static Color PulseColour(float brightness)
+    {
+        var pale = Math.Clamp((1f - brightness) / 0.7f, 0f, 1f);
+        return new Color(1f, 0.12f + (0.68f * pale), 0.1f + (0.62f * pale), 1f);
+    }
 
     protected override void Update()
     {
@@ -193,6 +213,9 @@ public partial class TimeMgr : MyAction
             {
                 SetNumber(0, 2);
                 SetNumber(0, 0);
+                // Time is up: the digits hold full red, whatever the pulse was at.
+                PulseBrightness = 1f;
+                SetColor(PulseColour(1f));
                 m_bStopTime = true;
                 GameMgr.Instance.TimeOut();
                 return;
@@ -216,7 +239,8 @@ public partial class TimeMgr : MyAction
                 m_destinyColor = 0.3f;
             else if (b < 0.32f)
                 m_destinyColor = 1f;
-            SetColor(new Color(b, 0f, 0f, b));
+            PulseBrightness = b;
+            SetColor(PulseColour(b));
         }
 
         SetNumber(s, 2);

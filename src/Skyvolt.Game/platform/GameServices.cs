@@ -81,18 +81,30 @@ public sealed class LocalGameServices : IGameServices
 {
     public const string CloudFilePrefix = "cloud_";
 
+    /// <summary>
+    /// The largest leaderboard or saved-game file read; a board of thousands of players fits, and a
+    /// bundle is a few KB. A larger file is left as it is and answered as a failure.
+    /// </summary>
+    public const int MaximumFileLength = 1024 * 1024;
+
     private readonly string? _directory;
     private readonly ServiceSettings _settings;
     private readonly IClock _clock;
     private readonly Func<Log?> _log;
-    private readonly AtomicFileWriter _writer = new();
+    private readonly AtomicFileWriter _writer;
     private readonly Dictionary<string, byte[]> _memoryFiles = new(StringComparer.Ordinal);
     private List<Action> _due = new();
     private List<Action> _running = new();
     private bool _authenticated;
 
     public LocalGameServices(string? directory, ServiceSettings settings, IClock clock, Func<Log?> log)
+        : this(directory, settings, clock, log, new AtomicFileWriter())
     {
+    }
+
+    internal LocalGameServices(string? directory, ServiceSettings settings, IClock clock, Func<Log?> log, AtomicFileWriter writer)
+    {
+        _writer = writer;
         _directory = directory;
         _settings = settings;
         _clock = clock;
@@ -372,9 +384,12 @@ public sealed class LocalGameServices : IGameServices
         var path = Path.Combine(_directory, file);
         try
         {
-            if (File.Exists(path))
-                bytes = File.ReadAllBytes(path);
-            return true;
+            if (!File.Exists(path))
+                return true;
+            bytes = BoundedFile.ReadAll(path, MaximumFileLength);
+            if (bytes is null)
+                _log()?.Warning($"{path} is over {MaximumFileLength / 1024} KB, far more than the game writes; it is left as it is");
+            return bytes is not null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -14,7 +14,11 @@ public interface IPreferenceStore
 
     /// <summary>
     /// Keeps a stored value the game could not use, exactly as it was, somewhere it is not read again,
-    /// so that replacing it with defaults loses nothing for good.
+    /// so that replacing it with defaults loses nothing for good. False when that failed: the caller must
+    /// then leave the stored value alone.
     /// </summary>
-    void KeepAside(string key, string storedValue);
+    bool KeepAside(string key, string storedValue);
+
+    /// <summary>What the player should be told about this store.</summary>
+    StorageStatus Status { get; }
 }

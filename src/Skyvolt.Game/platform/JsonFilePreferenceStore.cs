@@ -17,7 +17,12 @@ namespace Skyvolt;
 /// <para>
 /// A file that cannot be read or parsed in full is copied aside, byte for byte, into "damaged/" before
 /// anything replaces it; the members that could still be read are kept. Values kept aside by the game
-/// go to the same folder.
+/// go to the same folder. Whatever could not be kept aside is never written over: the store then saves
+/// nothing for the rest of the run. A file far larger than any the game writes is moved aside unread.
+/// </para>
+/// <para>
+/// A "prefs.json" that is a symbolic link is written through the link, at its target; one without write
+/// permission is read and left alone.
 /// </para>
 /// </summary>
 public sealed class JsonFilePreferenceStore : IPreferenceStore
@@ -25,13 +30,23 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     public const string FileName = "prefs.json";
     public const string DamagedFolderName = "damaged";
 
-    private const string TempSuffix = ".tmp";
+    /// <summary>
+    /// The largest "prefs.json" read: four records of at most 64 KB each in Base64 fit with room to spare,
+    /// while the game's own files are a few KB.
+    /// </summary>
+    public const int MaximumFileLength = 1024 * 1024;
+
+    /// <summary>How much of a file too large to keep whole is copied aside when it cannot be moved.</summary>
+    public const int KeptStartLength = 64 * 1024;
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly List<string> _order = new();
     private readonly Log _log;
     private readonly AtomicFileWriter _writer;
     private bool _failing;
+
+    /// <summary>Nothing may be written over the file this run: it holds what exists nowhere else, or the player made it read-only.</summary>
+    private bool _refusing;
 
     public JsonFilePreferenceStore(string directory, Log log)
         : this(directory, log, new AtomicFileWriter())
@@ -42,12 +57,13 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
     {
         Directory = Path.GetFullPath(directory);
         FilePath = Path.Combine(Directory, FileName);
+        WritePath = FilePath;
+        Status = new StorageStatus(Directory);
         _log = log;
         _writer = writer;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            RemoveStaleTempFiles();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -62,6 +78,11 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>The file saves replace: <see cref="FilePath"/>, or the final target when that is a symbolic link.</summary>
+    public string WritePath { get; private set; }
+
+    public StorageStatus Status { get; }
+
     public string? GetString(string key) => _values.GetValueOrDefault(key);
 
     public bool SetString(string key, string value)
@@ -73,19 +94,22 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         return Persist();
     }
 
-    public void KeepAside(string key, string storedValue)
+    public bool KeepAside(string key, string storedValue)
     {
         var path = WriteAside(SafeName(key), ".txt", Encoding.UTF8.GetBytes(storedValue));
         if (path is null)
-            _log.Warning($"the unusable value of \"{key}\" could not be kept aside");
+            _log.Warning($"the unusable value of \"{key}\" could not be kept aside in {Path.Combine(Directory, DamagedFolderName)}");
+        return path is not null;
     }
 
     private bool Persist()
     {
+        if (_refusing)
+            return false;
         var bytes = Serialize();
         try
         {
-            _writer.Write(FilePath, bytes);
+            _writer.Write(WritePath, bytes);
             if (_failing)
                 _log.Info($"{FileName} is being saved again");
             _failing = false;
@@ -96,8 +120,16 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
             if (!_failing)
                 _log.Warning($"{FileName} could not be saved ({e.Message}); the previous file is kept and the game goes on");
             _failing = true;
+            Status.ReportCannotSave();
             return false;
         }
+    }
+
+    /// <summary>Nothing is written over the file for the rest of the run (the load's warning says why), and the player is told.</summary>
+    private void Refuse()
+    {
+        _refusing = true;
+        Status.ReportCannotSave();
     }
 
     private byte[] Serialize()
@@ -117,19 +149,45 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            if (!File.Exists(FilePath))
+            var info = new FileInfo(FilePath);
+            if (info.LinkTarget is not null)
+            {
+                // Saves go where the link points, so the link (and whatever shares its target) stays.
+                WritePath = info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? FilePath;
+                _log.Info($"{FileName} is a link; it is read and saved at {WritePath}");
+                info = new FileInfo(WritePath);
+            }
+
+            if (!info.Exists)
                 return;
-            bytes = File.ReadAllBytes(FilePath);
+            if (IsReadOnly(info))
+            {
+                _log.Warning($"{WritePath} is read-only; it is read, but nothing the game changes will be saved");
+                Refuse();
+            }
+
+            bytes = BoundedFile.ReadAll(WritePath, MaximumFileLength);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Unreadable but present: move it out of the way so that the next save cannot destroy it.
-            var aside = MoveAside(FilePath);
+            var aside = MoveAside(WritePath);
+            if (aside is null)
+                Refuse();
+            else
+                Status.ReportRestoredFromDamage();
             _log.Warning($"{FileName} could not be read ({e.Message}); " +
-                         (aside is null ? "it could not be moved aside either" : $"moved to {aside}") + "; starting from defaults");
+                         (aside is null ? "it could not be moved aside either, so nothing will be saved over it" : $"moved to {aside}") +
+                         "; starting from defaults");
+            return;
+        }
+
+        if (bytes is null)
+        {
+            LoadOversized();
             return;
         }
 
@@ -137,8 +195,48 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         if (problem is null)
             return;
         var kept = WriteAside("prefs", ".json", bytes);
+        if (kept is null)
+            Refuse();
+        else
+            Status.ReportRestoredFromDamage();
         _log.Warning($"{FileName} is damaged ({problem}); {_values.Count} value(s) recovered, the rest start from defaults; " +
-                     (kept is null ? "the damaged file could not be kept" : $"the damaged file was kept as {kept}"));
+                     (kept is null
+                         ? $"the damaged file could not be kept in {Path.Combine(Directory, DamagedFolderName)}, so it is left as it is and nothing will be saved over it"
+                         : $"the damaged file was kept as {kept}"));
+    }
+
+    /// <summary>Far larger than any file the game writes: set aside whole without reading it, or, failing that, its start.</summary>
+    private void LoadOversized()
+    {
+        var aside = MoveAside(WritePath);
+        if (aside is not null)
+        {
+            Status.ReportRestoredFromDamage();
+            _log.Warning($"{FileName} is over {MaximumFileLength / 1024} KB, far more than the game writes; it was moved to {aside} unread and the game starts from defaults");
+            return;
+        }
+
+        string? kept = null;
+        try
+        {
+            kept = WriteAside("prefs-start", ".json", BoundedFile.ReadStart(WritePath, KeptStartLength));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+
+        Refuse();
+        _log.Warning($"{FileName} is over {MaximumFileLength / 1024} KB, far more than the game writes, and could not be moved aside; " +
+                     (kept is null ? "" : $"its first {KeptStartLength / 1024} KB were kept as {kept}; ") +
+                     "the game starts from defaults and saves nothing over it");
+    }
+
+    /// <summary>Without write permission for its owner (or marked read-only): the player's way of saying "leave this file alone".</summary>
+    private static bool IsReadOnly(FileInfo info)
+    {
+        if (OperatingSystem.IsWindows())
+            return info.IsReadOnly;
+        return (info.UnixFileMode & UnixFileMode.UserWrite) == 0;
     }
 
     /// <summary>Reads as many string members as the file holds in good order; returns what was wrong, or null.</summary>
@@ -178,41 +276,20 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
     }
 
-    private void RemoveStaleTempFiles()
-    {
-        // Left by a process that died between writing its temporary file and renaming it.
-        foreach (var stale in System.IO.Directory.EnumerateFiles(Directory, FileName + ".*" + TempSuffix))
-        {
-            try
-            {
-                File.Delete(stale);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-            }
-        }
-    }
-
-    /// <summary>Writes <paramref name="bytes"/> to a new file in "damaged/"; returns its path, or null when that failed.</summary>
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to a new file in "damaged/", durably (file and folder flushed)
+    /// before anything replaces the original; returns its path, or null when that failed.
+    /// </summary>
     private string? WriteAside(string stem, string extension, byte[] bytes)
     {
         try
         {
             var folder = Path.Combine(Directory, DamagedFolderName);
-            System.IO.Directory.CreateDirectory(folder);
             for (var n = 1; n <= 10_000; n++)
             {
                 var path = Path.Combine(folder, $"{stem}-{n}{extension}");
-                try
-                {
-                    using var file = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-                    file.Write(bytes);
-                    file.Flush(flushToDisk: true);
+                if (_writer.WriteNew(path, bytes))
                     return path;
-                }
-                catch (IOException) when (File.Exists(path))
-                {
-                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -227,13 +304,20 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         try
         {
             var folder = Path.Combine(Directory, DamagedFolderName);
-            System.IO.Directory.CreateDirectory(folder);
+            if (!System.IO.Directory.Exists(folder))
+            {
+                _writer.Files.CreateFolder(folder);
+                _writer.Files.FlushFolder(Directory);
+            }
+
             for (var n = 1; n <= 10_000; n++)
             {
                 var target = Path.Combine(folder, $"prefs-{n}.json");
                 if (File.Exists(target))
                     continue;
                 File.Move(path, target);
+                _writer.Files.FlushFolder(folder);
+                _writer.Files.FlushFolder(Path.GetDirectoryName(path)!);
                 return target;
             }
         }

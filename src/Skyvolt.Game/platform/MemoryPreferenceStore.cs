@@ -9,6 +9,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     /// <summary>Makes every write fail, as a full disk would; reads still see the last persisted values.</summary>
     public bool FailWrites { get; set; }
 
+    /// <summary>Makes keeping a value aside fail, as a folder in the way would.</summary>
+    public bool FailKeepAside { get; set; }
+
     /// <summary>How many writes were asked for, failed or not.</summary>
     public int WriteCount { get; private set; }
 
@@ -16,16 +19,28 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public IReadOnlyList<(string Key, string Value)> KeptAside => _keptAside;
 
+    public StorageStatus Status { get; } = new(null);
+
     public string? GetString(string key) => _values.GetValueOrDefault(key);
 
     public bool SetString(string key, string value)
     {
         WriteCount++;
         if (FailWrites)
+        {
+            Status.ReportCannotSave();
             return false;
+        }
+
         _values[key] = value;
         return true;
     }
 
-    public void KeepAside(string key, string storedValue) => _keptAside.Add((key, storedValue));
+    public bool KeepAside(string key, string storedValue)
+    {
+        if (FailKeepAside)
+            return false;
+        _keptAside.Add((key, storedValue));
+        return true;
+    }
 }

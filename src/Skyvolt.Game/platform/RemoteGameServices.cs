@@ -38,7 +38,7 @@ public sealed class RemoteGameServices : IGameServices
     private readonly string? _directory;
     private readonly Func<Log?> _log;
     private readonly HttpClient _http;
-    private readonly AtomicFileWriter _writer = new OwnerOnlyFileWriter();
+    private readonly AtomicFileWriter _writer = new(new OwnerOnlyFiles());
     private readonly Channel<Func<Task>> _jobs = Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
     private readonly ConcurrentQueue<Action> _answers = new();
     private readonly ConcurrentDictionary<string, string> _names = new(StringComparer.Ordinal);
@@ -544,7 +544,7 @@ public sealed class RemoteGameServices : IGameServices
         {
             if (!File.Exists(path))
                 return null;
-            var read = JsonSerializer.Deserialize(File.ReadAllBytes(path), RemoteServicesJson.Default.Credentials);
+            var read = JsonSerializer.Deserialize(BoundedFile.ReadAllOrRefuse(path, 64 * 1024), RemoteServicesJson.Default.Credentials);
             // A token is only ever sent to the server it came from.
             return read is { Token.Length: > 0, PlayerId.Length: > 0 } && read.Server == _server.ToString() ? read : null;
         }
@@ -572,16 +572,17 @@ public sealed class RemoteGameServices : IGameServices
     }
 
     /// <summary>Writes files only their owner may read: the token is a secret from the moment it is on the disk.</summary>
-    private sealed class OwnerOnlyFileWriter : AtomicFileWriter
+    private sealed class OwnerOnlyFiles : FileOperations
     {
-        protected override void WriteAndFlush(string temp, ReadOnlySpan<byte> bytes)
+        public override void CreateNew(string path, ReadOnlySpan<byte> bytes, bool flushToDisk)
         {
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 1 };
             if (!OperatingSystem.IsWindows())
                 options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using var file = new FileStream(temp, options);
+            using var file = new FileStream(path, options);
             file.Write(bytes);
-            file.Flush(flushToDisk: true);
+            if (flushToDisk)
+                file.Flush(flushToDisk: true);
         }
     }
 

@@ -69,7 +69,7 @@ public sealed class RunArchive
             try
             {
                 var path = Path.Combine(_folder, name);
-                return File.Exists(path) ? File.ReadAllBytes(path) : null;
+                return File.Exists(path) ? BoundedFile.ReadAllOrRefuse(path, RunRecord.MaxBytes) : null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -135,7 +135,7 @@ public sealed class RunArchive
         {
             if (File.Exists(path))
             {
-                var ids = JsonSerializer.Deserialize(File.ReadAllBytes(path), RunArchiveJson.Default.ListString);
+                var ids = JsonSerializer.Deserialize(BoundedFile.ReadAllOrRefuse(path, RunRecord.MaxBytes), RunArchiveJson.Default.ListString);
                 foreach (var id in ids ?? [])
                 {
                     if (IsId(id) && !_outbox.Contains(id))
@@ -221,7 +221,7 @@ public sealed class RunArchive
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllOrRefuse(path, RunRecord.MaxBytes));
             return doc.RootElement.TryGetProperty("result", out var result) && result.TryGetProperty("score", out var score) && score.TryGetUInt64(out var value)
                 ? value
                 : 0;

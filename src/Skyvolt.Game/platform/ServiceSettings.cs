@@ -12,6 +12,9 @@ public sealed class ServiceSettings
 {
     public const string FileName = "services.json";
 
+    /// <summary>The largest settings file read: a handful of short members need well under a KB.</summary>
+    public const int MaximumFileLength = 64 * 1024;
+
     /// <summary>The leaderboard's id: 18 letters and digits.</summary>
     public string LeaderboardId { get; set; } = "CgkI8sKv3tQYEAIQAQ";
 
@@ -47,7 +50,7 @@ public sealed class ServiceSettings
         {
             if (!File.Exists(path))
                 return new ServiceSettings();
-            var read = JsonSerializer.Deserialize(File.ReadAllBytes(path), ServiceSettingsJson.Default.ServiceSettings);
+            var read = JsonSerializer.Deserialize(BoundedFile.ReadAllOrRefuse(path, MaximumFileLength), ServiceSettingsJson.Default.ServiceSettings);
             return read is null ? new ServiceSettings() : read.WithDefaultsForMissing();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)

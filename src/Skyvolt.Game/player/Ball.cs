@@ -11,6 +11,9 @@ public partial class Ball : BallBase
     /// <summary>Multiple of the world's gravity the ball applies to itself every physics step.</summary>
     public float m_gravity = 0.7f;
 
+    /// <summary>The light band of a lobbed ball; a missile or a shell does not wear it. None on a ball built without one.</summary>
+    public MeshRenderer? m_band;
+
     /// <summary>Where the borrowed missile model lived before it was attached; it goes back there.</summary>
     private Node? m_childHome;
 
@@ -39,6 +42,8 @@ public partial class Ball : BallBase
         Node.LocalScale = Vector3.One;
         if (m_render is not null)
             m_render.Enabled = true;
+        if (m_band is not null)
+            m_band.Enabled = true;
         Node.LocalEulerAngles = Vector3.Zero;
 
         var combo = GameMgr.Hitcombo;
@@ -65,6 +70,8 @@ public partial class Ball : BallBase
             return;
         }
 
+        if (m_band is not null)
+            m_band.Enabled = false;
         if (iOption == ShellOption)
             FireShell(bLeft, pos, vPower, fSpeed, bForce);
         else

@@ -34,11 +34,15 @@ public partial class BallBase
     /// <summary>Damage of a shot that lands on the player, a tank or the crow.</summary>
     public static float HitDamage => (15f * GameMgr.StageLevel) + 20f;
 
-    /// <summary>The colour of a lobbed ball's material by mode level: crazy blue, hell green, else black.</summary>
+    /// <summary>
+    /// The colour of a lobbed ball's material by mode level: crazy blue, hell violet, else black. No
+    /// ball wears a crosshair's colours (idle red, locked green, reloading pale), so a ball never
+    /// looks locked when it is not.
+    /// </summary>
     public static Color BallColor(int iLevel) => iLevel switch
     {
         1 => new Color(0f, 0f, 1f, 1f),
-        2 => new Color(0f, 1f, 0f, 1f),
+        2 => new Color(0.62f, 0.2f, 1f, 1f),
         _ => new Color(0f, 0f, 0f, 1f),
     };
 

@@ -178,21 +178,27 @@ public partial class BaseTarget : MyAction
     private static readonly Color s_lockedRing = new(0f, 1f, 0f, 1f);
 
     /// <summary>
-    /// Enters a look and colours the ring for it: green when locked on, <paramref name="reload"/> while
+    /// Enters a look and colours the ring for it: green when locked on, <see cref="ReloadRing"/> while
     /// reloading, <paramref name="idle"/> otherwise. False when the look was already showing.
     /// </summary>
-    protected bool EnterRingLook(int iStat, Color idle, Color reload)
+    protected bool EnterRingLook(int iStat, Color idle)
     {
         if (!EnterLook(iStat))
             return false;
         RingColour(iStat switch
         {
             1 => s_lockedRing,
-            2 => reload,
+            2 => ReloadRing,
             _ => idle,
         });
         return true;
     }
+
+    /// <summary>
+    /// Every crosshair's reloading look: a pale ring inside its dark rim, which reads over the day's
+    /// blue sky and the night's red alike and is unlike both the idle red and the locked green.
+    /// </summary>
+    public static readonly Color ReloadRing = new(0.86f, 0.9f, 1f, 1f);
 
     private bool m_bLookShown;
 }

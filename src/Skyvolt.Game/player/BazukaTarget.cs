@@ -12,7 +12,7 @@ public partial class BazukaTarget : BaseTarget
 
     public override void ActiveTarget(int iStatActive)
     {
-        if (EnterRingLook(iStatActive, Bytes(78, 121, 200, 255), Color.Black) && iStatActive == 1)
+        if (EnterRingLook(iStatActive, Bytes(78, 121, 200, 255)) && iStatActive == 1)
             Pulse(m_line, 0.82f, 0.3f, 0.2f, 0.82f, 0.1f, 0.2f);
     }
 

@@ -13,7 +13,7 @@ public partial class HeavyTarget : BaseTarget
 
     public override void ActiveTarget(int iStatActive)
     {
-        if (!EnterRingLook(iStatActive, m_baseColor, Color.Black))
+        if (!EnterRingLook(iStatActive, m_baseColor))
             return;
         switch (iStatActive)
         {

@@ -55,7 +55,7 @@ public partial class MachineGunTarget : BaseTarget
 
     public override void ActiveTarget(int iStatActive)
     {
-        if (!EnterRingLook(iStatActive, m_baseColor, Bytes(100, 100, 100, 255)))
+        if (!EnterRingLook(iStatActive, m_baseColor))
             return;
         if (iStatActive == 0)
             HideArrows();

@@ -10,7 +10,7 @@ public partial class NormalTarget : BaseTarget
 
     public override void ShootEnd() => RestoreRing();
 
-    public override void ActiveTarget(int iStatActive) => EnterRingLook(iStatActive, new Color(1f, 0f, 0f, 1f), Color.Black);
+    public override void ActiveTarget(int iStatActive) => EnterRingLook(iStatActive, new Color(1f, 0f, 0f, 1f));
 
     public override void Hit()
     {

@@ -105,12 +105,12 @@ public static class PlayerPrefab
         player.m_energy = slider;
         player.m_energyFill = fill;
 
-        // The heart stays its size while the bar's width follows the character's health.
-        var heartNode = game.CreateNode("EnergyHeart", canvas);
+        // The heart sits on the bar's left end and stays its size while the bar's width follows the character's health.
+        var heartNode = game.CreateNode("EnergyHeart", bar);
         var heartRect = heartNode.AddComponent<RectTransform>();
-        heartRect.AnchorMin = heartRect.AnchorMax = Vector2.Zero;
+        heartRect.Anchor(new Vector2(0f, 0.5f));
         heartRect.SizeDelta = new Vector2(40f, 40f);
-        heartRect.AnchoredPosition = new Vector2(26f, 34f);
+        heartRect.AnchoredPosition = new Vector2(-14f, 0f);
         var heart = heartNode.AddComponent<UiImage>();
         heart.Sprite = art.Heart;
         heart.RaycastTarget = false;

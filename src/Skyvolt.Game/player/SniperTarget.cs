@@ -22,7 +22,7 @@ public partial class SniperTarget : BaseTarget
 
     public override void ActiveTarget(int iStatActive)
     {
-        if (!EnterRingLook(iStatActive, m_baseColor, Bytes(100, 100, 100, 255)))
+        if (!EnterRingLook(iStatActive, m_baseColor))
             return;
         switch (iStatActive)
         {

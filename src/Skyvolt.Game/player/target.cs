@@ -140,6 +140,9 @@ public partial class target : MyAction
         m_bFollowQuarry = false;
         if (!TrackSpecialQuarry(cam, limit, ref best, ref lockOn, out var drift))
         {
+            // No crow or tank is the quarry now: a lock left from the last one (the crow landing at the
+            // end of stage 2) is over.
+            m_bLockOnBird = false;
             if (!found)
                 drift = true;
         }
@@ -449,6 +452,20 @@ public partial class target : MyAction
     }
 
     public void InitTarget() => m_Target?.InitTarget();
+
+    /// <summary>
+    /// A run or a continue starts: the crosshair back at rest on its own column, locked on nothing.
+    /// A run that ended while it followed the crow sideways would otherwise start the next one off its
+    /// column, and play differently from the same run started in a fresh game.
+    /// </summary>
+    public void ResetTarget()
+    {
+        var p = transform.Position;
+        transform.Position = new Vector3(m_bHomeSet ? m_fHomeX : p.X, m_fMinY, p.Z);
+        m_bFollowQuarry = false;
+        m_bLockOnBird = false;
+        m_LockOnBall.Clear();
+    }
 
     public void SetOriginScale(float fScale) => m_Target?.SetOriginScale(fScale);
 

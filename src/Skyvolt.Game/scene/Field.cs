@@ -34,8 +34,19 @@ public sealed class Field
     /// <summary>The camera looks a little up, so the high arcs and the hovering unit stay in the picture.</summary>
     public static readonly Vector3 CameraAngles = new(-4f, 0f, 0f);
 
-    /// <summary>Vertical field of view: wide enough that the launch points at x ±20 sit at the screen edges.</summary>
+    /// <summary>Vertical field of view at 16:9 and wider: wide enough that the launch points at x ±20 sit at the screen edges.</summary>
     public const float CameraFieldOfView = 62f;
+
+    /// <summary>
+    /// The window shape the field and the interface are made for. A narrower window sees the same
+    /// width of the field (the lens opens, <see cref="FieldLens"/>) and lays the interface out this
+    /// wide, drawn smaller (<see cref="Canvas.MinimumWidth"/> = <see cref="DesignWidth"/>); a wider one
+    /// sees more sky and field at the sides and spreads the interface to its edges.
+    /// </summary>
+    public const float DesignAspect = 16f / 9f;
+
+    /// <summary>The interface's narrowest width in canvas units: the logical width of a 16:9 screen.</summary>
+    public const float DesignWidth = Screen.LogicalHeight * DesignAspect;
 
     /// <summary>Mouths of the two caves, just behind the launch points (±20, 1, 13).</summary>
     public static readonly Vector3 LeftCave = new(-21.5f, 0f, 13.6f);
@@ -87,10 +98,10 @@ public sealed class Field
         var light = lightNode.AddComponent<Light>();
 
         var canvasNode = game.CreateNode("Canvas");
-        canvasNode.AddComponent<Canvas>();
+        canvasNode.AddComponent<Canvas>().MinimumWidth = DesignWidth;
         canvasNode.AddComponent<RectTransform>().Stretch();
 
-        var sky = SetUpView(mainCamera, light);
+        var sky = SetUpView(mainCamera, scoreCamera, light);
         BuildLand(game, world);
         BuildScenery(game, world, sky);
         BuildCaves(game, world);
@@ -105,7 +116,7 @@ public sealed class Field
         };
     }
 
-    private static BattlefieldSky SetUpView(Camera camera, Light light)
+    private static BattlefieldSky SetUpView(Camera camera, Camera scoreCamera, Light light)
     {
         var node = camera.Node;
         node.Position = CameraPosition;
@@ -123,6 +134,8 @@ public sealed class Field
         light.Ambient = new Color(0.5f, 0.54f, 0.68f, 1f);
         light.Node.LocalEulerAngles = new Vector3(50f, -30f, 0f);
 
+        // The HUD is placed through the main camera and drawn by the score camera: the lens opens for both.
+        node.AddComponent<FieldLens>().Cameras = [camera, scoreCamera];
         var sky = node.AddComponent<BattlefieldSky>();
         sky.Camera = camera;
         sky.Light = light;

@@ -11,6 +11,7 @@ public static class GameResources
 {
     // Art that never changes once made serves every game of the process.
     private static readonly Lazy<Mesh> s_ball = new(ObjectArt.Ball);
+    private static readonly Lazy<Mesh> s_ballBand = new(ObjectArt.BallBand);
     private static readonly Lazy<Mesh[]> s_specials = new(() => [ObjectArt.Special(1), ObjectArt.Special(2), ObjectArt.Special(3), ObjectArt.Special(4)]);
     private static readonly Lazy<Mesh[]> s_fragments = new(() => [ObjectArt.Fragment(1), ObjectArt.Fragment(2), ObjectArt.Fragment(3), ObjectArt.Fragment(4)]);
     private static readonly Lazy<Mesh> s_missile = new(ObjectArt.Missile);
@@ -32,7 +33,7 @@ public static class GameResources
         resources.RegisterTemplate(ResourcePaths.BazookaCrosshair, g => CrosshairPrefabs.BazukaTarget(g, art));
         resources.RegisterTemplate(ResourcePaths.MachineGunCrosshair, g => CrosshairPrefabs.MachineGunTarget(g, art));
 
-        resources.RegisterTemplate(ResourcePaths.ThrownObjects[0], g => ThrownObjectPrefabs.Ball(g, s_ball.Value));
+        resources.RegisterTemplate(ResourcePaths.ThrownObjects[0], g => ThrownObjectPrefabs.Ball(g, s_ball.Value, s_ballBand.Value));
         for (var type = 1; type < ResourcePaths.ThrownObjects.Length; type++)
         {
             var t = type;

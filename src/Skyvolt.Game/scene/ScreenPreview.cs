@@ -10,12 +10,17 @@ public sealed class ScreenPreview : Behaviour
 {
     /// <summary>
     /// "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
-    /// "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy".
+    /// "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy"; and in play: "play" (a hell
+    /// run's stage 1 under its banner), "bonus" (a continued run with its bonus timer), "pause",
+    /// "reload" (both crosshairs reloading after a miss on an empty magazine), "objects" (every
+    /// kind of thrown object in the air at once),
+    /// "missed" (the continue offer after stage 1's target was missed), "language" (the chooser).
     /// </summary>
     public static readonly IReadOnlyList<string> Names =
     [
         "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
         "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy",
+        "play", "bonus", "pause", "missed", "language", "reload", "objects",
     ];
 
     /// <summary>The screen, optionally followed by "@" and a language ("shop@jp").</summary>
@@ -98,6 +103,68 @@ public sealed class ScreenPreview : Behaviour
                 yield return Wait.ForSeconds(1f);
                 Ads.Instance.ShowAds(true, 4, 0, null);
                 break;
+            case "play":
+            case "bonus":
+            case "pause":
+                title.Node.SetActive(false);
+                FillRecords();
+                GameMgr.Instance.InitNewGame(2, false);
+                if (m_strScreen == "bonus")
+                {
+                    yield return Wait.ForSeconds(0.5f);
+                    GameMgr.Instance.InitContinueGame(0, 12f);
+                }
+
+                if (m_strScreen == "pause")
+                {
+                    yield return Wait.ForSeconds(3f);
+                    TimeMgr.Instance.OnClickPause();
+                }
+
+                break;
+            case "reload":
+                title.Node.SetActive(false);
+                FillRecords();
+                GameMgr.Instance.InitNewGame(2, false);
+                yield return Wait.ForSeconds(2.6f);
+                // The last round spent on the empty sky: both crosshairs reload.
+                GameMgr.player.m_iTanpi = 1;
+                GameMgr.player.Shoot(-1, false);
+                break;
+            case "objects":
+                title.Node.SetActive(false);
+                FillRecords();
+                GameMgr.Instance.InitNewGame(0, false);
+                yield return Wait.ForSeconds(2f);
+                // In slow motion, so that the picture catches them all in the air.
+                Game.Time.TimeScale = 0.15f;
+                for (var type = 1; type <= 4; type++)
+                {
+                    BallMgr.Instance.ShootSpecialBall(type % 2 == 0, type);
+                    BallMgr.Instance.ShootBall(type % 2 != 0);
+                    yield return Wait.ForSeconds(0.05f);
+                }
+
+                break;
+            case "missed":
+                title.Node.SetActive(false);
+                FillRecords();
+                GameMgr.Instance.InitNewGame(0, false);
+                // Stage 1 ends with 3,020 of its 4,000 points, and the player is knocked out.
+                yield return Wait.ForSeconds(1.5f);
+                ScoreBoard.Instance.SetScore(3020);
+                over.OnStageEnded(1, false);
+                GameMgr.Stage = 1;
+                over.SetAdsAvility();
+                over.ShowGameOver();
+                break;
+            case "language":
+                title.Node.SetActive(false);
+                FillRecords();
+                over.ShowShopDirect();
+                yield return Wait.ForSeconds(0.8f);
+                Popup.Instane.ShowLanguage();
+                break;
             case "banner":
                 title.Node.SetActive(false);
                 GameMgr.Instance.m_bTitle = false;
@@ -145,7 +212,7 @@ public sealed class ScreenPreview : Behaviour
         info.weapon[1].bPurchase = true;
         info.weapon[1].iStat = (int)ItemBase.ITEM_STAT.PURCHASED;
         if (Platform.Current.GameServices is LocalGameServices local)
-            local.PutRivals(Platform.Current.ServiceSettings.LeaderboardId, [("Aurora", 182_400), ("Kestrel", 151_900), ("Mina", 98_200)]);
+            local.PutRivals(Platform.Current.ServiceSettings.LeaderboardId, [("김철수", 182_400), ("Łukasz", 151_900), ("佐藤さくら", 98_200)]);
         var over = GameOver.Instance;
         over.m_ShopMgr.Refresh();
     }

@@ -135,6 +135,7 @@ public partial class gamecenter : Behaviour
             Services.LoadUsers(ids, profiles =>
             {
                 var names = span == LeaderboardSpan.Weekly ? GameRanking.current.strWeekRank : GameRanking.current.strGlobalRank;
+                var scores = span == LeaderboardSpan.Weekly ? LeaderboardScores.current.Week : LeaderboardScores.current.Global;
                 for (var i = 0; i < TopRows && i < names.Length; i++)
                 {
                     if (i < profiles.Count)
@@ -146,6 +147,9 @@ public partial class gamecenter : Behaviour
                     {
                         names[i] = "";
                     }
+
+                    if (i < scores.Length)
+                        scores[i] = i < profiles.Count && i < page.Scores.Count ? page.Scores[i].Value : 0;
                 }
 
                 then();
@@ -214,11 +218,7 @@ public partial class gamecenter : Behaviour
                     return;
                 }
 
-                GameSetting.current = bundle.gamesetting;
-                GameRecord.current = bundle.gamerecord;
-                ItemInfo.current = bundle.iteminfo;
-                GameRanking.current = bundle.ranking;
-                GameData.SaveAll();
+                GameData.LoadFromBundle(bundle);
             });
         });
     }

@@ -17,6 +17,9 @@ public partial class CoinPopup : MyAction
     public Node m_btnFreeCoin = null!;
 
     public Node m_btnClose = null!;
+
+    /// <summary>The dim over the shop while the offer is down; none in a shop built without it.</summary>
+    public Node? m_Dim;
     public bool m_bShow;
     public ShopMgr m_ShopMgr = null!;
     public UiLabel m_txtAds = null!;
@@ -75,6 +78,7 @@ public partial class CoinPopup : MyAction
     public void Show()
     {
         m_bShow = true;
+        m_Dim?.SetActive(true);
         Node.SetActive(true);
         // A hide still sliding out would otherwise switch the popup off after it came back.
         StopAction(TagHide, Node);
@@ -85,6 +89,7 @@ public partial class CoinPopup : MyAction
     public void Hide()
     {
         m_bShow = false;
+        m_Dim?.SetActive(false);
         MoveTo(Node, HiddenPlace, 0.3f, 0f, TagHide, EaseAct.EaseExponentialOut, m_onHidden);
     }
 

@@ -9,9 +9,14 @@ public static class ShopLayout
 {
     internal static ShopMgr Build(Game game, Node screen)
     {
+        // The result screen dims under the open shop; the dim takes the touches that miss the panel.
+        var dim = ScreenNode(game, screen, "ShopDim", Vector2.Zero, new Vector2(4000f, 4000f));
+        ScreenImage(dim, null, new Color(0f, 0f, 0f, 0.6f));
+        dim.SetActive(false);
         var node = ScreenNode(game, screen, "Shop", new Vector2(ShopMgr.ClosedPlace.X, ShopMgr.ClosedPlace.Y), new Vector2(1110f, 624f));
         ScreenImage(node, Art.Panel, new Color(0.07f, 0.1f, 0.19f, 1f), sliced: true);
         var shop = node.AddComponent<ShopMgr>();
+        shop.m_Dim = dim;
         shop.m_SpriteBack = Art.CardBacks;
 
         var title = ScreenText(ScreenNode(game, node, "Title", new Vector2(-470f, 276f), new Vector2(150f, 50f)), "", 40f, ScreenArt.Gold, Outline, 3f);
@@ -55,8 +60,15 @@ public static class ShopLayout
 
         shop.m_viewPort = [shop.m_Contents[0].GetComponent<RectTransform>()!, shop.m_Contents[1].GetComponent<RectTransform>()!];
 
+        // The coin offer drops down over the cards: the shop dims under it, and a touch there closes it.
+        var coinDim = ScreenNode(game, node, "CoinDim", Vector2.Zero, new Vector2(4000f, 4000f));
+        ScreenImage(coinDim, null, new Color(0f, 0f, 0f, 0.5f));
+        coinDim.AddComponent<UiButton>();
+        coinDim.SetActive(false);
         var holder = ScreenNode(game, node, "CoinOffer", new Vector2(170f, 252f), new Vector2(10f, 10f));
         shop.m_CoinPopup = ShopLayout.BuildCoinPopup(game, holder);
+        shop.m_CoinPopup.m_Dim = coinDim;
+        coinDim.GetComponent<UiButton>()!.OnClick = shop.m_CoinPopup.OnClickClose;
         node.SetActive(false);
         return shop;
     }
@@ -104,26 +116,27 @@ public static class ShopLayout
             Sprite[] icons = [Art.Bullet, Art.Crosshair, Art.Refresh];
             for (var i = 0; i < 3; i++)
             {
-                var row = ScreenNode(game, node, "Stat" + i, new Vector2(0f, 16f - (22f * i)), new Vector2(width, 22f));
+                var row = ScreenNode(game, node, "Stat" + i, new Vector2(0f, 20f - (22f * i)), new Vector2(width, 22f));
                 ScreenImage(ScreenNode(game, row, "Icon", new Vector2(-40f, 0f), new Vector2(20f, 20f)), icons[i], Color.White);
                 gun.m_txtDesc[i] = ScreenText(ScreenNode(game, row, "Text", new Vector2(14f, 0f), new Vector2(80f, 22f)), "", 20f, Color.White, Outline, 1.5f);
                 gun.m_txtDesc[i].Alignment = TextAnchor.MiddleLeft;
             }
         }
 
-        card.m_coin = ScreenNode(game, node, "Coin", new Vector2(-40f, -54f), new Vector2(24f, 24f));
+        card.m_coin = ScreenNode(game, node, "Coin", new Vector2(-40f, -52f), new Vector2(24f, 24f));
         ScreenImage(card.m_coin, Art.Coin, Color.White);
-        card.m_txtPrice = ScreenText(ScreenNode(game, node, "Price", new Vector2(12f, -54f), new Vector2(86f, 26f)), "", 22f, ScreenArt.Gold, Outline, 2f);
+        card.m_txtPrice = ScreenText(ScreenNode(game, node, "Price", new Vector2(12f, -52f), new Vector2(86f, 26f)), "", 22f, ScreenArt.Gold, Outline, 2f);
 
-        card.m_Btns[0] = ScreenButton(game, node, "Buy", new Vector2(0f, -84f), new Vector2(width - 8f, 32f), GreenButton, "BUY");
-        card.m_Btns[1] = ScreenButton(game, node, "Equip", new Vector2(0f, -84f), new Vector2(width - 8f, 32f), BlueButton, "EQUIP");
-        var mark = ScreenNode(game, node, "Equipped", new Vector2(0f, -84f), new Vector2(width - 8f, 32f));
+        // The buttons stack under the price: buy or equip (or the equipped mark), then the video rental.
+        card.m_Btns[0] = ScreenButton(game, node, "Buy", new Vector2(0f, -81f), new Vector2(width - 8f, 28f), GreenButton, "BUY");
+        card.m_Btns[1] = ScreenButton(game, node, "Equip", new Vector2(0f, -81f), new Vector2(width - 8f, 28f), BlueButton, "EQUIP");
+        var mark = ScreenNode(game, node, "Equipped", new Vector2(0f, -81f), new Vector2(width - 8f, 28f));
         ScreenImage(ScreenNode(game, mark, "Check", new Vector2(-(width * 0.5f) + 20f, 0f), new Vector2(24f, 24f)), Art.Check, ScreenArt.Gold);
         ScreenLocalized(ScreenText(ScreenNode(game, mark, "Text", new Vector2(10f, 0f), new Vector2(width - 36f, 30f)), "", 20f, ScreenArt.Gold, Outline, 2f), "EQUIPPED");
         card.m_Btns[2] = mark;
 
-        card.m_AdsObj = ScreenNode(game, node, "Rent", new Vector2(0f, -110f), new Vector2(width - 8f, 22f));
-        card.m_Btns[3] = ScreenButton(game, card.m_AdsObj, "Video", Vector2.Zero, new Vector2(width - 8f, 24f), PurpleButton, null);
+        card.m_AdsObj = ScreenNode(game, node, "Rent", new Vector2(0f, -107f), new Vector2(width - 8f, 22f));
+        card.m_Btns[3] = ScreenButton(game, card.m_AdsObj, "Video", Vector2.Zero, new Vector2(width - 8f, 22f), PurpleButton, null);
         ScreenImage(ScreenNode(game, card.m_Btns[3], "Icon", new Vector2(-(width * 0.5f) + 18f, 0f), new Vector2(20f, 20f)), Art.Video, Color.White);
         card.m_txtAds = ScreenText(ScreenNode(game, card.m_Btns[3], "Text", new Vector2(10f, 0f), new Vector2(width - 34f, 22f)), "", 16f, Color.White, Outline, 1.5f);
         return node;

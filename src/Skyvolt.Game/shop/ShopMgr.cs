@@ -14,6 +14,9 @@ public partial class ShopMgr : MyAction
     /// <summary>Parents of the character cards ([0]) and the weapon cards ([1]).</summary>
     public Node[] m_Contents = new Node[2];
 
+    /// <summary>The dim over the result screen while the shop is open (a tall window shows it above and below the panel); none in a shop built without it.</summary>
+    public Node? m_Dim;
+
     /// <summary>Picture of the equipped character ([0]) and weapon ([1]).</summary>
     public UiImage[] m_SelectItem = new UiImage[2];
 
@@ -117,6 +120,10 @@ public partial class ShopMgr : MyAction
         m_iAdsRootTime[0] = times.Length > 0 ? times[0] : 0;
         m_iAdsRootTime[1] = times.Length > 1 ? times[1] : 0;
     }
+
+    protected override void OnEnable() => m_Dim?.SetActive(true);
+
+    protected override void OnDisable() => m_Dim?.SetActive(false);
 
     public void ShowShop()
     {

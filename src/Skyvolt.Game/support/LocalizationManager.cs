@@ -63,8 +63,8 @@ public sealed class LocalizationManager : Behaviour
 
     /// <summary>
     /// Drops the current table and loads <paramref name="fileName"/> from the language folder. A file
-    /// that cannot be read or parsed leaves the table empty (logged); a key given twice keeps its first
-    /// text (logged).
+    /// that cannot be read or parsed is logged and the English texts built into the game take its place,
+    /// so no screen goes blank; a key given twice keeps its first text (logged).
     /// </summary>
     public void LoadLocalizedText(string fileName)
     {
@@ -75,21 +75,20 @@ public sealed class LocalizationManager : Behaviour
         var log = Game.Log;
         log.Debug("filePath = " + filePath);
 
-        byte[] bytes;
+        LocalizationData data;
         try
         {
-            bytes = files.ReadAllBytes(relativePath);
+            var bytes = files.ReadAllBytes(relativePath);
+            if (!LocalizationData.TryParse(bytes, out data, out var problem))
+            {
+                log.Warning($"language file {filePath} cannot be parsed ({problem}); the built-in English texts are shown");
+                data = BuiltInEnglish();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"language file {filePath} cannot be read ({e.Message}); texts stay empty");
-            return;
-        }
-
-        if (!LocalizationData.TryParse(bytes, out var data, out var problem))
-        {
-            log.Warning($"language file {filePath} cannot be parsed ({problem}); texts stay empty");
-            return;
+            log.Warning($"language file {filePath} cannot be read ({e.Message}); the built-in English texts are shown");
+            data = BuiltInEnglish();
         }
 
         var table = localizedText;
@@ -101,6 +100,20 @@ public sealed class LocalizationManager : Behaviour
 
         isReady = true;
     }
+
+    /// <summary>The English language file as it was built into the game's assembly.</summary>
+    public static LocalizationData BuiltInEnglish()
+    {
+        using var stream = typeof(LocalizationManager).Assembly.GetManifestResourceStream(BuiltInEnglishResource)
+            ?? throw new InvalidOperationException($"the build lost its resource {BuiltInEnglishResource}");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return LocalizationData.TryParse(bytes, out var data, out var problem)
+            ? data
+            : throw new InvalidOperationException($"the built-in English texts do not parse: {problem}");
+    }
+
+    private const string BuiltInEnglishResource = "Skyvolt.BuiltInEnglish.json";
 
     /// <summary>The text for <paramref name="key"/>, or <see cref="missingTextString"/>.</summary>
     public string GetLocalizedValue(string key) =>

@@ -61,7 +61,7 @@ public partial class BonusTxt : MyAction
     {
         if (GetList(m_ListDouble) is not { } caption)
             return;
-        Begin(caption, vPos, 1.05f);
+        Begin(caption, vPos, 3f, LongSeconds);
         PopLong(caption, 3f);
         SoundMgr.PlaySnd(SoundMgr.SND_BASE.DOUBLE_SHOT, 1f);
     }
@@ -70,7 +70,7 @@ public partial class BonusTxt : MyAction
     {
         if (GetList(m_ListCrazy) is not { } caption)
             return;
-        Begin(caption, vPos, -1.2f);
+        Begin(caption, vPos, 3f, LongSeconds);
         PopLong(caption, 3f);
         SoundMgr.PlaySnd(SoundMgr.SND_BASE.CRAZY_SHOT, 1f);
     }
@@ -79,7 +79,7 @@ public partial class BonusTxt : MyAction
     {
         if (GetList(m_ListNice) is not { } caption)
             return;
-        Begin(caption, vPos, -1.2f);
+        Begin(caption, vPos, 4f, 1.4f);
         TintTo(caption, Opaque, 0.3f, 0.2f, 0, EaseAct.none, null);
         ScaleTo(caption, Uniform(4f), 0.5f, 0.2f, 0, EaseAct.EaseBounceOut, null);
         TintTo(caption, Clear, 0.3f, 1.1f, 0, EaseAct.none, null);
@@ -96,7 +96,7 @@ public partial class BonusTxt : MyAction
         StopAction(PerfectGrow, caption);
         StopAction(PerfectDone, caption);
         StopAction(PerfectShrink, caption);
-        Begin(caption, vPos, 1.3f);
+        Begin(caption, vPos, 5f, 2.3f);
         TintTo(caption, Opaque, 0.3f, 0f, PerfectTintIn, EaseAct.none, null);
         ScaleTo(caption, Uniform(5f), 0.5f, 0f, PerfectGrow, EaseAct.EaseBounceOut, null);
         TintTo(caption, Opaque, 0.3f, 2f, PerfectDone, EaseAct.none, m_complete);
@@ -170,21 +170,38 @@ public partial class BonusTxt : MyAction
         ScaleTo(caption, Vector3.Zero, 0.2f, 1.9f, 1, EaseAct.EaseBounceOut, m_complete);
     }
 
-    /// <summary>Places a caption where <paramref name="vPos"/> shows on screen, raised by <paramref name="yOffset"/>, invisible, and shows it.</summary>
-    private void Begin(Node caption, Vector3 vPos, float yOffset)
+    /// <summary>
+    /// Places a caption over the spot where <paramref name="vPos"/> shows on screen: over the score
+    /// number that pops up there, on nothing else still showing (<see cref="FloatingLayout"/>), at the
+    /// size it grows to (<paramref name="size"/>), for <paramref name="seconds"/>; invisible, and shows it.
+    /// </summary>
+    private void Begin(Node caption, Vector3 vPos, float size, float seconds)
     {
         var p = vPos;
         if (Camera.Main(Game) is { } camera)
         {
             var screen = camera.WorldToScreenPoint(vPos);
             p = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, Depth));
+            var perUnit = FloatingLayout.PixelsPerUnit(camera, Depth);
+            var box = (caption.GetComponent<SpriteRenderer>()?.Sprite?.WorldSize ?? Vector2.One) * size * perUnit;
+            // Over the number: half a number's height and half the caption's above the hit.
+            var above = (NumberHalfHeight * perUnit) + (box.Y * 0.5f) + FloatingLayout.Gap;
+            var moved = FloatingLayout.Current.Place(new Vector2(screen.X, screen.Y + above), box, seconds);
+            p.X += moved.X / perUnit;
+            p.Y += (above + moved.Y) / perUnit;
         }
 
-        caption.Position = new Vector3(p.X, p.Y + yOffset, p.Z);
+        caption.Position = p;
         caption.LocalScale = Vector3.Zero;
         SetColour(caption, Clear);
         caption.SetActive(true);
     }
+
+    /// <summary>Half the height of a plain floating number (scale 4 digits 0.4 high), in world units.</summary>
+    private const float NumberHalfHeight = 0.8f;
+
+    /// <summary>How long the double and crazy captions show.</summary>
+    private const float LongSeconds = 2.1f;
 
     private static void SetColour(Node caption, Color c)
     {

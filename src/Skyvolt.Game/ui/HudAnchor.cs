@@ -5,7 +5,9 @@ namespace Skyvolt;
 
 /// <summary>
 /// Keeps a HUD node at a fixed place on screen in front of a camera: a viewport corner plus an
-/// offset in logical pixels, at a depth, facing the camera. It follows resizes and the camera.
+/// offset in logical pixels, at a depth, facing the camera. It follows resizes and the camera. On a
+/// window narrower than the interface is made for, the offset shrinks as the interface does
+/// (<see cref="ScaleWith"/>), as the node itself does through the opened lens.
 /// </summary>
 public sealed class HudAnchor : Behaviour
 {
@@ -20,6 +22,9 @@ public sealed class HudAnchor : Behaviour
 
     public float Depth { get; set; } = HudDepth;
 
+    /// <summary>The canvas whose scale the offset follows; none keeps it as it is.</summary>
+    public Canvas? ScaleWith { get; set; }
+
     protected override void Start() => Place();
 
     protected override void LateUpdate() => Place();
@@ -27,7 +32,8 @@ public sealed class HudAnchor : Behaviour
     private void Place()
     {
         var screen = Game.Screen;
-        var point = new Vector3((Viewport.X * screen.Width) + Offset.X, (Viewport.Y * screen.Height) + Offset.Y, Depth);
+        var offset = Offset * (ScaleWith?.ScaleFactor ?? 1f);
+        var point = new Vector3((Viewport.X * screen.Width) + offset.X, (Viewport.Y * screen.Height) + offset.Y, Depth);
         Node.SetPositionAndRotation(Viewer.ScreenToWorldPoint(point), Viewer.Node.Rotation);
     }
 }

@@ -23,6 +23,7 @@ public static class HudBuilder
         BuildFloatingNumbers(game, root);
         game.CreateNode("BonusTxt", root).AddComponent<BonusTxt>();
         var board = BuildScoreBoard(game, field);
+        BuildTargetBar(game, field.Canvas);
         var best = BuildLimitBoard(game, field.Canvas);
         var timer = BuildIconTime(game, field.Canvas);
         return new HudParts(board, best, timer);
@@ -55,6 +56,7 @@ public static class HudBuilder
         anchor.Viewport = new Vector2(0f, 1f);
         anchor.Offset = new Vector2(166f, -52f);
         anchor.Depth = HudAnchor.HudDepth;
+        anchor.ScaleWith = parts.Canvas.GetComponent<Canvas>();
         var board = node.AddComponent<ScoreBoard>();
 
         // The board hangs upside down in its frame (z 180) and tips forward; its face is turned back
@@ -86,6 +88,37 @@ public static class HudBuilder
         return board;
     }
 
+    /// <summary>Where stage 1's target bar stands: under the score board, from the screen's top left.</summary>
+    public static readonly Vector2 TargetBarPlace = new(164f, -96f);
+
+    private static void BuildTargetBar(Game game, Node canvas)
+    {
+        var holder = UiNode(game, "TargetBar", canvas, new Vector2(0f, 1f), TargetBarPlace, Vector2.Zero);
+        var targetBar = holder.AddComponent<TargetBar>();
+        var bar = UiNode(game, "bar", holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(276f, 12f));
+        var back = bar.AddComponent<UiImage>();
+        back.Sprite = DemoArt.RoundedPanel();
+        back.Kind = ImageKind.Sliced;
+        back.Color = new Color(0.05f, 0.07f, 0.14f, 0.75f);
+        back.RaycastTarget = false;
+        var fillNode = UiNode(game, "fill", bar, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(270f, 7f));
+        var fill = fillNode.AddComponent<UiImage>();
+        fill.Kind = ImageKind.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        var text = UiNode(game, "text", bar, new Vector2(0f, 0.5f), new Vector2(130f, -17f), new Vector2(260f, 22f)).AddComponent<UiLabel>();
+        text.FontSize = 17f;
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.OutlineColor = new Color(0f, 0f, 0f, 0.85f);
+        text.BestFit = true;
+        text.BestFitMinSize = 11f;
+        targetBar.m_bar = bar;
+        targetBar.m_fill = fill;
+        targetBar.m_txt = text;
+        bar.SetActive(false);
+    }
+
     private static LimitBoard BuildLimitBoard(Game game, Node canvas)
     {
         var node = UiNode(game, "LimitBoard", canvas, new Vector2(1f, 1f), new Vector2(-131f, -62f), new Vector2(230f, 96f));
@@ -99,12 +132,22 @@ public static class HudBuilder
         panel.Kind = ImageKind.Sliced;
         panel.Color = new Color(0.12f, 0.1f, 0.18f, 0.72f);
         panel.RaycastTarget = false;
-        var text = UiNode(game, "score", face, new Vector2(0.5f, 0.5f), new Vector2(-22f, 0f), new Vector2(170f, 90f)).AddComponent<UiLabel>();
+        var text = UiNode(game, "score", face, new Vector2(0.5f, 0.5f), new Vector2(-30f, 0f), new Vector2(158f, 90f)).AddComponent<UiLabel>();
         text.FontSize = 22f;
+        text.BestFit = true;
+        text.BestFitMinSize = 14f;
         text.LineSpacing = 1.1f;
         text.Color = Color.White;
         text.OutlineColor = new Color(0f, 0f, 0f, 0.8f);
-        var rank = UiNode(game, "rank", face, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(56f, 56f)).AddComponent<UiLabel>();
+        // The leaderboard rank, under its own caption.
+        var caption = UiNode(game, "rankCaption", face, new Vector2(1f, 0.5f), new Vector2(-32f, 22f), new Vector2(60f, 22f)).AddComponent<UiLabel>();
+        caption.FontSize = 16f;
+        caption.BestFit = true;
+        caption.BestFitMinSize = 10f;
+        caption.Color = new Color(0.75f, 0.8f, 0.95f, 1f);
+        caption.OutlineColor = new Color(0f, 0f, 0f, 0.8f);
+        ScreenKit.ScreenLocalized(caption, "RANK");
+        var rank = UiNode(game, "rank", face, new Vector2(1f, 0.5f), new Vector2(-32f, -8f), new Vector2(60f, 40f)).AddComponent<UiLabel>();
         rank.FontSize = 28f;
         rank.Color = new Color(0.85f, 0.87f, 0.53f, 1f);
         rank.OutlineColor = new Color(0f, 0f, 0f, 0.8f);

@@ -16,6 +16,9 @@ public partial class InfoTxtMgr : MyAction
     /// <summary>The rank-change arrow.</summary>
     public UiImage m_Arrow = null!;
 
+    /// <summary>All the coins owned, under the run's coins; none on a screen built without it.</summary>
+    public UiLabel? m_txtCoinTotal;
+
     public ulong m_iScore;
     public ulong m_iTopScore;
     public ulong m_iCoin;
@@ -38,6 +41,14 @@ public partial class InfoTxtMgr : MyAction
         m_iCoin = lCoin;
         SetText(5, iStage.ToString(CultureInfo.CurrentCulture));
         SetText(1, m_iTopScore.ToString("N0", CultureInfo.CurrentCulture));
+        ShowCoinTotal();
+    }
+
+    /// <summary>All the coins owned now (the run's coins are already in).</summary>
+    public void ShowCoinTotal()
+    {
+        if (m_txtCoinTotal is not null)
+            m_txtCoinTotal.Text = string.Format(CultureInfo.CurrentCulture, GameMgr.LocalValue("COIN_TOTAL"), ScoreBoard.Format(GameRecord.current.iMyCoin));
     }
 
     /// <summary>Rolls the score up, then the coins; with no score there is nothing to roll.</summary>
@@ -103,6 +114,7 @@ public partial class InfoTxtMgr : MyAction
         }
 
         SetText(4, ScoreBoard.Format(m_iCoin));
+        ShowCoinTotal();
         if (iType == 1)
         {
             ScaleTo(m_AdsCoinX2, Vector3.One, 0.3f, 0f, 0, EaseAct.EaseBounce, null);
@@ -117,7 +129,8 @@ public partial class InfoTxtMgr : MyAction
         StartRoutine(TimeCoin(iCoin, m_iCoin, 0.2f, 0));
     }
 
-    public void SetRank(long iRank) => SetText(2, iRank.ToString("N0", CultureInfo.CurrentCulture));
+    /// <summary>The leaderboard rank; none known yet (0) reads as a dash, as on the best-score board.</summary>
+    public void SetRank(long iRank) => SetText(2, iRank > 0 ? iRank.ToString("N0", CultureInfo.CurrentCulture) : "-");
 
     /// <summary>The rank change since the daily rank was taken, with its arrow: red up, grey level, blue down.</summary>
     public void SetDynamicRank(long iRank)

@@ -19,9 +19,26 @@ public partial class LimitBoard : MyAction
         StopAllRoutines();
         StopAllAction();
         RotateBy(Node, new Vector3(0f, 1800f, 0f), 1f, 1f, 1, EaseAct.EaseElasticOut, m_onSpun);
+        WriteScore();
+        // No rank yet (0) reads as a dash, not as a place.
+        var rank = GameRanking.current.iMyRanking;
+        m_textRank.Text = rank > 0 ? rank.ToString("N0", CultureInfo.CurrentCulture) : "-";
+    }
+
+    // The caption is the language's: written again when the language changes, as the board's labels are.
+    private int m_iTextLanguage = -1;
+
+    private void WriteScore()
+    {
+        m_iTextLanguage = GameSetting.current.iLanguage;
         m_text.Text = string.Format(
-            CultureInfo.CurrentCulture, "HIGHT SCORE\n<color=#D9DD87>{0:N0}</color>", GameRecord.current.iTopScore);
-        m_textRank.Text = GameRanking.current.iMyRanking.ToString(CultureInfo.CurrentCulture);
+            CultureInfo.CurrentCulture, "{0}\n<color=#D9DD87>{1:N0}</color>", GameMgr.LocalValue("HIGH_SCORE"), GameRecord.current.iTopScore);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (m_iTextLanguage >= 0 && m_iTextLanguage != GameSetting.current.iLanguage)
+            WriteScore();
     }
 
     private void OnSpun(float fPer, int iTag, Node obj, bool bCompleted)

@@ -13,6 +13,9 @@ public partial class Popup : MyAction
         set => s_instance.Value = value;
     }
 
+    /// <summary>The popup of the current game, or null when its screens have none.</summary>
+    public static Popup? InstaneOrNull => s_instance.Value;
+
     /// <summary>The popup's kind; it chooses the icon.</summary>
     public enum POPTYPE
     {

@@ -8,6 +8,9 @@ public partial class RankingList : MyAction
     /// <summary>[0] to [2] the all-time top three, [3] to [5] the weekly top three.</summary>
     public UiLabel[] m_txtRanking = new UiLabel[6];
 
+    /// <summary>The scores beside those names, in the same order; none on a list built without them.</summary>
+    public UiLabel?[] m_txtScore = new UiLabel?[6];
+
     /// <summary>The sliding rows: [0] to [3] the left column, [4] to [7] the right column.</summary>
     public Node[] m_ranking = new Node[8];
 
@@ -59,18 +62,20 @@ public partial class RankingList : MyAction
         Node.SetActive(false);
     }
 
-    public void SetRanking()
-    {
-        var names = GameRanking.current.strGlobalRank;
-        for (var k = 0; k < 3; k++)
-            m_txtRanking[k].Text = k < names.Length ? names[k] ?? "" : "";
-    }
+    public void SetRanking() => Fill(0, GameRanking.current.strGlobalRank, LeaderboardScores.current.Global);
 
-    public void SetRankingFriend()
+    public void SetRankingFriend() => Fill(3, GameRanking.current.strWeekRank, LeaderboardScores.current.Week);
+
+    // A name shows its score when the last load gave one; a cached name alone shows no number.
+    private void Fill(int first, string?[] names, long[] scores)
     {
-        var names = GameRanking.current.strWeekRank;
         for (var k = 0; k < 3; k++)
-            m_txtRanking[k + 3].Text = k < names.Length ? names[k] ?? "" : "";
+        {
+            var name = k < names.Length ? names[k] ?? "" : "";
+            m_txtRanking[first + k].Text = name;
+            if (m_txtScore[first + k] is { } score)
+                score.Text = name.Length > 0 && k < scores.Length && scores[k] > 0 ? ScoreBoard.Format((ulong)scores[k]) : "";
+        }
     }
 
     public void SetDate() => m_txtUpdate.Text = GameRanking.current.strUpdateTime ?? "";

@@ -26,9 +26,12 @@ internal static class RankingListLayout
                 var medal = ScreenNode(game, row, "Place", new Vector2(-124f, 0f), new Vector2(24f, 24f));
                 ScreenImage(medal, Art.Disc, place switch { 1 => ScreenArt.Gold, 2 => new Color(0.8f, 0.84f, 0.9f, 1f), _ => new Color(0.85f, 0.55f, 0.3f, 1f) });
                 ScreenText(ScreenNode(game, medal, "N", Vector2.Zero, new Vector2(24f, 24f)), place.ToString(System.Globalization.CultureInfo.InvariantCulture), 16f, TextDark).FontFace = FontFaces.All[0].Name;
-                var name = ScreenText(ScreenNode(game, row, "Name", new Vector2(20f, 0f), new Vector2(240f, 26f)), "", 22f, Color.White);
+                var name = ScreenText(ScreenNode(game, row, "Name", new Vector2(-26f, 0f), new Vector2(148f, 26f)), "", 22f, Color.White);
                 name.Alignment = TextAnchor.MiddleLeft;
                 list.m_txtRanking[(k < 4 ? 0 : 3) + place - 1] = name;
+                var score = ScreenText(ScreenNode(game, row, "Score", new Vector2(96f, 0f), new Vector2(88f, 26f)), "", 20f, ScreenArt.Gold);
+                score.Alignment = TextAnchor.MiddleRight;
+                list.m_txtScore[(k < 4 ? 0 : 3) + place - 1] = score;
             }
 
             list.m_ranking[k] = row;

@@ -149,6 +149,9 @@ public partial class ScoreBoard : MyAction
     {
         StopAllRoutines();
         StopAllAction();
+        // A kick or the first tilt cut short would leave the board at a slant (or edge on): it rests tilted.
+        if (m_Board is not null)
+            m_Board.LocalEulerAngles = Rest;
         m_lScore = iScore;
         m_text.Text = Format(iScore);
         m_digits?.SetNumberComma(iScore);

@@ -88,6 +88,12 @@ public partial class ScoreSreen : Behaviour
             y += Game.Random.Range(-0.3f, 0.3f);
 
         var num = m_num[index];
+        if (camera is not null)
+        {
+            var moved = Settle(camera, num, iScore, x, y, p.Z, scale);
+            x += moved.X;
+            y += moved.Y;
+        }
         var node = num.Node;
         node.LocalPosition = new Vector3(x, y, p.Z);
         node.LocalScale = new Vector3(scale, scale, scale);
@@ -95,6 +101,27 @@ public partial class ScoreSreen : Behaviour
         num.ChangeColor(new Color(c.R, c.G, c.B, rgb.A));
         num.SetNumberScore((ulong)Math.Max(0, iScore));
     }
+
+    /// <summary>
+    /// How far the number must move (in world units) to land on no other number or caption still
+    /// showing: its slot 0 (the units) stands at x, the other digits to its left.
+    /// </summary>
+    private static Vector2 Settle(Camera camera, number num, int iScore, float x, float y, float z, float scale)
+    {
+        var digits = iScore <= 0 ? 1 : (int)MathF.Floor(MathF.Log10(iScore)) + 1;
+        var step = MathF.Abs(num.m_fGap) * scale;
+        var centreX = x - ((digits - 1) * step * 0.5f);
+        var screen = camera.WorldToScreenPoint(new Vector3(centreX, y, z));
+        var perUnit = FloatingLayout.PixelsPerUnit(camera, Depth);
+        // As large as a number grows when it pops in: each digit half as wide again, a third as tall.
+        var size = new Vector2((digits + 0.5f) * step, DigitHeight * scale * 1.3f) * perUnit;
+        return FloatingLayout.Current.Place(new Vector2(screen.X, screen.Y), size, NumberSeconds) / perUnit;
+    }
+
+    /// <summary>A digit's height in world units at scale 1, and how long a number shows.</summary>
+    private const float DigitHeight = 0.4f;
+
+    private const float NumberSeconds = 1.2f;
 
     /// <summary>The first number not on screen, or −1.</summary>
     public int GetNumber()

@@ -61,7 +61,9 @@ internal static class ScreenKit
     internal static Node ScreenCanvas(Game game, string name, int order)
     {
         var node = game.CreateNode(name);
-        node.AddComponent<Canvas>().SortingOrder = order;
+        var canvas = node.AddComponent<Canvas>();
+        canvas.SortingOrder = order;
+        canvas.MinimumWidth = Field.DesignWidth;
         node.AddComponent<RectTransform>().Stretch();
         return node;
     }

@@ -36,6 +36,7 @@ public static class ScreensBuilder
         var services = game.CreateNode("GameServices", world);
         var center = services.AddComponent<gamecenter>();
         var ads = services.AddComponent<Ads>();
+        game.CreateNode(nameof(StorageNotice), world).AddComponent<StorageNotice>();
 
         if (Platform.CurrentOrNull?.GameServices is LocalGameServices local)
             local.LeaderboardScreen += ShowLeaderboardLines;

@@ -21,7 +21,7 @@ public static class DesktopProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> arguments, bool needsDisplay, int timeoutSeconds = 240)
+    public static Result Run(IEnumerable<string> arguments, bool needsDisplay, int timeoutSeconds = 240, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo
         {
@@ -47,6 +47,8 @@ public static class DesktopProcess
             start.FileName = dotnet;
         }
 
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         start.ArgumentList.Add(AssemblyPath);
         foreach (var a in arguments)
             start.ArgumentList.Add(a);

@@ -87,6 +87,25 @@ public sealed class SmokeTests : IDisposable
     }
 
     [Fact]
+    public void Names_in_other_scripts_than_the_interface_language_draw_from_the_fallback_fonts()
+    {
+        // The result screen's preview puts rivals named in Hangul, Latin with extensions and kana
+        // and kanji on the leaderboard, in the English interface.
+        var png = Path.Combine(_folder, "names.png");
+        var result = DesktopProcess.Run(
+            ["--frames", "150", "--screenshot", png, "--data-dir", Path.Combine(_folder, "names")],
+            needsDisplay: true,
+            environment: new Dictionary<string, string> { [ScreensBuilder.PreviewVariable] = "results@en" });
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.StandardError}");
+        Assert.DoesNotContain("No font holds", result.StandardError);
+        Assert.DoesNotContain("Fallback font", result.StandardError);
+        Assert.DoesNotContain("could not bake", result.StandardError);
+        Assert.DoesNotContain("Failed to package", result.StandardError);
+        Assert.True(File.Exists(png));
+    }
+
+    [Fact]
     public void Headless_run_prints_one_json_line_with_the_run_figures()
     {
         var result = DesktopProcess.Run(["--headless", "--seconds", "2", "--seed", "7", "--data-dir", _folder], needsDisplay: false);

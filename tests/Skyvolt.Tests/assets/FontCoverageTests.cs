@@ -24,6 +24,28 @@ public sealed class FontCoverageTests
     }
 
     [Fact]
+    public void Behind_the_faces_names_in_any_script_have_a_fallback_whose_characters_file_is_exact()
+    {
+        var held = new HashSet<int>();
+        foreach (var face in FontFaces.Fallbacks)
+        {
+            var own = OpenTypeCmap.CodePoints(File.ReadAllBytes(AppFile(face.FontPath)));
+            var listed = File.ReadAllText(AppFile(face.CharsPath)).EnumerateRunes().Select(r => r.Value).ToHashSet();
+            Assert.Equal(own.Where(c => c >= 0x20).Order(), listed.Order());
+            held.UnionWith(own);
+        }
+
+        // Latin with its extensions and Vietnamese, Greek, Cyrillic, Hangul, kana, simplified, Japanese
+        // and traditional ideographs, and the mark drawn for anything else.
+        string[] names = ["김철수", "똠얌꿍", "Łukasz Żółć", "Şükrü Ağaoğlu", "Nguyễn Thị", "Ωμέγα", "Жанна Щукина", "さくら", "カタカナ", "佐藤", "张伟", "陳冠宇", "\uFFFD"];
+        foreach (var name in names)
+            Assert.True(Missing(name.EnumerateRunes().Select(r => r.Value).Where(c => c != ' ').ToHashSet(), held) == "", $"no fallback draws \"{name}\"");
+
+        // Every Hangul syllable, not only the common ones: names use rare ones too.
+        Assert.All(Enumerable.Range(0xAC00, 11172), c => Assert.Contains(c, held));
+    }
+
+    [Fact]
     public void A_character_outside_a_face_is_reported()
     {
         var held = OpenTypeCmap.CodePoints(File.ReadAllBytes(AppFile(FontFaces.ForLanguage(1).FontPath)));
@@ -39,6 +61,7 @@ public sealed class FontCoverageTests
         Assert.Same(FontFaces.All[0], FontFaces.ForLanguage(7));
         Assert.Same(FontFaces.All[3], FontFaces.ByName("cn"));
         Assert.True(File.Exists(AppFile("assets/fonts/LICENSE.txt")));
+        Assert.Equal(["fallback-latin", "fallback-cjk"], FontFaces.Fallbacks.Select(f => f.Name));
     }
 
     private static HashSet<int> UsedBy(string languageFile)

@@ -5,7 +5,10 @@ namespace Skyvolt.Tests;
 /// <summary>The code points an OpenType font maps to glyphs, read from its 'cmap' table (formats 4 and 12).</summary>
 internal static class OpenTypeCmap
 {
-    public static HashSet<int> CodePoints(byte[] font)
+    public static HashSet<int> CodePoints(byte[] font) => Glyphs(font).Keys.ToHashSet();
+
+    /// <summary>Each code point the font maps, with the glyph it maps to.</summary>
+    public static Dictionary<int, int> Glyphs(byte[] font)
     {
         var span = font.AsSpan();
         var tableCount = BinaryPrimitives.ReadUInt16BigEndian(span[4..]);
@@ -15,7 +18,7 @@ internal static class OpenTypeCmap
             if (!record[..4].SequenceEqual("cmap"u8))
                 continue;
             var cmap = span[(int)BinaryPrimitives.ReadUInt32BigEndian(record[8..])..];
-            var result = new HashSet<int>();
+            var result = new Dictionary<int, int>();
             var subtables = BinaryPrimitives.ReadUInt16BigEndian(cmap[2..]);
             for (var s = 0; s < subtables; s++)
             {
@@ -33,7 +36,7 @@ internal static class OpenTypeCmap
         throw new InvalidDataException("the font has no cmap table");
     }
 
-    private static void Read(ReadOnlySpan<byte> table, HashSet<int> into)
+    private static void Read(ReadOnlySpan<byte> table, Dictionary<int, int> into)
     {
         switch (BinaryPrimitives.ReadUInt16BigEndian(table))
         {
@@ -50,14 +53,14 @@ internal static class OpenTypeCmap
                     var glyph = BinaryPrimitives.ReadUInt32BigEndian(group[8..]);
                     for (var c = start; c <= end; c++)
                         if (glyph + (c - start) != 0)
-                            into.Add((int)c);
+                            into.TryAdd((int)c, (int)(glyph + (c - start)));
                 }
 
                 break;
         }
     }
 
-    private static void ReadFormat4(ReadOnlySpan<byte> table, HashSet<int> into)
+    private static void ReadFormat4(ReadOnlySpan<byte> table, Dictionary<int, int> into)
     {
         var segments = BinaryPrimitives.ReadUInt16BigEndian(table[6..]) / 2;
         var ends = table[14..];
@@ -86,7 +89,7 @@ internal static class OpenTypeCmap
                 }
 
                 if (glyph != 0)
-                    into.Add(c);
+                    into.TryAdd(c, glyph);
             }
         }
     }

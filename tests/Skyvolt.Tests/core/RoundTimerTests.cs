@@ -43,14 +43,21 @@ public sealed class RoundTimerTests
             rig.Test.Step();
             if (rig.Timer.m_iSec > 3)
                 continue;
+            // Opaque red to pale rose and back: it never fades out over the sky.
             var colour = rig.Timer.m_gameNum[2].GetComponent<UiImage>()!.Color;
-            Assert.Equal(0f, colour.G);
-            low = MathF.Min(low, colour.R);
-            high = MathF.Max(high, colour.R);
+            Assert.Equal((1f, 1f), (colour.R, colour.A));
+            Assert.Equal(TimeMgr.PulseColour(rig.Timer.PulseBrightness), colour);
+            low = MathF.Min(low, rig.Timer.PulseBrightness);
+            high = MathF.Max(high, rig.Timer.PulseBrightness);
         }
 
         Assert.InRange(low, 0.28f, 0.34f);
         Assert.InRange(high, 0.97f, 1f);
+        Assert.True(TimeMgr.PulseColour(0.3f).G > 0.7f && TimeMgr.PulseColour(1f).G < 0.15f);
+
+        // Run out, it holds full red.
+        rig.Test.Host.RunSeconds(3f);
+        Assert.Equal(TimeMgr.PulseColour(1f), rig.Timer.m_gameNum[0].GetComponent<UiImage>()!.Color);
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public sealed class RunRecordTests
     [InlineData(13UL, 1, 0.5f, true)]
     [InlineData(7UL, 2, 0.6f, false)]
     [InlineData(3UL, 0, 0.9f, false)]
+    [InlineData(5UL, 1, 0.95f, false)]
     public void A_bot_run_replayed_from_its_record_ends_with_the_same_summary(ulong seed, int mode, float skill, bool noContinue)
     {
         var rig = new BattlefieldRig(seed, new AutoPlayOptions { Mode = mode, Skill = skill, NoContinue = noContinue });

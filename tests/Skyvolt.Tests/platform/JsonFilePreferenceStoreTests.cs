@@ -70,12 +70,12 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     [InlineData(false)] // the folder refuses the rename
     public void A_failed_write_leaves_the_previous_file_logs_once_and_is_retried(bool failWhileWriting)
     {
-        var writer = new FailingWriter();
-        var store = new JsonFilePreferenceStore(_dir.Path, _log, writer);
+        var writer = new FailingFiles();
+        var store = new JsonFilePreferenceStore(_dir.Path, _log, new AtomicFileWriter(writer));
         store.SetString("gameSetting", "old");
         var before = File.ReadAllBytes(PrefsPath);
 
-        writer.Fail = failWhileWriting ? FailingWriter.Mode.DiskFull : FailingWriter.Mode.ReadOnly;
+        writer.Fail = failWhileWriting ? FailingFiles.Mode.DiskFull : FailingFiles.Mode.ReadOnly;
         Assert.False(store.SetString("gameSetting", "new"));
         Assert.False(store.SetString("gameRecord", "also new"));
 
@@ -84,7 +84,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.Single(_sink.Lines, l => l.Level == LogLevel.Warning);
         Assert.Equal("new", store.GetString("gameSetting")); // the game reads what it set
 
-        writer.Fail = FailingWriter.Mode.None;
+        writer.Fail = FailingFiles.Mode.None;
         Assert.True(store.SetString("gameRanking", "later"));
         var reread = new JsonFilePreferenceStore(_dir.Path, _log);
         Assert.Equal(("new", "also new", "later"), (reread.GetString("gameSetting"), reread.GetString("gameRecord"), reread.GetString("gameRanking")));
@@ -103,17 +103,6 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void Temporary_files_of_a_killed_writer_are_removed_at_start()
-    {
-        File.WriteAllText(PrefsPath, "{\"gameSetting\": \"A\"}");
-        File.WriteAllText(_dir.File("prefs.json.abc123.tmp"), "{\"gameSet");
-        var store = new JsonFilePreferenceStore(_dir.Path, _log);
-
-        Assert.Equal("A", store.GetString("gameSetting"));
-        Assert.Equal([PrefsPath], System.IO.Directory.GetFiles(_dir.Path));
-    }
-
-    [Fact]
     public void Values_kept_aside_never_overwrite_each_other_and_stay_in_their_folder()
     {
         var store = new JsonFilePreferenceStore(_dir.Path, _log);
@@ -127,7 +116,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.All(files, f => Assert.Equal(_dir.File("damaged"), Path.GetDirectoryName(f)));
     }
 
-    private sealed class FailingWriter : AtomicFileWriter
+    private sealed class FailingFiles : FileOperations
     {
         public enum Mode
         {
@@ -138,23 +127,23 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
 
         public Mode Fail { get; set; }
 
-        protected override void WriteAndFlush(string temp, ReadOnlySpan<byte> bytes)
+        public override void CreateNew(string path, ReadOnlySpan<byte> bytes, bool flushToDisk)
         {
             if (Fail != Mode.DiskFull)
             {
-                base.WriteAndFlush(temp, bytes);
+                base.CreateNew(path, bytes, flushToDisk);
                 return;
             }
 
-            base.WriteAndFlush(temp, bytes[..(bytes.Length / 2)]);
+            base.CreateNew(path, bytes[..(bytes.Length / 2)], flushToDisk);
             throw new IOException("No space left on device");
         }
 
-        protected override void Replace(string temp, string path)
+        public override void Move(string from, string to)
         {
             if (Fail == Mode.ReadOnly)
                 throw new UnauthorizedAccessException("Read-only file system");
-            base.Replace(temp, path);
+            base.Move(from, to);
         }
     }
 }

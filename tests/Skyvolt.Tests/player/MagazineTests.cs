@@ -5,6 +5,30 @@ namespace Skyvolt.Tests;
 public sealed class MagazineTests
 {
     [Fact]
+    public void The_display_shows_the_magazine_in_hand_centred_over_a_tray_as_wide_as_its_rounds()
+    {
+        var f = new BattlefieldFixture();
+        var box = ShellBox.Instance;
+        Assert.Equal(ShotFeedbackBuilder.MagazineSlots, box.m_Shell.Count);
+        foreach (var rounds in new[] { 3, 6, 4 })
+        {
+            box.InitShellBox(rounds);
+            f.T.Host.RunSeconds(0.2f);
+            Assert.Equal(rounds, box.m_Shell.Count(s => s.ActiveSelf));
+            Assert.Equal(rounds, box.m_Sockets.Count(s => s.ActiveSelf));
+            // The first and the last round stand as far either side of the middle.
+            var first = box.m_Shell[0].GetComponent<RectTransform>()!.ScreenMatrix.Translation.X;
+            var last = box.m_Shell[rounds - 1].GetComponent<RectTransform>()!.ScreenMatrix.Translation.X;
+            var middle = box.Node.GetComponent<RectTransform>()!.ScreenMatrix.Translation.X;
+            Assert.Equal(middle - first, last - middle, 2);
+            var spread = (rounds - 1) * ShotFeedbackBuilder.MagazineStep * ShotFeedbackBuilder.MagazineScale;
+            Assert.Equal(spread + ShellBox.TrayMargin, box.m_Tray!.SizeDelta.X, 2);
+            // Loaded, every round stands clear over the tray's top; spent, it sinks behind it.
+            Assert.All(box.m_Shell.Take(rounds), s => Assert.Equal(0.33f, s.GetComponent<RectTransform>()!.AnchoredPosition.Y, 2));
+        }
+    }
+
+    [Fact]
     public void A_magazine_of_three_empties_only_on_misses_and_a_hit_gives_its_round_back()
     {
         var f = new BattlefieldFixture();
@@ -30,6 +54,7 @@ public sealed class MagazineTests
         Assert.False(f.Left.m_bActiveTarget);
         Assert.False(f.Right.m_bActiveTarget);
         Assert.Equal(2, f.Left.m_Target!.m_iStat);
+        Assert.Equal(BaseTarget.ReloadRing, f.Left.m_Target!.m_render.Color);
         f.T.Host.RunSeconds(ItemStat.weapon[0].fReloadDelay - 0.1f);
         Assert.Equal(0, f.Player.m_iTanpi);
         f.T.Host.RunSeconds(0.2f);

@@ -40,6 +40,20 @@ public sealed class ThrownObjectTests
     }
 
     [Fact]
+    public void No_thrown_object_wears_a_crosshairs_locked_or_reloading_colour()
+    {
+        var locked = new Color(0f, 1f, 0f, 1f);
+        for (var level = 0; level <= 2; level++)
+        {
+            var colour = BallBase.BallColor(level);
+            Assert.NotEqual(locked, colour);
+            Assert.NotEqual(BaseTarget.ReloadRing, colour);
+            // Not even close: the green channel of a ball stays well under the locked ring's.
+            Assert.True(colour.G < 0.5f, $"mode {level}'s ball is greenish: {colour}");
+        }
+    }
+
+    [Fact]
     public void A_ball_that_lands_on_the_ground_counts_as_lost_and_returns_to_the_pool()
     {
         var scene = new ObjectsScene();

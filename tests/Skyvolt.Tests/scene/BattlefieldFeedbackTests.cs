@@ -40,7 +40,20 @@ public sealed class BattlefieldFeedbackTests
         }
 
         Assert.True(settled);
-        Assert.Equal(ScoreBoard.Format(rig.Score), ScoreBoard.Instance.m_text.Text);
+        Assert.Equal(ScoreBoard.Format(rig.Score), Reads(ScoreBoard.Instance.m_digits!));
         Assert.Empty(rig.Log.Unexpected);
+    }
+
+    // What sprite digits read from left to right (slot 0 is the last digit).
+    private static string Reads(number digits)
+    {
+        var text = new System.Text.StringBuilder();
+        for (var i = digits.m_gameNum.Length - 1; i >= 0; i--)
+        {
+            if (digits.m_gameNum[i].GetComponent<SpriteRenderer>()!.Sprite is { } sprite)
+                text.Append(sprite.Name == "num_13_comma" ? ',' : sprite.Name[^1]);
+        }
+
+        return text.ToString();
     }
 }

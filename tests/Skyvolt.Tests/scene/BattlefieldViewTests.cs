@@ -40,6 +40,33 @@ public sealed class BattlefieldViewTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720, 62f)]
+    [InlineData(2560, 1080, 62f)]
+    [InlineData(1024, 768, 0f)]
+    [InlineData(800, 600, 0f)]
+    [InlineData(800, 720, 0f)]
+    public void At_any_window_shape_the_view_keeps_the_launch_points_in_the_picture(int pixelWidth, int pixelHeight, float fieldOfView)
+    {
+        var camera = BuildView();
+        var game = camera.Game;
+        game.Screen.Resize(pixelWidth, pixelHeight);
+        new HeadlessHost(game).Step();
+        var width = game.Screen.Width;
+
+        // 16:9 and wider keep their lens (the rules' pixel distances with it); narrower ones open it.
+        if (fieldOfView > 0f)
+            Assert.Equal(fieldOfView, camera.FieldOfView);
+        else
+            Assert.True(camera.FieldOfView > Field.CameraFieldOfView);
+        var left = camera.WorldToScreenPoint(new Vector3(-20f, 1f, 13f));
+        var right = camera.WorldToScreenPoint(new Vector3(20f, 1f, 13f));
+        Assert.InRange(left.X, 0f, width * 0.25f);
+        Assert.InRange(right.X, width * 0.75f, width);
+        // The score camera draws the HUD through the same lens.
+        Assert.Equal(camera.FieldOfView, camera.Node.Find("Score Camera")!.GetComponent<Camera>()!.FieldOfView);
+    }
+
     [Fact]
     public void Objects_land_on_the_ground_layer_at_height_zero()
     {

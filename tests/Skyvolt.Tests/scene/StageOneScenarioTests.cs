@@ -1,4 +1,3 @@
-using Skyvolt.Engine;
 namespace Skyvolt.Tests;
 
 /// <summary>Stage 1 played headless by the bot, from the run's start to its end, in each mode.</summary>
@@ -27,9 +26,11 @@ public sealed class StageOneScenarioTests
         Assert.True(stage.Cleared, $"score {stage.Score} against {BallMgr.Stage1Target(mode)}");
         Assert.InRange(stage.Launched, fewest, most);
         Assert.True(stage.Score >= (ulong)BallMgr.Stage1Target(mode));
+        // Stage 2 opens at once: play goes on and unit 0 drives in.
         Assert.Equal(2, GameMgr.Stage);
-        // Stage 2's battle is not in this version: the run ends on the results, and says so.
-        Assert.Contains(rig.Lines, l => l.Level == LogLevel.Info && l.Message == "Stage 2 is not in this version of the game: the run ends on the results");
+        Assert.True(GameMgr.PlayGame);
+        Assert.True(TankMgr.Instance.m_tank[0].Node.ActiveSelf);
+        Assert.False(rig.Mgr.m_GameOver.Node.ActiveSelf);
         Assert.Empty(rig.Log.Unexpected);
     }
 
@@ -66,11 +67,9 @@ public sealed class StageOneScenarioTests
         Assert.True(rig.Until(() => rig.Run.Bot!.Stages.Count > 0, 30f));
         Assert.Equal(cleared, rig.Run.Bot!.Stages[0].Cleared);
         Assert.Equal(cleared ? 2 : 1, GameMgr.Stage);
-        // Stage 2's battle is not in the game yet, so a cleared stage 1 ends the run on the results
-        // (and a missed target goes on to the finale).
-        Assert.False(GameMgr.PlayGame);
-        if (cleared)
-            Assert.True(rig.Mgr.m_GameOver.Node.ActiveSelf);
+        // A cleared stage 1 plays on into stage 2; a missed target stops play for the finale.
+        Assert.Equal(cleared, GameMgr.PlayGame);
+        Assert.False(rig.Mgr.m_GameOver.Node.ActiveSelf);
     }
 
     [Fact]

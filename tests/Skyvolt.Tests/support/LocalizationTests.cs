@@ -56,7 +56,9 @@ public sealed partial class LocalizationTests
     [InlineData("broken.json", "{ \"items\": [ { \"key\": \"EXIT\", \"value\": ", "cannot be parsed")]
     [InlineData("shape.json", "{ \"entries\": [] }", "cannot be parsed")]
     [InlineData("number.json", "{ \"items\": [ { \"key\": \"EXIT\", \"value\": 3 } ] }", "cannot be parsed")]
-    public void A_file_that_cannot_be_used_leaves_the_table_empty_and_is_logged(string name, string? content, string logged)
+    [InlineData("localizedText_en.json", "{ \"items\": [ { \"key\": \"EXIT\", \"value\": \"", "cannot be parsed")]
+    [InlineData("huge.json", "", "cannot be read")]
+    public void A_file_that_cannot_be_used_is_logged_and_the_built_in_English_texts_show(string name, string? content, string logged)
     {
         using var dir = new TempDirectory();
         var lang = Path.Combine(dir.Path, "assets", "lang");
@@ -64,15 +66,22 @@ public sealed partial class LocalizationTests
         File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "lang", "localizedText_en.json"), Path.Combine(lang, "good.json"));
         if (content is not null)
             File.WriteAllText(Path.Combine(lang, name), content);
+        if (name == "huge.json")
+        {
+            using var huge = File.OpenWrite(Path.Combine(lang, name));
+            huge.SetLength(1L << 30);
+        }
+
         var g = new PlatformGame(files: new DirectoryAppFiles(dir.Path));
         var manager = LocalizationManager.GetOrCreate();
         manager.LoadLocalizedText("good.json");
+        var good = manager.localizedText;
 
         manager.LoadLocalizedText(name);
 
-        Assert.Empty(manager.localizedText);
-        Assert.True(manager.isReady); // unchanged by the failed load
-        Assert.Equal("Localized text not found", GameMgr.LocalValue("EXIT"));
+        // No screen goes blank: the texts built into the game stand in, key for key.
+        Assert.Equal(good, manager.localizedText);
+        Assert.Equal("Quit the game?", GameMgr.LocalValue("EXIT"));
         Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(logged, StringComparison.Ordinal));
     }
 

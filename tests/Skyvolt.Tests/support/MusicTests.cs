@@ -8,14 +8,16 @@ public sealed class MusicTests
     public void A_run_plays_the_title_then_the_battle_with_its_final_take_in_the_last_seconds_then_the_result_and_the_title_again()
     {
         var rig = new BattlefieldRig(seed: 21, new AutoPlayOptions { Mode = 0, Skill = 1f, FromTitle = true, QuitWhenOver = false });
-        Assert.True(rig.Until(() => rig.Mgr.m_GameOver.Node.ActiveSelf, 90f), "the run did not reach the result screen");
+        Assert.True(rig.Until(() => rig.Mgr.m_GameOver.Node.ActiveSelf, 200f), "the run did not reach the result screen");
         Assert.True(rig.Until(() => SoundMgr.CurrentMusic == SoundMgr.MUSIC.TITLE, 15f), "the title music did not come back after the jingle");
         rig.Host.Step();
 
-        // Stage 1's last seconds take the final take; stage 2 ends the run at once in this version.
-        Assert.Equal(
-            ["music/title", "music/battle", "music/battle_final", "music/result", "music/title"],
-            MusicAskedFor(rig.Host.Sounds));
+        // Stage 1's last seconds take the final take; each tank battle's round takes up the calm take
+        // again and its last seconds the final one, until the run ends before stage 5 in this version.
+        var music = MusicAskedFor(rig.Host.Sounds);
+        Assert.Equal(["music/title", "music/battle", "music/battle_final"], music.Take(3));
+        Assert.Equal(["music/result", "music/title"], music.TakeLast(2));
+        Assert.All(music.Skip(3).SkipLast(2).Chunk(2), pair => Assert.Equal(["music/battle", "music/battle_final"], pair));
         Assert.True(rig.Run.Bot!.Stages[0].Cleared);
         Assert.Empty(rig.Log.Unexpected);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyvolt.Engine;
 
 namespace Skyvolt.Tests;
 
@@ -29,7 +30,9 @@ public sealed class BonusTxtTests
             bonus.ShowDouble(true, at);
         Assert.All(bonus.m_ListDouble, n => Assert.True(n.ActiveSelf));
         Assert.Equal(3, f.Played("sound/game/double_shot"));
-        Assert.Equal(at.Y + 1.05f, bonus.m_ListDouble[0].Position.Y, 3);
+        // Over the number that pops up at the spot, and the three clear of each other.
+        Assert.True(bonus.m_ListDouble[0].Position.Y > at.Y + 0.8f);
+        AssertApart(bonus.m_ListDouble, 3f);
 
         f.Run(0.6f);
         Assert.Equal(new Vector3(3f), bonus.m_ListDouble[0].LocalScale);
@@ -38,7 +41,8 @@ public sealed class BonusTxtTests
 
         bonus.ShowCrazyShot(false, at);
         bonus.ShowNice(false, at);
-        Assert.Equal(at.Y - 1.2f, bonus.m_ListCrazy[0].Position.Y, 3);
+        Assert.True(bonus.m_ListCrazy[0].Position.Y > at.Y + 0.8f);
+        AssertApart([bonus.m_ListCrazy[0], bonus.m_ListNice[0]], 4f);
         Assert.Equal(1, f.Played("sound/game/crazy_shot"));
         Assert.Equal(1, f.Played("sound/game/bonus_shot"));
         f.Run(0.75f);
@@ -46,6 +50,22 @@ public sealed class BonusTxtTests
         f.Run(0.75f);
         Assert.False(bonus.m_ListNice[0].ActiveSelf);
         Assert.True(bonus.m_ListCrazy[0].ActiveSelf);
+    }
+
+    /// <summary>No two of the captions, at the size they grow to, stand on each other.</summary>
+    private static void AssertApart(IReadOnlyList<Node> captions, float scale)
+    {
+        for (var i = 0; i < captions.Count; i++)
+        {
+            for (var j = i + 1; j < captions.Count; j++)
+            {
+                var a = captions[i].GetComponent<SpriteRenderer>()!.Sprite!.WorldSize * scale;
+                var b = captions[j].GetComponent<SpriteRenderer>()!.Sprite!.WorldSize * scale;
+                var d = captions[i].Position - captions[j].Position;
+                var clear = MathF.Abs(d.X) >= ((a.X + b.X) * 0.5f) - 0.01f || MathF.Abs(d.Y) >= ((a.Y + b.Y) * 0.5f) - 0.01f;
+                Assert.True(clear, $"{captions[i].Name} at {captions[i].Position} stands on {captions[j].Name} at {captions[j].Position}");
+            }
+        }
     }
 
     [Fact]

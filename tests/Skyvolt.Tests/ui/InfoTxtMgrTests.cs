@@ -62,6 +62,8 @@ public sealed class InfoTxtMgrTests
             Assert.Equal(c.Angle, info.m_Arrow.Node.LocalEulerAngles.Z, 3);
         }
 
+        info.SetRank(0);
+        Assert.Equal("-", info.m_txt[2].Text);
         info.SetRank(1234567);
         Assert.Equal("1,234,567", info.m_txt[2].Text);
     }

@@ -101,6 +101,8 @@ public sealed class NumberTests
         ];
         foreach (var c in cases)
         {
+            // Alone on screen, a number stands where the table puts it.
+            FloatingLayout.Current.Clear();
             screen.m_num[0].Node.SetActive(false);
             screen.ShowScreenSocre(c.Score, c.Bonus, c.Left, white, at);
             var node = screen.m_num[0].Node;
@@ -119,10 +121,13 @@ public sealed class NumberTests
             Assert.Equal(c.Colour.B, colour.B, 3);
         }
 
-        // Every number in use: the award shows nothing.
+        // Every number in use: the award shows nothing. Two more at the spot stand clear of the
+        // first: a number is 0.4 high for each unit of its scale.
         screen.ShowScreenSocre(50, 0, true, white, at);
         screen.ShowScreenSocre(50, 0, true, white, at);
         Assert.Equal(-1, screen.GetNumber());
+        var places = screen.m_num.Select(n => n.Node.LocalPosition).ToList();
+        Assert.True(MathF.Abs(places[1].Y - places[2].Y) >= 4f * 0.4f || MathF.Abs(places[1].X - places[2].X) >= 4f * 0.6f);
         screen.ShowScreenSocre(50, 0, true, white, at);
         Assert.All(screen.m_num, n => Assert.True(n.Node.ActiveSelf));
     }

@@ -30,16 +30,9 @@ public partial class Tank
                 ShowEnergy(false);
                 break;
             case 3:
-                if (m_iIndex == 3)
-                {
-                    ShowEnergy(false);
-                }
-                else
-                {
-                    m_Energy.Setup(m_iIndex, full, full);
-                    ShowEnergy(true);
-                }
-
+                // Unit 3 can be hit as much as the others (splashes, lobbed balls), so it starts as full as they do.
+                m_Energy.Setup(m_iIndex, full, full);
+                ShowEnergy(true);
                 break;
             case 4:
                 if (m_iIndex is 0 or 3)
@@ -77,11 +70,13 @@ public partial class Tank
         StartRoutine(TimeChangeColor());
     }
 
-    public IEnumerator<Wait> TimeChangeColor()
-    {
-        yield return Wait.ForSeconds(0.2f);
-        SetColor(BaseColor);
-    }
+    /// <summary>The hit's flash ends after 0.2 s: the unit's grey comes back.</summary>
+    public IEnumerator<Wait> TimeChangeColor() => TimedCall.Rent(m_freeCalls, this, 0.2f, 0, 0f);
+
+    // The ends of hit flashes under way, reused from hit to hit.
+    private readonly Stack<TimedCall> m_freeCalls = new(2);
+
+    void ITimedCallTarget.OnTimedCall(int arg, float value) => SetColor(BaseColor);
 
     private void SetColor(Color c)
     {
@@ -92,7 +87,7 @@ public partial class Tank
     public override void Bomb(int iType)
     {
         m_bLive = false;
-        StopAllAction();
+        ForgetOwnActions(Node);
         Utility.ChangeLayersRecursively(Node, "colligin_obj", false);
 
         var random = Game.Random;
@@ -145,12 +140,15 @@ public partial class Tank
         if (!m_bInit)
             return;
         StopAllRoutines();
-        StopAllAction();
         m_bTankTarget = false;
+        // No patrol and no head tracking carry into the next run.
+        m_iMoveType = 0;
+        m_bLockOn = false;
+        m_trLockOn = null;
 
         var index = Math.Clamp(m_iIndex, 0, ResetPositions.Length - 1);
         Node.Position = ResetPositions[index];
-        Node.LocalEulerAngles = m_RotInit;
+        Node.LocalRotation = m_RotInitExact;
         if (m_iIndex > LastSmallUnit)
         {
             Node.LocalScale = new Vector3(2f, 2f, 2f);
@@ -161,6 +159,52 @@ public partial class Tank
             Node.LocalScale = Vector3.One;
         }
 
+        Reassemble();
+        // Once every piece is home, so that the entries of pieces a burst had thrown off go too.
+        ForgetOwnActions(Node);
+
+        for (var i = 0; i < m_RobotPiece.Count; i++)
+        {
+            m_RobotPiece[i].ShowElec(false, null);
+            m_RobotPiece[i].ResetTrans();
+        }
+
+        Node.SetActive(false);
+    }
+
+    /// <summary>
+    /// The registry forgets the actions on the unit and its pieces (they run on, as when the whole
+    /// registry is emptied); the other behaviours' entries stay, so that a banner shown as the unit
+    /// bursts can still stop its own closing by its tag.
+    /// </summary>
+    private void ForgetOwnActions(Node node)
+    {
+        OnlyClear(node);
+        for (var i = 0; i < node.ChildCount; i++)
+            ForgetOwnActions(node.GetChild(i));
+    }
+
+    /// <summary>Every piece is on the unit where it was built: the unit has not burst since its last rebuild.</summary>
+    public bool IsWhole
+    {
+        get
+        {
+            for (var i = 0; i < m_rigid.Count; i++)
+            {
+                if (!ReferenceEquals(m_rigid[i].Node.Parent, m_trParent[i]))
+                    return false;
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>A burst unit put back together where it stands, its pieces home and its look as built.</summary>
+    public void Rebuild() => Reassemble();
+
+    // Every piece back on the unit at its built pose, held still; the layers and the colour as built.
+    private void Reassemble()
+    {
         for (var i = 0; i < m_rigid.Count; i++)
         {
             var body = m_rigid[i];
@@ -182,14 +226,6 @@ public partial class Tank
 
         // A reset in the middle of a hit's flash would leave the unit red for the next run.
         SetColor(BaseColor);
-
-        for (var i = 0; i < m_RobotPiece.Count; i++)
-        {
-            m_RobotPiece[i].ShowElec(false, null);
-            m_RobotPiece[i].ResetTrans();
-        }
-
-        Node.SetActive(false);
     }
 
     public override void ClearSaveEnergy()

@@ -4,7 +4,7 @@ using Skyvolt.Engine;
 
 namespace Skyvolt;
 
-public partial class Tank : TankBase
+public partial class Tank : TankBase, ITimedCallTarget
 {
     public float m_fBallTime;
     public Vector3 m_OldPos;
@@ -47,10 +47,18 @@ public partial class Tank : TankBase
 
     private onCompleteDele? m_onGarage;
 
+    // The creation rotation itself: the angles of m_RotInit turned back into a rotation can come out as
+    // its negative (the same turn), and a reset unit must stand exactly as a fresh one.
+    private Quaternion m_RotInitExact = Quaternion.Identity;
+
+    // Aim routines that have ended, ready for the next shot.
+    private readonly Stack<AimRoutine> m_freeAims = new(4);
+
     protected override void Awake()
     {
         m_PosInit = Node.Position;
         m_RotInit = Node.LocalEulerAngles;
+        m_RotInitExact = Node.LocalRotation;
         m_ScaleInit = Node.LocalScale;
         m_InitTurretPos = m_turret.LocalPosition;
         m_InitTurretRotate = m_turret.LocalRotation;
@@ -191,55 +199,13 @@ public partial class Tank : TankBase
     /// <summary>Gravity multiple of a cannon shell: heavier in the last ten seconds.</summary>
     public static float ShellGravity(float fPlayTime) => fPlayTime < 10f ? 1.5f : 1f;
 
-    public IEnumerator<Wait> Head2TurretRotation(Node target, float fDuration, bool bFire, float fPower, int iType, bool bForce)
-    {
-        var launch = new Vector3(fPower, 0f, 0f);
-        var angle = FireAngle(Game.Random, iType, GameMgr.Stage);
-        var aim = target.Position;
-        if (iType == 3)
-            aim.Y += angle;
-
-        var look = GameMath.LookRotation(GameMath.SafeNormalize(aim - m_head.Position));
-
-        var elapsed = 0f;
-        var heard = false;
-        while (elapsed < fDuration)
-        {
-            elapsed += Game.Time.DeltaTime;
-            if (!m_bLive)
-                yield break;
-            m_head.Rotation = Yaw(GameMath.Lerp(m_head.Rotation, look, elapsed / fDuration));
-            if (!heard)
-            {
-                // The head's whirr, in the frame it starts to turn.
-                heard = true;
-                SoundMgr.PlaySnd(SoundMgr.SND_BASE.TANK_HEAD, 0.5f);
-            }
-
-            yield return Wait.Frame;
-        }
-
-        elapsed = 0f;
-        while (elapsed < fDuration)
-        {
-            elapsed += Game.Time.DeltaTime;
-            if (!m_bLive)
-                yield break;
-            m_turret.LocalRotation = Pitch(GameMath.Lerp(m_turret.Rotation, look, elapsed / fDuration));
-            yield return Wait.Frame;
-        }
-
-        if (!bFire || !m_bLive)
-            yield break;
-        var gravity = 1f;
-        if (iType == 3)
-        {
-            gravity = ShellGravity(TimeMgr.Instance.m_fPlayTime);
-            launch = GameMgr.GetVelocity(m_hole.Position, target.Position, angle, gravity);
-        }
-
-        Fire(m_hole.Position, launch, target, iType, gravity, bForce);
-    }
+    /// <summary>
+    /// The aimed shot: the head yaws toward the target, then the gun pitches, each over
+    /// <paramref name="fDuration"/>, and a live unit fires. A shell (kind 3) aims high by its fire angle
+    /// and is lobbed on the ballistic launch toward the target.
+    /// </summary>
+    public IEnumerator<Wait> Head2TurretRotation(Node target, float fDuration, bool bFire, float fPower, int iType, bool bForce) =>
+        AimRoutine.Rent(m_freeAims, this).Aimed(target, fDuration, bFire, fPower, iType, bForce);
 
     /// <summary>
     /// The fire angle in degrees of a turret shot of kind <paramref name="iType"/> in stage
@@ -278,7 +244,15 @@ public partial class Tank : TankBase
         }
     }
 
-    public IEnumerator<Wait> TurretFixed(Node target, bool bFire, float fPower, int iType, int iDirection)
+    /// <summary>
+    /// The fixed-turret missile: the head and gun sweep to angles drawn for the side (or not at all), and
+    /// 1.2 s later the missile leaves whether or not the sweep pointed at the target.
+    /// </summary>
+    public IEnumerator<Wait> TurretFixed(Node target, bool bFire, float fPower, int iType, int iDirection) =>
+        AimRoutine.Rent(m_freeAims, this).Fixed(target, bFire, fPower, iType, iDirection);
+
+    /// <summary>The sweep of a fixed turret toward side <paramref name="iDirection"/>, started as actions of the unit.</summary>
+    private void SweepFixedTurret(int iDirection)
     {
         switch (iDirection)
         {
@@ -302,10 +276,6 @@ public partial class Tank : TankBase
                 break;
             }
         }
-
-        yield return Wait.ForSeconds(1.2f);
-        if (bFire)
-            Fire(m_hole.Position, new Vector3(fPower, 0f, 0f), target, iType, 0f, false);
     }
 
     public IEnumerator<Wait> HeadTurretRotation(Node target, float fDuration, bool bFire, float fPower)
@@ -412,7 +382,7 @@ public partial class Tank : TankBase
     public override void ReSetPosition()
     {
         Node.Position = m_PosInit;
-        Node.LocalEulerAngles = m_RotInit;
+        Node.LocalRotation = m_RotInitExact;
         Node.LocalScale = m_ScaleInit;
     }
 }

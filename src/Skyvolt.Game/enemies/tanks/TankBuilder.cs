@@ -193,7 +193,8 @@ public static class TankBuilder
         energy.m_energyFill = fill;
         energy.m_iTankIndex = index;
         energy.m_follow = unit;
-        energy.m_fFollowHeight = index > Tank.LastSmallUnit ? 6f : 3f;
+        // Above the pennant's pole (its top stands about 3.4 over the ground), at the unit's scale.
+        energy.m_fFollowHeight = 3.8f;
         node.SetActive(false);
         return energy;
     }

@@ -1,4 +1,5 @@
-// The tank director: the five tank units, the missile models, the stage scripts of the tanks and their finales.
+// The tank director: the five tank units, the missile models and the services the stage scripts share.
+// The scripts of stages 2, 3 and 4 and the finales of lost stages are in the TankMgr.StageN and .Finales files.
 using System.Numerics;
 using Skyvolt.Engine;
 
@@ -30,20 +31,29 @@ public partial class TankMgr : MyAction
     public int m_iRobotType;
     public List<Material> m_matOrigin = new();
 
-    /// <summary>Resource template of the missile models.</summary>
-
     public const int MissileCount = 10;
 
     /// <summary>Where the finales' extra shells are launched from, high at the back of the field.</summary>
     public static readonly Vector3 ExtraShellOrigin = new(5.6f, 22.13f, 90f);
 
+    // The action callbacks, made once (a method group passed each time would be a new delegate).
     private onCompleteDele? _onCompleteEvent;
+    private onCompleteDele? _onComplete;
+    private onCompleteDele? _onComplete2;
+    private onCompleteDele? _onComplete3;
+    private onCompleteDele? _onComplete4;
+    private onCompleteDele? _onComplete5;
 
     protected override void Awake()
     {
         Instance = this;
         transform = Node;
         _onCompleteEvent = onCompleteEvent;
+        _onComplete = onComplete;
+        _onComplete2 = onComplete2;
+        _onComplete3 = onComplete3;
+        _onComplete4 = onComplete4;
+        _onComplete5 = onComplete5;
         for (var i = 0; i < MissileCount; i++)
         {
             var missile = Game.Resources.Instantiate(ResourcePaths.Missile);
@@ -81,129 +91,59 @@ public partial class TankMgr : MyAction
             m_tank[iIndex].TargetLockOn(target);
     }
 
-    /// <summary>Stops every script and returns every unit to its reset state.</summary>
-    public void TankReset()
+    /// <summary>Unit <paramref name="iIndex"/>, when it burst earlier in the run, is put back together where it stands.</summary>
+    private void RebuildIfBurst(int iIndex)
     {
-        Node.SetActive(false);
-        StopAllRoutines();
-        Node.Position = Vector3.Zero;
-        Node.LocalEulerAngles = Vector3.Zero;
-        Node.LocalScale = Vector3.One;
-        for (var i = 0; i < m_tank.Count && i < 5; i++)
-            m_tank[i].ResetTank();
-        Node.SetActive(true);
+        if ((uint)iIndex < (uint)m_tank.Count && m_tank[iIndex] is Tank { IsWhole: false } unit)
+            unit.Rebuild();
     }
 
-    /// <summary>The finale of a lost stage: the tanks shell the player with shots that cannot be shot down.</summary>
-    public void StageGameOverEvent(int iStage)
+    /// <summary>Unit <paramref name="iIndex"/> fires a homing missile at a random point of path <paramref name="iPath"/>.</summary>
+    private void FireAtPath(int iIndex, int iPath) => FireCannon(iIndex, m_PassMgr.GetPass(iPath), 0, 0, false);
+
+    /// <summary>Unit <paramref name="iIndex"/> fires a cannon shell at unit <paramref name="iTarget"/>.</summary>
+    private void ShellUnit(int iIndex, int iTarget)
     {
-        var player = GameMgr.player.Node;
-        switch (iStage)
+        if ((uint)iTarget < (uint)m_tank.Count)
+            FireCannon(iIndex, m_tank[iTarget].Node, 3, 0, false);
+    }
+
+    /// <summary>
+    /// The wait that ends every battle: until nothing the stage director launched is in the air, looked at
+    /// every half second. The five seconds it would give up after are counted in frames, one per look, so
+    /// in practice it lasts until the last object is down.
+    /// </summary>
+    private IEnumerator<Wait> WaitForLastObjects()
+    {
+        var balls = BallMgr.Instance;
+        var waited = 0f;
+        while (true)
         {
-            case 1:
-                DriveIn(0, new Vector3(5f, 0f, 0f), 201);
-                if (GameMgr.StageLevel > 0)
-                    DriveIn(1, new Vector3(-5f, 0f, 0f), 202);
-                CameraShaking.Instance.Shake(new Vector3(0.2f, 0.2f, 0.2f));
-                SoundMgr.PlaySnd(SoundMgr.SND_BASE.TANK_MOVE, 0.5f);
-                break;
-            case 2:
-                FireCannon(0, player, 3, 0, true);
-                ExtraShell(player.Position, true);
-                break;
-            case 3:
-                DriveIn(0, new Vector3(5f, 0f, 0f), 201);
-                FireCannon(1, player, 0, 0, false);
-                FireCannon(2, player, 3, 0, true);
-                FireCannon(3, player, 3, 0, false);
-                break;
-            case 4:
-                ShellEachOtherThenPlayer(0, 2, player);
-                ShellEachOtherThenPlayer(2, 0, player);
-                ShellEachOtherThenPlayer(1, 3, player);
-                ShellEachOtherThenPlayer(3, 1, player);
-                FireCannon(4, player, 3, 0, true);
-                ExtraShell(player.Position, true);
-                break;
+            waited += Game.Time.DeltaTime;
+            if (!balls.AnyBallFlying() || waited >= 5f)
+                yield break;
+            yield return Wait.ForSeconds(0.5f);
         }
     }
 
-    private void DriveIn(int unit, Vector3 by, int tag)
+    /// <summary>Tells whoever keeps the record of the run how a battle ended.</summary>
+    private static void StageEnded(int stage, bool cleared) => BallMgr.Instance.ReportStageEnded(stage, cleared);
+
+    // ---- stage 5 ----
+    // The robot battle and the title demo are not in the game yet. Until they are, a run that clears
+    // stage 4 ends there on the results (coins paid, best score kept, no mode unlocked, since the game was
+    // not cleared), and the title shows the field at rest with the tanks parked.
+
+    public void StartStage5(bool bRestart)
     {
-        if ((uint)unit >= (uint)m_tank.Count)
-            return;
-        var tank = m_tank[unit];
-        if (tag == 201)
-        {
-            tank.InitTank();
-            tank.Node.SetActive(true);
-        }
-        else
-        {
-            tank.Node.SetActive(true);
-            tank.InitTank();
-        }
-
-        MoveBy(tank.Node, by, 1f, 0f, tag, EaseAct.EaseSineOut, _onCompleteEvent);
+        m_bPlay = true;
+        Game.Log.Info("Stage 5 is not in this version of the game: the run ends on the results");
+        StageEnded(5, false);
+        var mgr = GameMgr.Instance;
+        mgr.m_bAttackStart = false;
+        mgr.m_bPlayGame = false;
+        mgr.m_GameOver.ShowShopDirect();
     }
-
-    private void ShellEachOtherThenPlayer(int unit, int other, Node player)
-    {
-        if ((uint)other < (uint)m_tank.Count)
-            FireCannon(unit, m_tank[other].Node, 3, 0, false);
-        FireCannon(unit, player, 3, 0, true);
-    }
-
-    // A plain-ball shell from high at the back, lobbed at 45 degrees under twice the gravity.
-    private void ExtraShell(Vector3 at, bool bForce)
-    {
-        var velocity = GameMgr.GetVelocity(ExtraShellOrigin, at, 45f, 2f);
-        if (!GameMgr.CheckNan(velocity))
-            return;
-        BallMgr.Instance.ShootBall(true, 0, ExtraShellOrigin, velocity, null, 3, 2f, bForce);
-    }
-
-    public void onCompleteEvent(float fPer, int iTag, Node obj, bool bCompleted)
-    {
-        if (!bCompleted)
-            return;
-        var player = GameMgr.player.Node;
-        switch (iTag)
-        {
-            case 201:
-                if (GameMgr.StageLevel > 1)
-                {
-                    var at = player.Position;
-                    ExtraShell(at, true);
-                    ExtraShell(at + new Vector3(-4f, 0f, 0f), false);
-                    ExtraShell(at + new Vector3(4f, 0f, 0f), false);
-                }
-
-                FireCannon(0, player, 3, 0, true);
-                if (m_tank.Count > 0)
-                    m_tank[0].GoGarage(1);
-                break;
-            case 202:
-                FireCannon(1, player, 3, 0, true);
-                if (m_tank.Count > 1)
-                    m_tank[1].GoGarage(1);
-                break;
-        }
-    }
-
-    // ---- later stages ----
-    // The battles from stage 2 on, the robot and the title demo are not in the game yet. Until they
-    // are, a run that clears stage 1 ends there on the results (coins paid, best score kept, no mode
-    // unlocked, since the game was not cleared), and the title shows the field at rest with the
-    // tanks parked.
-
-    public void StartStage2() => EndRunBeforeStage(2);
-
-    public void StartStage3() => EndRunBeforeStage(3);
-
-    public void StartStage4(bool bRestart) => EndRunBeforeStage(4);
-
-    public void StartStage5(bool bRestart) => EndRunBeforeStage(5);
 
     /// <summary>Damage to the robot the crow rides; there is no robot on the field yet.</summary>
     public void ReduceEnergy(float fValue)
@@ -213,14 +153,5 @@ public partial class TankMgr : MyAction
     /// <summary>The title rests on the parked tanks: there is no demo battle to start yet.</summary>
     public void StartTitle()
     {
-    }
-
-    private void EndRunBeforeStage(int stage)
-    {
-        Game.Log.Info($"Stage {stage} is not in this version of the game: the run ends on the results");
-        var mgr = GameMgr.Instance;
-        mgr.m_bAttackStart = false;
-        mgr.m_bPlayGame = false;
-        mgr.m_GameOver.ShowShopDirect();
     }
 }

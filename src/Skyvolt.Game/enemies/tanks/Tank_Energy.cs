@@ -86,26 +86,76 @@ public partial class Tank_Energy : Behaviour
 
     public void CheckColor() => m_energyFill.Color = m_energy.Value <= LowShare ? LowColor : FullColor;
 
+    /// <summary>
+    /// The bar slides to <paramref name="fDest"/> over half a second, each frame part of the way from where
+    /// it is, turning red the first time it is at or below the low share; an empty bar hides at the end.
+    /// </summary>
     public IEnumerator<Wait> TimeEnergy(float fDest)
     {
-        var elapsed = 0f;
-        var red = false;
-        while (elapsed < SlideTime)
-        {
-            elapsed += Game.Time.DeltaTime;
-            m_energy.Value = GameMath.Lerp(m_energy.Value, fDest, elapsed / SlideTime);
-            if (!red && m_energy.Value <= LowShare)
-            {
-                red = true;
-                m_energyFill.Color = LowColor;
-            }
+        var slide = m_freeSlides.Count > 0 ? m_freeSlides.Pop() : new EnergySlide(this);
+        return slide.Arm(fDest);
+    }
 
-            yield return Wait.Frame;
+    // Slides that have ended, reused from hit to hit.
+    private readonly Stack<EnergySlide> m_freeSlides = new(2);
+
+    private sealed class EnergySlide(Tank_Energy bar) : IEnumerator<Wait>
+    {
+        private float _dest;
+        private float _elapsed;
+        private bool _red;
+        private bool _done = true;
+        private bool _inPool;
+
+        public EnergySlide Arm(float dest)
+        {
+            _inPool = false;
+            _dest = dest;
+            _elapsed = 0f;
+            _red = false;
+            _done = false;
+            return this;
         }
 
-        m_energy.Value = fDest;
-        if (fDest <= 0f)
-            Node.SetActive(false);
+        public Wait Current => Wait.Frame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (_done)
+                return false;
+            var slider = bar.m_energy;
+            if (_elapsed < SlideTime)
+            {
+                _elapsed += bar.Game.Time.DeltaTime;
+                slider.Value = GameMath.Lerp(slider.Value, _dest, _elapsed / SlideTime);
+                if (!_red && slider.Value <= LowShare)
+                {
+                    _red = true;
+                    bar.m_energyFill.Color = LowColor;
+                }
+
+                return true;
+            }
+
+            slider.Value = _dest;
+            if (_dest <= 0f)
+                bar.Node.SetActive(false);
+            _done = true;
+            return false;
+        }
+
+        public void Reset() => _done = true;
+
+        public void Dispose()
+        {
+            _done = true;
+            if (_inPool)
+                return;
+            _inPool = true;
+            bar.m_freeSlides.Push(this);
+        }
     }
 
     /// <summary>The share of the full energy; an empty maximum reads as empty rather than as NaN.</summary>
@@ -132,7 +182,15 @@ public partial class Tank_Energy : Behaviour
         var cam = Camera.Main(Game);
         if (cam is null)
             return;
-        var screen = cam.WorldToScreenPoint(m_follow.Position + new Vector3(0f, m_fFollowHeight, 0f));
+        var screen = cam.WorldToScreenPoint(m_follow.Position + new Vector3(0f, m_fFollowHeight * m_follow.LocalScale.Y, 0f));
         rect.AnchoredPosition = new Vector2(screen.X, screen.Y);
+        // The far units' bars are drawn smaller, so that a unit at the back does not hide a near one's bar.
+        var scale = Math.Clamp(NearDepth / MathF.Max(screen.Z, 1f), FarScale, 1f);
+        Node.LocalScale = new Vector3(scale, scale, 1f);
     }
+
+    /// <summary>Bars of units nearer than this to the camera are drawn full size; farther ones shrink down to <see cref="FarScale"/>.</summary>
+    public const float NearDepth = 24f;
+
+    public const float FarScale = 0.6f;
 }

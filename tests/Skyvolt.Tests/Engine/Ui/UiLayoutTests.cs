@@ -53,6 +53,44 @@ public class UiLayoutTests
     }
 
     [Fact]
+    public void A_canvas_narrower_than_its_minimum_width_lays_out_that_wide_and_draws_scaled_to_the_screen()
+    {
+        var t = new TestGame();
+        t.Game.Screen.Resize(800, 600); // 853.3 logical pixels wide
+        var canvasNode = UiScene.Canvas(t);
+        var canvas = canvasNode.GetComponent<Canvas>()!;
+        var right = t.Node("right", canvasNode).AddComponent<RectTransform>();
+        right.Anchor(new Vector2(1f, 0.5f));
+        right.Pivot = new Vector2(1f, 0.5f);
+        right.SizeDelta = new Vector2(100f, 40f);
+        var (button, clicks) = UiScene.Button(t, canvasNode, "button", new Vector2(100f, 100f), new Vector2(80f, 40f));
+
+        canvas.MinimumWidth = 1136f;
+        var scale = 853.333f / 1136f;
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        AssertNear(new Vector2(1136f, 640f / scale), canvasNode.GetComponent<RectTransform>()!.Size, 0.01f);
+        // Anchored to the right edge, it still ends at the screen's edge, drawn smaller.
+        var bounds = ScreenBounds(right);
+        AssertNear(new Vector2(853.333f, 320f + (20f * scale)), new Vector2(bounds.Max.X, bounds.Max.Y), 0.01f);
+        AssertNear(new Vector2(100f * scale, 40f * scale), bounds.Max - bounds.Min, 0.01f);
+
+        // Touches find the button where it is drawn.
+        t.Game.Input.PointerDown(0, new Vector2(100f, 100f) * scale);
+        t.Step();
+        t.Game.Input.PointerUp(0, new Vector2(100f, 100f) * scale);
+        t.Step();
+        Assert.Equal(1, clicks());
+
+        // A screen at least as wide is not scaled; a change of the minimum lays out again.
+        canvas.MinimumWidth = 800f;
+        Assert.Equal(1f, canvas.ScaleFactor);
+        AssertNear(new Vector2(853.333f, 640f), canvasNode.GetComponent<RectTransform>()!.Size, 0.01f);
+        t.Game.Screen.Resize(600, 600);
+        Assert.Equal(640f / 800f, canvas.ScaleFactor, 4);
+        Assert.Same(button.Node.GetComponent<UiImage>(), t.Game.Ui.Raycast(new Vector2(80f, 80f)));
+    }
+
+    [Fact]
     public void RotationAndScaleOfAParentCarryItsChildren()
     {
         var t = new TestGame();

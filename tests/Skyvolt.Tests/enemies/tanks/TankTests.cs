@@ -159,7 +159,7 @@ public sealed class TankTests
     [InlineData(1, 0, false, 0f, 0f, 0f, false)]
     [InlineData(2, 2, false, 0f, 0f, 70f, false)]
     [InlineData(3, 0, false, 0f, 0f, 70f, true)]
-    [InlineData(3, 3, false, 0f, 0f, 0f, false)]
+    [InlineData(3, 3, false, 0f, 0f, 70f, true)]
     [InlineData(4, 0, false, 10f, 0f, 70f, true)]
     [InlineData(4, 1, false, 50f, 0f, 50f, true)]
     [InlineData(4, 2, false, 90f, 0f, 70f, true)]
@@ -203,6 +203,37 @@ public sealed class TankTests
 
         Assert.InRange(min, -20.1f, -19.9f);
         Assert.InRange(max, -10.1f, -9.9f);
+
+        // The next run's unit stands still, and no longer tracks what it was locked on.
+        unit.TargetLockOn(t.Scene.Game.CreateNode("mark"));
+        unit.ResetTank();
+        Assert.Equal(0, unit.m_iMoveType);
+        Assert.False(unit.m_bLockOn);
+        var waiting = t.Activate(0).Node.Position;
+        t.Scene.Seconds(1f);
+        Assert.Equal(waiting, unit.Node.Position);
+    }
+
+    [Fact]
+    public void A_burst_unit_is_rebuilt_where_it_stands()
+    {
+        var t = new TankScene();
+        var unit = t.Activate(0);
+        t.Scene.Step();
+        Assert.True(unit.IsWhole);
+        var built = unit.m_rigid.ConvertAll(b => (b.Node.Parent, b.Node.LocalPosition));
+        unit.Bomb(0);
+        t.Scene.Seconds(1f);
+        Assert.False(unit.IsWhole);
+        var standing = unit.Node.Position;
+
+        unit.Rebuild();
+
+        Assert.True(unit.IsWhole);
+        Assert.Equal(standing, unit.Node.Position);
+        Assert.Equal(built, unit.m_rigid.ConvertAll(b => (b.Node.Parent, b.Node.LocalPosition)));
+        Assert.All(unit.m_rigid, b => Assert.True(b.IsKinematic && !b.UseGravity));
+        Assert.Equal(t.Scene.Game.Layers.NameToLayer("colligin_obj"), unit.m_body.Layer);
     }
 
     [Fact]
