@@ -114,20 +114,42 @@ public static class PostgresServer
             .OrderByDescending(b => b, StringComparer.Ordinal).FirstOrDefault();
     }
 
+    // Held open by the test host that owns a cluster folder for as long as it runs: the folder of
+    // another test run on this machine (shared temporary folder) is never taken for a stale one.
+    private const string OwnerLock = "owner.lock";
+
+    private static FileStream? s_owner;
+
     private static string Start()
     {
         if (Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } given)
-            return given;
+            return WithRoomForLoad(given);
         var bin = FindBinaries() ?? throw new InvalidOperationException($"{Variable} is not set and no PostgreSQL is installed");
         var asRoot = Environment.UserName == "root";
         RemoveStoppedClusters();
         var folder = Directory.CreateTempSubdirectory("skyvolt-pg-").FullName;
+        s_owner = new FileStream(Path.Combine(folder, OwnerLock), FileMode.Create, FileAccess.ReadWrite, FileShare.None);
         var data = Path.Combine(folder, "data");
-        var port = FreePort();
         if (asRoot)
             Run("chown", "-R", "postgres:postgres", folder);
         RunAs(asRoot, Path.Combine(bin, "initdb"), "-D", data, "-U", "postgres", "--auth=trust", "-E", "UTF8", "--no-sync");
-        RunAs(asRoot, Path.Combine(bin, "pg_ctl"), "-D", data, "-l", Path.Combine(folder, "log"), "-w", "-o", $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off", "start");
+
+        // Another run on this machine may take the port between the check and the server's start:
+        // then the start fails and another free port is tried.
+        var port = 0;
+        for (var attempt = 0; ; attempt++)
+        {
+            port = FreePort(preferOwn: attempt == 0);
+            try
+            {
+                RunAs(asRoot, Path.Combine(bin, "pg_ctl"), "-D", data, "-l", Path.Combine(folder, "log"), "-w", "-t", "120", "-o", $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c fsync=off", "start");
+                break;
+            }
+            catch (InvalidOperationException) when (attempt < 4)
+            {
+            }
+        }
+
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try
@@ -138,6 +160,7 @@ public static class PostgresServer
             {
             }
 
+            s_owner?.Dispose();
             // The server may still be letting go of its last files for a moment.
             for (var attempt = 0; attempt < 20 && Directory.Exists(folder); attempt++)
             {
@@ -151,10 +174,28 @@ public static class PostgresServer
                 }
             }
         };
-        return $"Host=127.0.0.1;Port={port};Username=postgres;Database=postgres;Pooling=true";
+        return WithRoomForLoad($"Host=127.0.0.1;Port={port};Username=postgres;Database=postgres;Pooling=true");
     }
 
-    /// <summary>Folders of earlier test runs whose server has stopped (a test host may end before it has cleaned up).</summary>
+    // A loaded machine (other test runs beside this one) can take many seconds to open a connection or
+    // create a database: Npgsql's defaults (15 s, 30 s) are raised unless the connection string sets its own.
+    private static string WithRoomForLoad(string connection)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connection);
+        if (!connection.Contains("Timeout", StringComparison.OrdinalIgnoreCase))
+        {
+            builder.Timeout = 60;
+            builder.CommandTimeout = 120;
+        }
+
+        return builder.ConnectionString;
+    }
+
+    /// <summary>
+    /// Folders of earlier test runs whose owner has ended and whose server has stopped (a test host may
+    /// end before it has cleaned up). A folder whose owner still holds its lock belongs to a run going on
+    /// beside this one, perhaps between making its cluster and starting it.
+    /// </summary>
     private static void RemoveStoppedClusters()
     {
         foreach (var old in Directory.GetDirectories(Path.GetTempPath(), "skyvolt-pg-*"))
@@ -163,7 +204,17 @@ public static class PostgresServer
                 continue;
             try
             {
+                using (new FileStream(Path.Combine(old, OwnerLock), FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+                {
+                }
+
                 Directory.Delete(old, recursive: true);
+            }
+            catch (FileNotFoundException)
+            {
+                // A folder of a run from before owners held locks, or one still being made: only an old one is stale.
+                if (Directory.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddHours(-1))
+                    TryDelete(old);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -171,10 +222,21 @@ public static class PostgresServer
         }
     }
 
-    private static int FreePort()
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static int FreePort(bool preferOwn)
     {
         // The project's own port when it is free, else any.
-        foreach (var port in new[] { 55433, 0 })
+        foreach (var port in preferOwn ? new[] { 55433, 0 } : [0])
         {
             try
             {

@@ -5,9 +5,9 @@ namespace Skyvolt.Tests;
 /// <summary>A bare game with a memory log and a headless host, for engine and behaviour tests.</summary>
 public sealed class TestGame
 {
-    public TestGame(ulong seed = 1, float frameTime = HeadlessHost.DefaultFrameTime)
+    public TestGame(ulong seed = 1, float frameTime = HeadlessHost.DefaultFrameTime, LogLevel logMinimum = LogLevel.Debug)
     {
-        Log = new MemoryLogSink();
+        Log = new MemoryLogSink(logMinimum);
         Game = new Game(new GameOptions { Seed = seed, LogSink = Log });
         Host = new HeadlessHost(Game, frameTime);
     }

@@ -19,7 +19,8 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnableNotified;
     internal bool AttachPending;
-    internal List<Routine>? Routines;
+    // Made with the behaviour, so that its first routine in play finds room waiting.
+    internal readonly List<Routine> Routines = new(4);
 
     /// <summary>Enabling or disabling calls <see cref="OnEnable"/> / <see cref="OnDisable"/> when the node is active.</summary>
     public bool Enabled
@@ -112,5 +113,5 @@ public abstract class Behaviour : Component
     public void StopAllRoutines() => Game.Routines.StopAll(this);
 
     /// <summary>How many routines of this behaviour are running.</summary>
-    public int RunningRoutineCount => Routines?.Count ?? 0;
+    public int RunningRoutineCount => Routines.Count;
 }

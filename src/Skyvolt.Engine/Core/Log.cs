@@ -42,8 +42,15 @@ public sealed class MemoryLogSink : ILogSink
     private readonly List<(LogLevel Level, string Message)> _lines = new();
     private readonly object _gate = new();
 
+    /// <summary>Keeps lines of <paramref name="minimum"/> and above: Info keeps what the executable keeps.</summary>
+    public MemoryLogSink(LogLevel minimum = LogLevel.Debug) => Minimum = minimum;
+
+    public LogLevel Minimum { get; }
+
     public void Write(LogLevel level, string message)
     {
+        if (level < Minimum)
+            return;
         lock (_gate)
             _lines.Add((level, message));
     }

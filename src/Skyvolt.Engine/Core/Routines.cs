@@ -86,11 +86,19 @@ public sealed class RoutineScheduler
     // A small slack so that 60 frames of 1/60 s satisfy a one-second wait despite rounding.
     private const float WaitTolerance = 1e-5f;
 
-    private readonly Game _game;
-    private readonly List<Routine> _running = new(256);
-    private readonly Stack<Routine> _free = new();
+    // Routines alive at once in the busiest play, made before it so that none is made during it.
+    private const int Reserved = 256;
 
-    internal RoutineScheduler(Game game) => _game = game;
+    private readonly Game _game;
+    private readonly List<Routine> _running = new(Reserved);
+    private readonly Stack<Routine> _free = new(Reserved);
+
+    internal RoutineScheduler(Game game)
+    {
+        _game = game;
+        for (var i = 0; i < Reserved; i++)
+            _free.Push(new Routine());
+    }
 
     public int RunningCount
     {
@@ -121,7 +129,7 @@ public sealed class RoutineScheduler
         routine.Alive = true;
         routine.KillRequested = false;
         routine.Stack.Add(iterator);
-        (owner.Routines ??= new List<Routine>(4)).Add(routine);
+        owner.Routines.Add(routine);
         _running.Add(routine);
         var handle = new RoutineHandle(routine);
         Advance(routine);
@@ -138,8 +146,6 @@ public sealed class RoutineScheduler
     internal void StopAll(Behaviour owner)
     {
         var list = owner.Routines;
-        if (list is null)
-            return;
         for (var i = list.Count - 1; i >= 0; i--)
         {
             if (i < list.Count)
@@ -249,7 +255,7 @@ public sealed class RoutineScheduler
         for (var i = r.Stack.Count - 1; i >= 0; i--)
             DisposeQuietly(r.Stack[i]);
         r.Stack.Clear();
-        r.Owner?.Routines?.Remove(r);
+        r.Owner?.Routines.Remove(r);
         r.Owner = null;
         r.Generation++;
     }

@@ -184,7 +184,7 @@ public sealed class PhysicsWorld
         RegisterIn(_bodies, rb);
         // Made now, while the scene is built, rather than when its node is first active in play (a pool's
         // object first thrown mid-stage): a static body without shapes costs Jitter nothing meanwhile.
-        var body = rb.Body ??= World.CreateRigidBody();
+        var body = rb.Body ??= NewBody();
         body.MotionType = MotionType.Static;
     }
 
@@ -239,10 +239,18 @@ public sealed class PhysicsWorld
         list.Add(item);
     }
 
+    private RigidBody NewBody()
+    {
+        var body = World.CreateRigidBody();
+        JitterReserve.Reserve(body);
+        return body;
+    }
+
     private JitterWorld CreateWorld()
     {
         var jitter = new JitterWorld();
         var world = jitter.World;
+        JitterReserve.Reserve(world);
         world.NarrowPhaseFilter = _tracker;
         world.BroadPhaseFilter = _tracker;
         world.SubstepCount = 1;
@@ -267,7 +275,7 @@ public sealed class PhysicsWorld
 
     private void Enter(Rigidbody rb)
     {
-        var body = rb.Body ??= World.CreateRigidBody();
+        var body = rb.Body ??= NewBody();
         rb.InWorld = true;
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.ContinuousCollision;
@@ -354,7 +362,7 @@ public sealed class PhysicsWorld
         var body = c.StaticBody;
         if (body is null)
         {
-            body = World.CreateRigidBody();
+            body = NewBody();
             body.MotionType = MotionType.Static;
             c.StaticBody = body;
         }

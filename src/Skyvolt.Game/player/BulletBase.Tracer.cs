@@ -22,16 +22,20 @@ public partial class BulletBase : ITimedCallTarget
     protected void ShowModel(bool bShow)
     {
         if (m_renderers.Count == 0)
-        {
-            var meshes = new List<MeshRenderer>();
-            Node.GetComponentsInChildren(meshes, true);
-            m_renderers.AddRange(meshes);
-            Node.GetComponentsInChildren(m_sprites, true);
-            m_renderers.AddRange(m_sprites);
-        }
-
+            GatherModels();
         for (var i = 0; i < m_renderers.Count; i++)
             m_renderers[i].Enabled = bShow;
+    }
+
+    private void GatherModels()
+    {
+        m_renderers.Clear();
+        var meshes = new List<MeshRenderer>();
+        Node.GetComponentsInChildren(meshes, true);
+        m_renderers.AddRange(meshes);
+        m_sprites.Clear();
+        Node.GetComponentsInChildren(m_sprites, true);
+        m_renderers.AddRange(m_sprites);
     }
 
     protected void Launch(Vector3 src, Vector3 dst, bool bHit)

@@ -14,12 +14,14 @@ public partial class BulletBase : Behaviour
 
     public Rigidbody m_rigid = null!;
 
-    // Stores the type, fetches the rigid body and turns its engine gravity off.
+    // Stores the type, fetches the rigid body and turns its engine gravity off; the models are gathered
+    // now, while the pool is built, rather than on the first shot.
     public virtual void Setup(int iType)
     {
         m_iType = iType;
         m_rigid = GetComponent<Rigidbody>() ?? Node.AddComponent<Rigidbody>();
         m_rigid.UseGravity = false;
+        GatherModels();
     }
 
     public virtual void Fire(Vector3 src, Vector3 dst, bool bHit)

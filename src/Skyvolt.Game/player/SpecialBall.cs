@@ -33,9 +33,13 @@ public partial class SpecialBall : BallBase
 
     public static int PointsOf(int iType) => (uint)iType < (uint)s_launch.Length ? s_launch[iType].Points : 0;
 
+    // This object's row of the launch table, read when the pool is built.
+    private (int Points, float X, float Z) m_launch;
+
     public override void Setup(int iType)
     {
         base.Setup(iType);
+        m_launch = s_launch[Math.Clamp(iType, 1, s_launch.Length - 1)];
         m_col = Node.GetComponent<CapsuleCollider>()!;
         SetupDebris();
     }
@@ -48,7 +52,7 @@ public partial class SpecialBall : BallBase
         if (m_render is not null)
             m_render.Enabled = true;
 
-        var row = s_launch[Math.Clamp(m_iType, 1, s_launch.Length - 1)];
+        var row = m_launch;
         m_iJumsu = row.Points;
 
         Node.LocalEulerAngles = Vector3.Zero;

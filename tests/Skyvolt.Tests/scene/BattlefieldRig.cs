@@ -11,9 +11,10 @@ namespace Skyvolt.Tests;
 /// </summary>
 public sealed class BattlefieldRig
 {
-    public BattlefieldRig(ulong seed = 1, AutoPlayOptions? bot = null, Platform? platform = null)
+    /// <summary>The scene built; with <paramref name="logMinimum"/> Info, the log keeps what the executable keeps.</summary>
+    public BattlefieldRig(ulong seed = 1, AutoPlayOptions? bot = null, Platform? platform = null, LogLevel logMinimum = LogLevel.Debug)
     {
-        Test = new TestGame(seed);
+        Test = new TestGame(seed, logMinimum: logMinimum);
         Log = new ExpectedLog(Test.Log);
         Game.Log.Sink = Log;
         Platform.Current = platform ?? Platform.CreateInMemory();

@@ -1,0 +1,86 @@
+using Skyvolt.Engine;
+
+namespace Skyvolt.Tests;
+
+/// <summary>
+/// Steady play allocates nothing: a sharp bot plays a whole run of each mode, and every frame of every
+/// stage's round, from <see cref="SteadyAfterSeconds"/> after the round starts running until it stops
+/// (the stage is decided, the player dies or the round clock stops), is measured on the game's thread.
+/// The round's first seconds fill pools and caches and are left out; so are the frames between rounds.
+/// What a process does once whichever game comes first (type initializers, the runtime's own first
+/// calls) is done by a short run of the same mode before the measured one: tests share their process,
+/// and which of them pays for it is chance. Every pool of the measured game is its own, made fresh.
+/// </summary>
+public sealed class SteadyAllocationTests
+{
+    /// <summary>The same warm-up the executable's run summary leaves out of its steady figures.</summary>
+    private const float SteadyAfterSeconds = 3f;
+
+    [Theory]
+    [InlineData(0, 3UL)]
+    [InlineData(1, 13UL)]
+    [InlineData(2, 13UL)]
+    public void Steady_frames_of_stage_one_allocate_nothing(int mode, ulong seed) => PlayAndCheck(mode, seed, lastStage: 1);
+
+    // The tank battles still allocate a few dozen bytes on some steady frames (stage 3's about every
+    // half minute): open work, kept here so that it is measured and seen.
+    [Theory(Skip = "stages 2 to 4 still allocate 48-152 B on a few steady frames")]
+    [InlineData(0, 3UL)]
+    [InlineData(1, 13UL)]
+    [InlineData(2, 13UL)]
+    public void Steady_frames_of_every_stage_allocate_nothing(int mode, ulong seed) => PlayAndCheck(mode, seed, lastStage: int.MaxValue);
+
+    private static void PlayAndCheck(int mode, ulong seed, int lastStage)
+    {
+        var warmup = Play(mode, seed);
+        warmup.Host.RunSeconds(20f);
+
+        var rig = Play(mode, seed);
+        var host = rig.Host;
+        var bot = rig.Run.Bot!;
+        var steadyFrom = (long)Math.Round(SteadyAfterSeconds / host.FrameTime);
+        var checkedFrames = new SortedDictionary<int, int>();
+        var allocations = new List<string>();
+        var roundStage = 0;
+        var roundFrames = 0L;
+        var recorded = 0;
+        for (var frame = 0; frame < 600 * 60 && !bot.RunOver; frame++)
+        {
+            var inRound = GameMgr.PlayGame && !TimeMgr.Instance.m_bStopTime && !GameMgr.player.m_bDeath;
+            if (!inRound || GameMgr.Stage != roundStage || bot.Stages.Count != recorded)
+            {
+                roundStage = inRound ? GameMgr.Stage : 0;
+                roundFrames = 0;
+                recorded = bot.Stages.Count;
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            // A frame counts when the round was running before it and still is after it.
+            var stillInRound = GameMgr.PlayGame && !TimeMgr.Instance.m_bStopTime && !GameMgr.player.m_bDeath
+                && GameMgr.Stage == roundStage && bot.Stages.Count == recorded;
+            if (roundStage == 0 || !stillInRound || roundFrames++ < steadyFrom)
+                continue;
+            checkedFrames[roundStage] = checkedFrames.GetValueOrDefault(roundStage) + 1;
+            if (bytes != 0 && roundStage <= lastStage)
+                allocations.Add($"stage {roundStage}, {rig.Game.Time.UnscaledElapsed:F2} s: {bytes} B");
+        }
+
+        Assert.Empty(rig.Log.Unexpected);
+        // Stage 1's round lasts 20 s: 17 s of it are steady.
+        Assert.True(checkedFrames.GetValueOrDefault(1) >= 15 * 60, $"frames checked by stage: {string.Join(", ", checkedFrames)}");
+        Assert.True(allocations.Count == 0, $"{allocations.Count} steady frames allocated (frames checked by stage: {string.Join(", ", checkedFrames)}):\n{string.Join("\n", allocations)}");
+    }
+
+    private static BattlefieldRig Play(int mode, ulong seed)
+    {
+        // The log keeps what the executable keeps: debug lines are neither formatted nor stored.
+        var rig = new BattlefieldRig(seed, new AutoPlayOptions { Mode = mode, Skill = 1f, QuitWhenOver = false }, logMinimum: LogLevel.Info);
+        // Sound and haptics as the headless executable has them: the rig's recorders keep every request.
+        rig.Game.Audio.Sink = new SilentAudioSink();
+        Haptics.Current = new LogHaptics(rig.Game.Log);
+        return rig;
+    }
+}
