@@ -94,6 +94,14 @@ internal static class JitterReserve
         else
             missing?.Add("DynamicTree.QueryStack");
 
+        // The solver's queues of deferred contacts and constraints are made per world and thread the
+        // first time contacts are solved: in a window's stage, seconds into its round.
+        foreach (var name in (ReadOnlySpan<string>)["deferredContacts", "deferredConstraints", "deferredSmallConstraints"])
+        {
+            if (Field<ThreadLocal<Queue<int>>>(world, name, missing) is { } deferred)
+                deferred.Value?.EnsureCapacity(Pairs);
+        }
+
         if (Field<Stack<Arbiter>>(world, "arbiterPool", missing) is { } arbiters)
         {
             arbiters.EnsureCapacity(Pairs);

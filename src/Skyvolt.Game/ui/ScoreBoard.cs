@@ -80,10 +80,10 @@ public partial class ScoreBoard : MyAction
     }
 
     // Rolls are reused: one starts with every award, and several may run at once (a hit's score, combo
-    // and bonus together, and the next hit's within the 0.3 s).
+    // and bonus together, and the next hits' within the 0.3 s: more than ten under stage 4's bursts).
     private readonly Stack<Roll> m_freeRolls = new(RollsReady);
 
-    private const int RollsReady = 8;
+    private const int RollsReady = 24;
 
     private void ShowRolling(ulong value)
     {
