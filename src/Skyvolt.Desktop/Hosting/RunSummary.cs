@@ -34,6 +34,9 @@ public sealed class RunSummary
     /// <summary>Wall-clock milliseconds of the steady frames.</summary>
     public double SteadyWallMs { get; init; }
 
+    /// <summary>Steady play by stage (see <see cref="Hosting.SteadyPlay"/>), when the scene has rounds and the host measured them.</summary>
+    public IReadOnlyList<SteadyPlay.Stage>? SteadyPlay { get; init; }
+
     public bool Quit { get; init; }
 
     /// <summary>The screenshot asked for could not be written; the run exits with an error.</summary>
@@ -63,6 +66,22 @@ public sealed class RunSummary
                 json.WriteNumber("steadyAllocatedBytes", SteadyAllocatedBytes);
                 json.WriteNumber("msPerFrame", Frames == 0 ? 0 : Math.Round(WallMs / Frames, 4));
                 json.WriteNumber("steadyMsPerFrame", SteadyFrames == 0 ? 0 : Math.Round(SteadyWallMs / SteadyFrames, 4));
+                if (SteadyPlay is { } stages)
+                {
+                    json.WriteStartArray("steadyPlay");
+                    foreach (var stage in stages)
+                    {
+                        json.WriteStartObject();
+                        json.WriteNumber("stage", stage.Number);
+                        json.WriteNumber("frames", stage.Frames);
+                        json.WriteNumber("allocatedBytes", stage.AllocatedBytes);
+                        json.WriteNumber("allocatingFrames", stage.AllocatingFrames);
+                        json.WriteNumber("drawingBytes", stage.DrawingBytes);
+                        json.WriteEndObject();
+                    }
+
+                    json.WriteEndArray();
+                }
             }
 
             json.WriteBoolean("quitRequested", Quit);

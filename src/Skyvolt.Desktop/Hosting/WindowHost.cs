@@ -33,6 +33,7 @@ public sealed class WindowHost : IDisposable
     private bool _screenshotFailed;
     private bool _replay;
     private bool _cursorHidden;
+    private SteadyPlay? _steadyPlay;
 
     private WindowHost(FontLibrary fonts, DesktopSettingsFile settings, WindowDisplay display)
     {
@@ -112,6 +113,7 @@ public sealed class WindowHost : IDisposable
         long frames = 0;
         var warmup = (long)(RunSummary.WarmupSeconds * 60);
         var seconds = options.Seconds ?? double.MaxValue;
+        _steadyPlay = new SteadyPlay(scene, game);
         while (true)
         {
             if (Raylib.WindowShouldClose() || game.QuitRequested)
@@ -127,7 +129,9 @@ public sealed class WindowHost : IDisposable
                 steadyClock = clock.Elapsed;
             }
             var last = options.Frames is long l && frames + 1 == l;
+            _steadyPlay.BeginFrame();
             Frame(game, last ? options.ScreenshotPath : null);
+            _steadyPlay.EndFrame();
             frames++;
         }
 
@@ -154,6 +158,7 @@ public sealed class WindowHost : IDisposable
             SteadyFrames = Math.Max(0, frames - warmup),
             SteadyAllocatedBytes = frames > warmup ? allocated - steadyStart : 0,
             SteadyWallMs = frames > warmup ? (elapsed - steadyClock).TotalMilliseconds : 0,
+            SteadyPlay = _steadyPlay.Stages,
             Quit = game.QuitRequested,
             ScreenshotFailed = _screenshotFailed,
         };
@@ -184,6 +189,7 @@ public sealed class WindowHost : IDisposable
             game.Frame(FrameStepper.FrameTime);
         Audio.Update(game);
         Timeline?.Done("first update", "drawing the first frame");
+        _steadyPlay?.BeginDraw();
         Draw(game, screenshotPath);
         if (Timeline is { } timeline)
         {

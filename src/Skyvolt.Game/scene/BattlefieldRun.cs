@@ -87,6 +87,17 @@ public sealed class BattlefieldRun : SceneRun
         }
     }
 
+    public override int RoundStage
+    {
+        get
+        {
+            Game.MakeCurrent();
+            var mgr = GameMgr.Instance;
+            var running = mgr.m_bPlayGame && TimeMgr.InstanceOrNull is { m_bStopTime: false } && mgr.m_player is { m_bDeath: false };
+            return running ? mgr.m_iStage : 0;
+        }
+    }
+
     public override void WriteSummary(Utf8JsonWriter json)
     {
         Game.MakeCurrent();

@@ -34,6 +34,12 @@ public abstract class SceneRun
     public virtual void Finish()
     {
     }
+
+    /// <summary>
+    /// The stage whose round is in play (its clock running, the player alive), 0 between rounds and in
+    /// scenes without them: the host measures steady play by it.
+    /// </summary>
+    public virtual int RoundStage => 0;
 }
 
 /// <summary>The entry the executable calls to fill a new game with the scene it runs.</summary>
