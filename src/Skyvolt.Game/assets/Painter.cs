@@ -7,17 +7,21 @@ namespace Skyvolt;
 /// pixel, in the texture's own rows. An instance composes a picture: shapes given by signed distances
 /// (negative inside), filled with a soft one-pixel edge and blended over what is already there, or
 /// pixels set outright; its coordinates are pixels with y up, so a picture reads the way the
-/// interface does.
+/// interface does. Fills are kept and painted only when the picture's pixels are first wanted (its
+/// texture drawn, or a pixel set outright), so a picture that is never drawn costs next to nothing;
+/// once made into a texture, the picture is fixed.
 /// </summary>
 internal sealed class Painter
 {
-    private readonly Vector4[] _pixels;
+    private readonly List<(Shape Shape, Shade Shade)> _fills = new(8);
+    private Vector4[]? _pixels;
+    private int _painted;
+    private bool _fixed;
 
     public Painter(int width, int height)
     {
         Width = width;
         Height = height;
-        _pixels = new Vector4[width * height];
     }
 
     public int Width { get; }
@@ -33,6 +37,36 @@ internal sealed class Painter
     /// <summary>Blends <paramref name="shade"/> over every pixel inside <paramref name="shape"/>.</summary>
     public Painter Fill(Shape shape, Shade shade)
     {
+        ThrowIfFixed();
+        _fills.Add((shape, shade));
+        return this;
+    }
+
+    // The picture with every fill painted, in the order given. Textures of one picture may be made on
+    // several threads at once.
+    private Vector4[] Pixels()
+    {
+        lock (_fills)
+        {
+            var pixels = _pixels ??= new Vector4[Width * Height];
+            for (; _painted < _fills.Count; _painted++)
+            {
+                var (shape, shade) = _fills[_painted];
+                Blend(pixels, shape, shade);
+            }
+
+            return pixels;
+        }
+    }
+
+    private void ThrowIfFixed()
+    {
+        if (_fixed)
+            throw new InvalidOperationException("The picture was made into a texture: paint a new one instead");
+    }
+
+    private void Blend(Vector4[] pixels, Shape shape, Shade shade)
+    {
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
@@ -43,7 +77,7 @@ internal sealed class Painter
                     continue;
                 var c = shade(p);
                 var a = c.A * cover;
-                ref var dst = ref _pixels[(y * Width) + x];
+                ref var dst = ref pixels[(y * Width) + x];
                 var outA = a + (dst.W * (1f - a));
                 if (outA <= 0f)
                     continue;
@@ -51,8 +85,6 @@ internal sealed class Painter
                 dst = new Vector4(rgb, outA);
             }
         }
-
-        return this;
     }
 
     /// <summary>Like <see cref="Fill(Shape, Color)"/>, with a darker rim of <paramref name="rim"/> pixels inside the edge.</summary>
@@ -92,16 +124,17 @@ internal sealed class Painter
     /// <summary>Sets the pixel at (<paramref name="x"/>, <paramref name="y"/>) outright, without blending; outside the picture nothing happens.</summary>
     public void Set(int x, int y, Color colour)
     {
+        ThrowIfFixed();
         if ((uint)x < (uint)Width && (uint)y < (uint)Height)
-            _pixels[(y * Width) + x] = new Vector4(colour.R, colour.G, colour.B, colour.A);
+            Pixels()[(y * Width) + x] = new Vector4(colour.R, colour.G, colour.B, colour.A);
     }
 
     /// <summary>The picture as a texture: painted with y up, while texture rows run from the top.</summary>
-    public Texture2D ToTexture(string name) => Paint(name, Width, Height, (x, y) =>
+    public Texture2D ToTexture(string name)
     {
-        var v = _pixels[((Height - 1 - y) * Width) + x];
-        return new Color(v.X, v.Y, v.Z, v.W);
-    });
+        _fixed = true;
+        return MadeAssets.Picture(name, Width, Height, Rgba);
+    }
 
     /// <summary>
     /// A sprite of a picture that <paramref name="compose"/> paints on a fresh painter, only when the
@@ -119,11 +152,15 @@ internal sealed class Painter
     }
 
     // The picture's bytes, texture rows from the top.
-    private byte[] Rgba() => PaintNow(Width, Height, (x, y) =>
+    private byte[] Rgba()
     {
-        var v = _pixels[((Height - 1 - y) * Width) + x];
-        return new Color(v.X, v.Y, v.Z, v.W);
-    });
+        var pixels = Pixels();
+        return PaintNow(Width, Height, (x, y) =>
+        {
+            var v = pixels[((Height - 1 - y) * Width) + x];
+            return new Color(v.X, v.Y, v.Z, v.W);
+        });
+    }
 
     public Sprite ToSprite(string name, Vector4 border = default) =>
         new(name, ToTexture("ui/" + name), new PixelRect(0, 0, Width, Height), new Vector2(0.5f, 0.5f)) { Border = border };
