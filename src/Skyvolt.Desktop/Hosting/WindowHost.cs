@@ -34,6 +34,8 @@ public sealed class WindowHost : IDisposable
     private bool _replay;
     private bool _cursorHidden;
     private SteadyPlay? _steadyPlay;
+    private bool _framesShown;
+    private bool _sharpening = true;
 
     private WindowHost(FontLibrary fonts, DesktopSettingsFile settings, WindowDisplay display)
     {
@@ -196,6 +198,11 @@ public sealed class WindowHost : IDisposable
             timeline.Shown();
             Timeline = null;
         }
+
+        // The text's mipmaps wait until a frame is up, and then come a face a frame.
+        if (_sharpening && _framesShown)
+            _sharpening = _fonts.SharpenNext();
+        _framesShown = true;
     }
 
     /// <summary>The cursor hides over the field while a run is in play, and shows over the pause button and on every screen.</summary>

@@ -22,6 +22,9 @@ internal sealed class FontLibrary : IDisposable
     private readonly Dictionary<string, TextFace> _faces = new(StringComparer.Ordinal);
     private readonly List<FallbackFont> _fallbacks = new(2);
     private readonly HashSet<int> _reported = new();
+
+    // Faces loaded without their mipmaps yet, in the order loaded (see SharpenNext).
+    private readonly Queue<TextFace> _unsharpened = new(4);
     private readonly TextFace _builtIn;
     private Action<string> _log = static _ => { };
 
@@ -122,13 +125,36 @@ internal sealed class FontLibrary : IDisposable
         var font = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == _builtIn.TextureId)
             return false;
-        // Text is mostly drawn smaller than the glyphs were rendered: mipmaps keep it crisp, not grainy.
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // Smoothed until its mipmaps are made, once the first frame is up (SharpenNext).
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         if (_faces.Remove(name, out var old))
             old.Unload(_builtIn.TextureId);
-        _faces[name] = new TextFace(font, baseSize, 0f, bitmap: false);
+        var face = new TextFace(font, baseSize, 0f, bitmap: false);
+        _faces[name] = face;
+        _unsharpened.Enqueue(face);
         return true;
+    }
+
+    /// <summary>
+    /// Makes the mipmaps of the next face that has none yet, and answers whether any is left. Text is
+    /// mostly drawn smaller than the glyphs were rendered: mipmaps keep it crisp, not grainy. They are
+    /// made after the first frame, a face a frame: on a software renderer the first mipmaps cost about
+    /// a tenth of a second, and all of them a fifth of the time to the first frame.
+    /// </summary>
+    public bool SharpenNext()
+    {
+        while (_unsharpened.TryDequeue(out var face))
+        {
+            // A face replaced meanwhile has been unloaded.
+            if (!_faces.ContainsValue(face))
+                continue;
+            var texture = face.Font.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            break;
+        }
+
+        return _unsharpened.Count > 0;
     }
 
     public void SetDefault(string name)
