@@ -116,7 +116,9 @@ public sealed class StageThreeScenarioTests
     [Fact]
     public void Balls_come_from_the_left_every_3_s_then_every_2_5_s_from_15_s_left_and_every_1_5_s_under_10()
     {
-        var rig = TankBattle.SharpRun(seed: 8);
+        // A launch that falls due while the object it asks for has no free copy (the four specials all
+        // in the air or falling as debris) is skipped, and a gap doubles: in this run none is.
+        var rig = TankBattle.SharpRun(seed: 3);
         TankBattle.OpenByContinue(rig, 3);
         var timer = TimeMgr.Instance;
         var balls = BallMgr.Instance;
