@@ -140,10 +140,6 @@ public partial class PassObj : MyAction
         CallbackFunc = null;
         m_TargetObj = null;
         transform.SetParent(path, true);
-        // Out of every flight, where the field first put it: a point left where the last stage had it
-        // would still catch what flies through there.
-        transform.LocalPosition = PassBuilder.IdlePosition;
-        transform.LocalEulerAngles = Vector3.Zero;
         // A unit's reset puts everything under it on the default layer, a riding point included.
         SetRole(m_NextDest);
     }
