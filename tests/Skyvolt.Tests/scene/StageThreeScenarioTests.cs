@@ -61,9 +61,10 @@ public sealed class StageThreeScenarioTests
         Assert.False(GameMgr.PlayGame);
         var lost = rig.Game.Time.Elapsed;
 
-        // Unit 0 drives in to shell the player with the others.
+        // Unit 0 drives in to shell the player with the others, without a bar: it fought no battle.
         rig.Host.RunSeconds(0.5f);
         Assert.True(TankBattle.Unit(0).Node.ActiveSelf);
+        Assert.False(TankBattle.Unit(0).m_Energy.Node.ActiveSelf);
         Assert.True(rig.Until(() => TankBattle.ContinueOffered(rig), 15f), "the finale did not end the run");
         Assert.True(rig.Game.Time.Elapsed - lost < 15);
         Assert.True(GameMgr.player.m_bDeath);
