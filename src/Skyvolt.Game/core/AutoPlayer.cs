@@ -96,7 +96,9 @@ public sealed class AutoPlayer : Behaviour
             _started = true;
             if (!Options.FromTitle)
             {
-                // Straight into the run, as if the title had been touched and the mode chosen.
+                // Straight into the run, as if the title had been touched and the mode chosen: a player
+                // who gets to a run has been through the tutorial, and the robot assembles at its pace.
+                GameRecord.current.bTutorial = false;
                 mgr.m_Title.Node.SetActive(false);
                 mgr.InitNewGame(Options.Mode, false);
                 return;
