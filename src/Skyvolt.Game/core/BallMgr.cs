@@ -89,13 +89,11 @@ public partial class BallMgr : Behaviour
         return -1;
     }
 
-    // The pool object about to fly, switched on and counted as a new flight.
+    // The pool object about to fly, switched on.
     private BallBase Launch(int index)
     {
         m_Ball[index].SetActive(true);
-        var ball = _balls[index]!;
-        ball.m_iFlight++;
-        return ball;
+        return _balls[index]!;
     }
 
     public void ShootBall(bool bLeft)

@@ -41,7 +41,7 @@ public partial class lb_Bird
     public void DamageCrow(float fValue)
     {
         // The missiles of the title's demo fly past the crow on its perch: they must not end a game not begun.
-        if (GameMgr.Instance.m_bTitle)
+        if (TankMgr.Instance.m_bTitleDemo)
             return;
         var rest = m_Energy.DamageDie(fValue);
         if (rest > 0f || dead)

@@ -59,7 +59,7 @@ public partial class Tank
     public override void Damage(float fValue)
     {
         // Behind the title the demo's robot is only shown fighting: nothing it fires can break it.
-        if (m_iIndex > LastSmallUnit || GameMgr.Instance.m_bTitle)
+        if (m_iIndex > LastSmallUnit || TankMgr.Instance.m_bTitleDemo)
             return;
         ChangeColor();
         m_Energy.ReduceEnergy(fValue);
@@ -141,6 +141,8 @@ public partial class Tank
         if (!m_bInit)
             return;
         StopAllRoutines();
+        // Parked until a stage brings it in, as a unit that never fought.
+        m_bLive = false;
         m_bTankTarget = false;
         // No patrol and no head tracking carry into the next run.
         m_iMoveType = 0;

@@ -48,6 +48,9 @@ public partial class TankMgr
 
     private FightClock m_clock;
 
+    /// <summary>The robot fights behind the title, for show: until a run resets the field nothing is hurt.</summary>
+    public bool m_bTitleDemo;
+
     /// <summary>The robot's energy as a share of its full energy, 0 to 1.</summary>
     private static float RobotEnergy => lb_Bird.Instance.GetEnergy();
 
@@ -372,6 +375,7 @@ public partial class TankMgr
     /// <summary>Behind the title the robot's first form fights: nothing it does can hurt or be hurt.</summary>
     public void StartTitle()
     {
+        m_bTitleDemo = true;
         lb_Bird.Instance.ShowEnergy(false);
         StartRoutine(TitleScreen5());
     }

@@ -63,6 +63,21 @@ public partial class TankMgr : MyAction
         }
     }
 
+    private readonly List<RotateWheel> m_wheels = new();
+
+    /// <summary>The flags on every unit's wheels, drawn as the game starts (they need the device's region).</summary>
+    public void PaintFlags()
+    {
+        for (var u = 0; u < m_tank.Count; u++)
+        {
+            m_tank[u].Node.GetComponentsInChildren(m_wheels, true);
+            for (var i = 0; i < m_wheels.Count; i++)
+                m_wheels[i].PaintFlag();
+        }
+
+        m_wheels.Clear();
+    }
+
     /// <summary>A free missile model, or null when all ten fly.</summary>
     public Node? GetMissile()
     {
