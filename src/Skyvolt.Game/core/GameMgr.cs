@@ -98,7 +98,6 @@ public partial class GameMgr : Behaviour
         OptionsScreen.ApplySettings(Game);
         ChangeLanguage();
         SetRegion();
-        TankMgr.Instance.PaintFlags();
         m_bTapTickAvailable = false;
         Game.Log.Debug("m_bTapTickAvailable=" + (m_bTapTickAvailable ? "True" : "False"));
         m_bContinueGame = false;

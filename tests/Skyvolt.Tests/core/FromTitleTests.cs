@@ -9,7 +9,7 @@ public sealed class FromTitleTests
         var rig = new BattlefieldRig(seed: 6, new AutoPlayOptions { Mode = 0, FromTitle = true, QuitWhenOver = false });
         rig.Host.Step(10);
         Assert.Equal("title", rig.Run.State);
-        Assert.True(rig.Until(() => rig.Mgr.m_bAttackStart, 60f), "the bot never got past the title");
+        Assert.True(rig.Until(() => !rig.Mgr.m_bTitle && rig.Mgr.m_bAttackStart, 60f), "the bot never got past the title");
         Assert.Equal(1, GameMgr.Stage);
         Assert.Equal(0, GameMgr.StageLevel);
         Assert.False(GameRecord.current.bTutorial);
@@ -23,7 +23,7 @@ public sealed class FromTitleTests
         rig.Host.Step();
         GameRecord.current.bTutorial = false;
         GameRecord.current.bUnlcokStage[1] = true;
-        Assert.True(rig.Until(() => rig.Mgr.m_bAttackStart, 60f), "the bot never got past the mode choice");
+        Assert.True(rig.Until(() => !rig.Mgr.m_bTitle && rig.Mgr.m_bAttackStart, 60f), "the bot never got past the mode choice");
         Assert.Equal(1, GameMgr.StageLevel);
     }
 
@@ -33,7 +33,7 @@ public sealed class FromTitleTests
         var rig = new BattlefieldRig(seed: 6, new AutoPlayOptions { Mode = 2, FromTitle = true, QuitWhenOver = false });
         rig.Host.Step();
         GameRecord.current.bTutorial = false;
-        Assert.True(rig.Until(() => rig.Mgr.m_bAttackStart, 60f), "the bot never got past the mode choice");
+        Assert.True(rig.Until(() => !rig.Mgr.m_bTitle && rig.Mgr.m_bAttackStart, 60f), "the bot never got past the mode choice");
         Assert.Equal(0, GameMgr.StageLevel);
     }
 }

@@ -23,6 +23,7 @@ public partial class TankMgr
         Node.LocalScale = Vector3.One;
         for (var i = 0; i < m_tank.Count && i < 5; i++)
             m_tank[i].ResetTank();
+        RenewFlags();
         m_PassMgr.ResetPass();
         // Every point as in a fresh game: below the ground, in no chain, its jumping clock at 0. Left
         // where the last run's stages set them, they would steer and burst what flies through them.
