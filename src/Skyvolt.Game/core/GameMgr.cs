@@ -90,6 +90,7 @@ public partial class GameMgr : Behaviour
     {
         Game.Time.TargetFrameRate = TargetFrameRate;
         Instance = this;
+        FreeList.Fill(m_freeFades, FadesReady, () => new BlinkFade(this));
     }
 
     protected override void Start()

@@ -26,80 +26,81 @@ public static class EnergyDrain
     /// first time it shows <see cref="LowShare"/> or less; at the end the share is exact, and a bar
     /// drained to nothing hides.
     /// </summary>
-    public static IEnumerator<Wait> Drain(Stack<DrainRoutine> free, Game game, UiSlider slider, UiImage fill, Node bar, float fDest) =>
-        DrainRoutine.Rent(free, game, slider, fill, bar, fDest);
-}
-
-/// <summary>
-/// One drain of an energy bar (<see cref="EnergyDrain.Drain"/>), rented from its bar's free list and
-/// given back when it ends or is stopped, so a hit starts no new iterator.
-/// </summary>
-public sealed class DrainRoutine : IEnumerator<Wait>
-{
-    private readonly Stack<DrainRoutine> _pool;
-    private Game _game = null!;
-    private UiSlider _slider = null!;
-    private UiImage _fill = null!;
-    private Node _bar = null!;
-    private float _dest;
-    private float _elapsed;
-    private bool _red;
-    private bool _done;
-    private bool _inPool;
-
-    private DrainRoutine(Stack<DrainRoutine> pool) => _pool = pool;
-
-    public static DrainRoutine Rent(Stack<DrainRoutine> pool, Game game, UiSlider slider, UiImage fill, Node bar, float fDest)
+    public static IEnumerator<Wait> Drain(Stack<Slide> free, Game game, UiSlider slider, UiImage fill, Node bar, float fDest)
     {
-        var drain = pool.Count > 0 ? pool.Pop() : new DrainRoutine(pool);
-        drain._inPool = false;
-        drain._game = game;
-        drain._slider = slider;
-        drain._fill = fill;
-        drain._bar = bar;
-        drain._dest = fDest;
-        drain._elapsed = 0f;
-        drain._red = false;
-        drain._done = false;
-        return drain;
+        var slide = free.Count > 0 ? free.Pop() : new Slide(free);
+        return slide.Arm(game, slider, fill, bar, fDest);
     }
 
-    public Wait Current => Wait.Frame;
-
-    object System.Collections.IEnumerator.Current => Current;
-
-    public bool MoveNext()
+    /// <summary>A bar's free drains, made with the bar: hits in a volley each start one within the drain time.</summary>
+    public static Stack<Slide> ReadySlides()
     {
-        if (_done)
-            return false;
-        if (_elapsed < EnergyDrain.DrainTime)
-        {
-            _elapsed += _game.Time.DeltaTime;
-            _slider.Value = GameMath.Lerp(_slider.Value, _dest, MathF.Min(_elapsed / EnergyDrain.DrainTime, 1f));
-            if (!_red && _slider.Value <= EnergyDrain.LowShare)
-            {
-                _red = true;
-                _fill.Color = EnergyDrain.LowColor;
-            }
+        const int count = 4;
+        var free = new Stack<Slide>(count);
+        FreeList.Fill(free, count, () => new Slide(free));
+        return free;
+    }
 
-            return true;
+    /// <summary>One drain, reused from hit to hit: the scheduler's Dispose puts it back on its bar's free list.</summary>
+    public sealed class Slide : IEnumerator<Wait>
+    {
+        private readonly Stack<Slide> _free;
+        private Game _game = null!;
+        private UiSlider _slider = null!;
+        private UiImage _fill = null!;
+        private Node _bar = null!;
+        private float _dest;
+        private float _elapsed;
+        private bool _red;
+        private bool _done = true;
+        private bool _inPool = true;
+
+        internal Slide(Stack<Slide> free) => _free = free;
+
+        internal Slide Arm(Game game, UiSlider slider, UiImage fill, Node bar, float dest)
+        {
+            (_game, _slider, _fill, _bar, _dest) = (game, slider, fill, bar, dest);
+            (_elapsed, _red, _done, _inPool) = (0f, false, false, false);
+            return this;
         }
 
-        _done = true;
-        _slider.Value = _dest;
-        if (_slider.Value <= 0f)
-            _bar.SetActive(false);
-        return false;
-    }
+        public Wait Current => Wait.Frame;
 
-    public void Reset() => _elapsed = 0f;
+        object System.Collections.IEnumerator.Current => Current;
 
-    public void Dispose()
-    {
-        _done = true;
-        if (_inPool)
-            return;
-        _inPool = true;
-        _pool.Push(this);
+        public bool MoveNext()
+        {
+            if (_done)
+                return false;
+            if (_elapsed < DrainTime)
+            {
+                _elapsed += _game.Time.DeltaTime;
+                _slider.Value = GameMath.Lerp(_slider.Value, _dest, MathF.Min(_elapsed / DrainTime, 1f));
+                if (!_red && _slider.Value <= LowShare)
+                {
+                    _red = true;
+                    _fill.Color = LowColor;
+                }
+
+                return true;
+            }
+
+            _slider.Value = _dest;
+            if (_slider.Value <= 0f)
+                _bar.SetActive(false);
+            _done = true;
+            return false;
+        }
+
+        public void Reset() => _done = true;
+
+        public void Dispose()
+        {
+            _done = true;
+            if (_inPool)
+                return;
+            _inPool = true;
+            _free.Push(this);
+        }
     }
 }

@@ -36,15 +36,11 @@ public partial class ScoreBoard : MyAction
     /// <summary>How long the text takes to roll up to a new total.</summary>
     private const float RollTime = 0.3f;
 
-    /// <summary>Rolls made with the board: a quick run of hits rolls several at once, and none is made in play.</summary>
-    public const int RollReserve = 12;
-
     protected override void Awake()
     {
         Instance = this;
         m_lScore = 0;
-        for (var i = 0; i < RollReserve; i++)
-            m_freeRolls.Push(Roll.Spare(this));
+        FreeList.Fill(m_freeRolls, RollsReady, () => new Roll(this));
     }
 
     /// <summary>The colour of the board's digits (a new number starts out transparent).</summary>
@@ -83,8 +79,11 @@ public partial class ScoreBoard : MyAction
         return roll;
     }
 
-    // Rolls are reused: one starts with every award, and several may run at once.
-    private readonly Stack<Roll> m_freeRolls = new(RollReserve * 2);
+    // Rolls are reused: one starts with every award, and several may run at once (a hit's score, combo
+    // and bonus together, and the next hits' within the 0.3 s: more than ten under stage 4's bursts).
+    private readonly Stack<Roll> m_freeRolls = new(RollsReady);
+
+    private const int RollsReady = 24;
 
     private void ShowRolling(ulong value)
     {
@@ -115,9 +114,6 @@ public partial class ScoreBoard : MyAction
         public Wait Current => Wait.Frame;
 
         object System.Collections.IEnumerator.Current => Current;
-
-        /// <summary>A roll waiting in the board's free list.</summary>
-        public static Roll Spare(ScoreBoard board) => new(board) { m_free = true, m_done = true };
 
         public void Begin(ulong from, ulong to)
         {

@@ -51,8 +51,8 @@ public partial class Bird_Energy : Behaviour
 
     public void ShowEnergy(bool bShow) => Node.SetActive(bShow);
 
-    // The drains under way and ended, reused from hit to hit.
-    private readonly Stack<DrainRoutine> m_freeDrains = new(2);
+    // Drains under way, reused from hit to hit.
+    private readonly Stack<EnergyDrain.Slide> m_freeDrains = EnergyDrain.ReadySlides();
 
     /// <summary>
     /// Takes <paramref name="fValue"/> (never below 0) and drains the bar toward what is left; answers what

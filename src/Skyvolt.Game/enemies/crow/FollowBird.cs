@@ -56,8 +56,8 @@ public partial class FollowBird : Behaviour
 
     public void ShowEnergy(bool bShow) => Node.SetActive(bShow);
 
-    // The drains under way and ended, reused from hit to hit.
-    private readonly Stack<DrainRoutine> m_freeDrains = new(2);
+    // Drains under way, reused from hit to hit.
+    private readonly Stack<EnergyDrain.Slide> m_freeDrains = EnergyDrain.ReadySlides();
 
     public float DamageDie(float fValue)
     {
