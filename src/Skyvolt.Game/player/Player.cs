@@ -56,7 +56,7 @@ public partial class Player : Behaviour
     protected override void Awake()
     {
         transform = Node;
-        for (var i = 0; i < 2; i++)
+        for (var i = 0; i < 4; i++)
             m_freeSlides.Push(new EnergySlide(this));
         m_headLook = Node.GetComponent<HeadLookController>();
         var container = Utility.Searchs(Node, "WeaponContainer");
@@ -257,7 +257,7 @@ public partial class Player : Behaviour
     }
 
     // The bar's slides under way and ended, reused from hit to hit; the first are made with the player.
-    private readonly Stack<EnergySlide> m_freeSlides = new(4);
+    private readonly Stack<EnergySlide> m_freeSlides = new(8);
 
     /// <summary>One slide of the energy bar: each frame the shown share moves the growing fraction of the way.</summary>
     private sealed class EnergySlide(Player player) : IEnumerator<Wait>
