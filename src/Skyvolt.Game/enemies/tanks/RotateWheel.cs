@@ -14,15 +14,8 @@ public partial class RotateWheel : Behaviour
     /// <summary>Degrees the wheel turns per unit its vehicle travels.</summary>
     public const float DegreesPerUnit = 100f;
 
-    /// <summary>
-    /// The flag was drawn in play (a run, or the title's demo) rather than as the game started: the next
-    /// run gets a wheel that draws afresh when its unit first comes on (<see cref="TankMgr.TankReset"/>).
-    /// </summary>
-    public bool m_bDrawnInPlay;
-
     protected override void Start()
     {
-        m_bDrawnInPlay = !GameMgr.Instance.m_bTitle || TankMgr.Instance.m_bTitleDemo;
         m_render = Node.GetComponent<Renderer>() ?? m_render;
         m_OldPos = Node.Position;
         if (m_render is not null)

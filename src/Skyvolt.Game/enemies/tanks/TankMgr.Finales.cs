@@ -23,7 +23,6 @@ public partial class TankMgr
         Node.LocalScale = Vector3.One;
         for (var i = 0; i < m_tank.Count && i < 5; i++)
             m_tank[i].ResetTank();
-        RenewFlags();
         m_PassMgr.ResetPass();
         // Every point as in a fresh game: below the ground, in no chain, its jumping clock at 0. Left
         // where the last run's stages set them, they would steer and burst what flies through them.
@@ -102,6 +101,8 @@ public partial class TankMgr
             tank.InitTank();
         }
 
+        // It comes only to shell the player: no bar over a unit that fights no battle.
+        tank.ShowEnergy(false);
         MoveBy(tank.Node, by, 1f, 0f, tag, EaseAct.EaseSineOut, _onCompleteEvent);
     }
 

@@ -63,34 +63,6 @@ public partial class TankMgr : MyAction
         }
     }
 
-    private readonly List<RotateWheel> m_wheels = new();
-
-    /// <summary>
-    /// A wheel draws its flag from the game's random numbers when it first starts, which in a fresh game
-    /// is when the run first brings its unit on. A wheel that drew in an earlier run or behind the title
-    /// is made again, so that every run draws where a run in a fresh game would.
-    /// </summary>
-    private void RenewFlags()
-    {
-        for (var u = 0; u < m_tank.Count; u++)
-        {
-            m_tank[u].Node.GetComponentsInChildren(m_wheels, true);
-            for (var i = 0; i < m_wheels.Count; i++)
-            {
-                var wheel = m_wheels[i];
-                if (!wheel.m_bDrawnInPlay || wheel.IsDestroyed)
-                    continue;
-                var fresh = wheel.Node.AddComponent<RotateWheel>();
-                fresh.m_render = wheel.m_render;
-                fresh.m_iIndex = wheel.m_iIndex;
-                fresh.m_bMyCountry = wheel.m_bMyCountry;
-                Game.Destroy(wheel);
-            }
-
-            m_wheels.Clear();
-        }
-    }
-
     /// <summary>A free missile model, or null when all ten fly.</summary>
     public Node? GetMissile()
     {
