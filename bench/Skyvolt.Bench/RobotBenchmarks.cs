@@ -29,8 +29,8 @@ public class RobotBenchmarks
         (_standing, _standingHost) = Field();
         var director = TankMgr.Instance;
         GameRecord.current.bTutorial = true;
-        foreach (var row in RobotPreview.AssemblyRows)
-            RobotPreview.SendRow(director, row);
+        foreach (var row in RobotAssembly.Rows)
+            RobotAssembly.SendRow(director, row);
         director.Node.LocalScale = new Vector3(2f, 2f, 2f);
         foreach (var unit in director.m_tank)
         {
@@ -57,7 +57,7 @@ public class RobotBenchmarks
         RobotPreview.UnitsIn(director);
         host.Step();
         director.m_RobotPos = director.m_RobotBone[0];
-        RobotPreview.StandUnderCrow(director);
+        RobotAssembly.StandUnderCrow(director);
         return (game, host);
     }
 

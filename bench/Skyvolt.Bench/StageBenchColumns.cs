@@ -51,6 +51,7 @@ public sealed class RealTimeColumn : IColumn
     {
         [nameof(StageFlowBenchmarks.WholeStage1)] = new(StageFlowBenchmarks.Stage1GameSeconds),
         [nameof(TankBattleBenchmarks.WholeRunToStage5)] = new(TankBattleBenchmarks.RunToStage5GameSeconds),
+        [nameof(RobotFightBenchmarks.WholeRunToClear)] = new(RobotFightBenchmarks.RunToClearGameSeconds),
     };
 
     public string Id => "RealTime";

@@ -96,6 +96,8 @@ public static class Program
                     Mode = options.Mode ?? 0,
                     NoContinue = options.NoContinue,
                     FromTitle = options.FromTitle,
+                    // In the window a bot from the title plays on from mode to mode; headless it plays one run.
+                    PlayOn = options.FromTitle && !options.Headless,
                 }
                 : null,
         };

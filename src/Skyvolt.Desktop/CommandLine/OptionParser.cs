@@ -31,7 +31,7 @@ public static class OptionParser
         new("--skill", "P", "chance 0..1 that the bot takes a shot it could hit (default 0.9)", (o, v) => o.Skill = ParseSkill(v)),
         new("--mode", "M", "mode the bot plays: 0 normal, 1 crazy, 2 hell; skips the title", (o, v) => o.Mode = (int)ParseLong("--mode", v, min: 0, max: 2)),
         new("--no-continue", null, "after a death the bot declines the continues", (o, _) => o.NoContinue = true),
-        new("--from-title", null, "the bot starts at the title and chooses as a player would", (o, _) => o.FromTitle = true),
+        new("--from-title", null, "the bot starts at the title and chooses as a player would; in the window a cleared game goes on to the mode it opened", (o, _) => o.FromTitle = true),
         new("--replay", "FILE", "play a run record back (from runs/ in the data directory); headless, print its line", (o, v) => o.ReplayPath = ParsePath("--replay", v)),
         new("--server", "URL", "the Skyvolt server to sign in to and send runs to (instead of services.json)", (o, v) => o.ServerUrl = ParseServer(v)),
         new("--window-size", "WxH", "window size in pixels for this start, e.g. 1920x1080 (the saved size otherwise)", (o, v) => (o.WindowWidth, o.WindowHeight) = ParseSize(v)),

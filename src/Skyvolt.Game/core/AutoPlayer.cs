@@ -21,6 +21,9 @@ public sealed class AutoPlayOptions
     /// <summary>Continues the bot takes in a run at most: one of each of the three offers, as a player would.</summary>
     public int MaxContinues { get; init; } = 3;
 
+    /// <summary>With <see cref="FromTitle"/>: a cleared game goes on to the mode it opened (hell again after hell), as a player shows the game off.</summary>
+    public bool PlayOn { get; init; }
+
     /// <summary>End the game once the run is over and the mode choice is up.</summary>
     public bool QuitWhenOver { get; init; } = true;
 }
@@ -54,6 +57,9 @@ public sealed class AutoPlayer : Behaviour
     private float _screenTime;
     private int _tutorialSide;
     private int _modeTries;
+
+    // The record's length when the bot last went on from a cleared game to the next mode.
+    private int _stagesPlayedOn;
     private readonly StageLog _stages = new();
 
     public AutoPlayOptions Options { get; set; } = new();
@@ -96,7 +102,9 @@ public sealed class AutoPlayer : Behaviour
             _started = true;
             if (!Options.FromTitle)
             {
-                // Straight into the run, as if the title had been touched and the mode chosen.
+                // Straight into the run, as if the title had been touched and the mode chosen: a player
+                // who gets to a run has been through the tutorial, and the robot assembles at its pace.
+                GameRecord.current.bTutorial = false;
                 mgr.m_Title.Node.SetActive(false);
                 mgr.InitNewGame(Options.Mode, false);
                 return;
@@ -254,6 +262,17 @@ public sealed class AutoPlayer : Behaviour
                 if (Popup.Instane.m_bShow)
                     Popup.Instane.ClosePopup(false);
                 screen.ClickMode(_modeTries++ < 3 ? Options.Mode : 0);
+                return;
+            }
+
+            // From the title the bot plays on as a player would: a cleared game opens the next mode, which
+            // it plays next (hell again once hell is cleared).
+            if (Options.FromTitle && Options.PlayOn && _stages.Stages.Count > _stagesPlayedOn && Stages[^1] is { Stage: 5, Cleared: true })
+            {
+                _stagesPlayedOn = _stages.Stages.Count;
+                if (Popup.Instane.m_bShow)
+                    Popup.Instane.ClosePopup(false);
+                screen.ClickMode(Math.Min(GameMgr.StageLevel + 1, 2));
                 return;
             }
 

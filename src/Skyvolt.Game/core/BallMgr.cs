@@ -92,6 +92,13 @@ public partial class BallMgr : Behaviour
         return -1;
     }
 
+    // The pool object about to fly, switched on.
+    private BallBase Launch(int index)
+    {
+        m_Ball[index].SetActive(true);
+        return _balls[index]!;
+    }
+
     public void ShootBall(bool bLeft)
     {
         var mgr = GameMgr.Instance;
@@ -103,8 +110,7 @@ public partial class BallMgr : Behaviour
         var index = GetBall(type);
         if (index < 0)
             return;
-        m_Ball[index].SetActive(true);
-        _balls[index]!.FireBall(bLeft);
+        Launch(index).FireBall(bLeft);
     }
 
     public void ShootSpecialBall(bool bLeft, int iSpecailBall)
@@ -112,8 +118,7 @@ public partial class BallMgr : Behaviour
         var index = GetBall(iSpecailBall);
         if (index < 0)
             return;
-        m_Ball[index].SetActive(true);
-        _balls[index]!.FireBall(bLeft);
+        Launch(index).FireBall(bLeft);
     }
 
     public void ShootBall(bool bLeft, int iBallType, Vector3 vPos, Vector3 vPower, Node? target, int iOption, float fSpeed, bool bForce)
@@ -121,8 +126,7 @@ public partial class BallMgr : Behaviour
         var index = GetBall(iBallType);
         if (index < 0)
             return;
-        m_Ball[index].SetActive(true);
-        _balls[index]!.FireBall(bLeft, vPos, vPower, target, iOption, fSpeed, bForce);
+        Launch(index).FireBall(bLeft, vPos, vPower, target, iOption, fSpeed, bForce);
     }
 
     // Every stage's play starts with no launches, no combo, no pending extra object and its perfect bonus open.
@@ -415,6 +419,9 @@ public partial class BallMgr : Behaviour
         if (!GameMgr.PlayGame)
             return;
         mgr.m_bPlayGame = false;
+        // The crow got away: it is no target any more, or shooting it down would clear the game over
+        // the result of the volley.
+        lb_Bird.Instance.m_bBirdBonusTarget = false;
         var origin = mgr.m_balloon.Node.Position + new Vector3(0f, 0.83f, 0f);
         var markers = TankMgr.Instance.m_TagetPlayer;
         markers[0].SetActive(false);
@@ -429,6 +436,25 @@ public partial class BallMgr : Behaviour
         ShootShell(origin, toPlayer with { X = toPlayer.X + 0.5f + 1.0f + 3.0f - 4.5f });
         ShootShell(origin, new Vector3(-1f, toPlayer.Y, toPlayer.Z));
         ShootShell(origin, toMarkerA);
+        StartRoutine(WatchLastVolley());
+    }
+
+    /// <summary>
+    /// A shell that reaches the player ends the run on the continue offer; when every one was shot down
+    /// or missed and the player still stands, the run ends here, on the results.
+    /// </summary>
+    private IEnumerator<Wait> WatchLastVolley()
+    {
+        var mgr = GameMgr.Instance;
+        yield return Wait.ForSeconds(1f);
+        while (AnyBallFlying())
+            yield return Wait.ForSeconds(0.5f);
+        yield return Wait.ForSeconds(1f);
+        if (mgr.m_player.m_bDeath || mgr.m_GameOver.Node.ActiveSelf)
+            yield break;
+        StageEnded?.Invoke(5, false);
+        mgr.m_bAttackStart = false;
+        mgr.m_GameOver.ShowShopDirect();
     }
 
     private void ShootShell(Vector3 origin, Vector3 velocity) => ShootBall(true, 0, origin, velocity, null, 3, 1f, false);

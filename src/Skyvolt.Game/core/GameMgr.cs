@@ -243,6 +243,9 @@ public partial class GameMgr : Behaviour
     {
         for (var i = 0; i < m_target.Length; i++)
             m_target[i]?.ResetTarget();
+        // The character's aim and the camera likewise: both move what is shot and what the crosshairs see.
+        LookTarget.Instance.ResetLook();
+        CameraShaking.Instance.StopShake();
     }
 
     /// <summary>Equips the player and both crosshairs from the saved selection.</summary>
@@ -322,7 +325,12 @@ public partial class GameMgr : Behaviour
         m_player.Damage(1000);
     }
 
-    public void AllStageClear() => m_GameOver.ClearGame(m_iStageLevel);
+    /// <summary>The crow was shot down from the balloon: the last stage is cleared and so is the game.</summary>
+    public void AllStageClear()
+    {
+        BallMgr.Instance.ReportStageEnded(5, true);
+        m_GameOver.ClearGame(m_iStageLevel);
+    }
 
     public void TimeOut() => BallMgr.Instance.m_bPlay = false;
 

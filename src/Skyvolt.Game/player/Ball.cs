@@ -57,6 +57,7 @@ public partial class Ball : BallBase
         m_iJumsu = BallPoints(level);
 
         m_bAirRotateBall = false;
+        m_iFlight++;
         m_bFollowTarget = false;
         LaunchFromCave(bLeft, launch, m_col);
     }
@@ -106,6 +107,7 @@ public partial class Ball : BallBase
 
         m_bNice = false;
         m_bAirRotateBall = false;
+        m_iFlight++;
         m_gravity = 0f;
         m_bTarget = true;
         m_bFly = true;

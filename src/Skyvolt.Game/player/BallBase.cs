@@ -23,6 +23,9 @@ public partial class BallBase : MyAction
     public bool m_bAlwaysTargeting;
     public bool m_bAirRotateBall;
 
+    /// <summary>Counts the plain object's launches (missiles and shells among them): what waits on one flight can tell it from the next.</summary>
+    public int m_iFlight;
+
     /// <summary>The node's renderer (the model's, when the model is a child); hidden while a missile model stands in.</summary>
     public MeshRenderer? m_render;
 

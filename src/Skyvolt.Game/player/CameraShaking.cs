@@ -48,6 +48,17 @@ public partial class CameraShaking : Behaviour
         _camera.DrawOffset = Node.Parent is { } parent ? parent.TransformVector(tremor * (shown - 1f)) : tremor * (shown - 1f);
     }
 
+    /// <summary>
+    /// No tremor left, the camera at rest: a run starts so. What the last run (or the title behind it)
+    /// shook would still be dying away and move what the crosshairs see.
+    /// </summary>
+    public void StopShake()
+    {
+        StopAllRoutines();
+        forcePower = Vector3.Zero;
+        Tremble(positionTemp, Vector3.Zero);
+    }
+
     /// <summary>A tremor of <paramref name="power"/> per axis, replacing any in progress.</summary>
     public void Shake(Vector3 power) => forcePower = -power;
 

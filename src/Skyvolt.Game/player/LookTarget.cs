@@ -19,7 +19,17 @@ public partial class LookTarget : Behaviour
     public bool m_bStart;
     public float fStep = 0.1f;
 
-    protected override void Awake() => Instance = this;
+    // Where the point stood when the field was built: every run starts the character's aim from it.
+    private System.Numerics.Vector3 m_vStart;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        m_vStart = Node.Position;
+    }
+
+    /// <summary>Back where it stood when the field was built, as a run starts: the last run's shots moved it.</summary>
+    public void ResetLook() => Node.Position = m_vStart;
 
     protected override void LateUpdate()
     {

@@ -12,34 +12,6 @@ namespace Skyvolt;
 /// </summary>
 public sealed class RobotPreview : MyAction
 {
-    /// <summary>One part sent: unit, part number, seconds of flight.</summary>
-    public readonly record struct Send(int Unit, int Part, float Seconds);
-
-    /// <summary>One row of the assembly: the parts sent together, then the wait before the next row.</summary>
-    public readonly record struct Row(Send[] Parts, float Wait);
-
-    /// <summary>The assembly of the robot, row by row, bottom up: legs, the large unit, chest, turrets.</summary>
-    public static readonly Row[] AssemblyRows =
-    [
-        new([new(0, 0, 0.5f), new(1, 0, 0.4f)], 0.5f),
-        new([new(4, 1, 0.7f), new(4, 2, 0.5f)], 0.05f),
-        new([new(4, 0, 0.8f)], 0.5f),
-        new([new(2, 0, 0.5f)], 0.1f),
-        new([new(3, 0, 0.5f)], 0.3f),
-        new([new(2, 1, 0.5f), new(2, 2, 0.6f)], 0.1f),
-        new([new(0, 1, 0.5f), new(0, 2, 0.6f)], 0.3f),
-        new([new(3, 1, 0.3f), new(3, 2, 0.4f)], 0.1f),
-        new([new(1, 1, 0.3f), new(1, 2, 0.4f), new(1, 3, 0.5f)], 1f),
-    ];
-
-    /// <summary>Where the crow rides the robot, and how it sits there.</summary>
-    public static readonly Vector3 CorePoint = new(0f, 18.63f, 39.2f);
-
-    public static readonly Vector3 CoreAngles = new(-60f, -180f, 0f);
-
-    /// <summary>The robot stands this far in front of the crow it carries.</summary>
-    public const float CoreDepth = 10.85f;
-
     /// <summary>Seconds each form stands and sways before it bursts.</summary>
     public const float HoldSeconds = 8f;
 
@@ -59,16 +31,16 @@ public sealed class RobotPreview : MyAction
             director.TankReset();
             PlaceCrow();
             Phase = "arriving";
-            BringIn(director);
+            director.BringUnitsIn();
             yield return Wait.ForSeconds(1.5f);
 
             director.m_RobotPos = director.m_RobotBone[0];
-            StandUnderCrow(director);
+            RobotAssembly.StandUnderCrow(director);
             Phase = "circling";
             for (var u = 0; u < director.m_tank.Count; u++)
                 director.m_tank[u].DivideStart();
             yield return Wait.ForSeconds(3f);
-            for (var waited = 0f; !AllReady(director) && waited < 10f; waited += 0.5f)
+            for (var waited = 0f; !RobotAssembly.AllReady(director) && waited < TankMgr.ReadyTimeout; waited += 0.5f)
                 yield return Wait.ForSeconds(0.5f);
 
             Phase = "assembling";
@@ -81,7 +53,7 @@ public sealed class RobotPreview : MyAction
             yield return Wait.ForSeconds(5f);
             Phase = "assembling";
             director.m_RobotPos = director.m_RobotBone[1];
-            StandUnderCrow(director);
+            RobotAssembly.StandUnderCrow(director);
             Reassemble(director, fail: false);
             yield return Wait.ForRoutine(Assemble(director, 1));
             Phase = "second";
@@ -93,10 +65,10 @@ public sealed class RobotPreview : MyAction
             Burst(director);
             yield return Wait.ForSeconds(5f);
             Phase = "failed";
-            StandUnderCrow(director);
+            RobotAssembly.StandUnderCrow(director);
             Reassemble(director, fail: true);
-            for (var i = 0; i < AssemblyRows.Length; i++)
-                SendRow(director, AssemblyRows[i]);
+            for (var i = 0; i < RobotAssembly.Rows.Length; i++)
+                RobotAssembly.SendRow(director, RobotAssembly.Rows[i]);
             yield return Wait.ForSeconds(4f);
         }
     }
@@ -132,66 +104,20 @@ public sealed class RobotPreview : MyAction
         var crow = lb_Bird.Instance.Node;
         crow.SetParent(null);
         crow.SetActive(true);
-        crow.Position = CorePoint;
-        crow.LocalEulerAngles = CoreAngles;
-    }
-
-    /// <summary>The five units come onto the field as they do when stage 5 is replayed.</summary>
-    public void BringIn(TankMgr director)
-    {
-        for (var u = 0; u < director.m_tank.Count; u++)
-        {
-            var unit = director.m_tank[u];
-            unit.Node.SetActive(true);
-            unit.InitTank();
-            unit.ReSetPosition();
-        }
-
-        var tanks = director.m_tank;
-        MoveBy(tanks[0].Node, new Vector3(7f, 0f, 0f), 1f, 0f, 0, EaseAct.none, null);
-        MoveBy(tanks[1].Node, new Vector3(-7f, 0f, 0f), 1f, 0f, 0, EaseAct.none, null);
-        MoveTo(tanks[2].Node, new Vector3(-38.46f, 0.27f, 94.8f), 1f, 0f, 0, EaseAct.none, null);
-        MoveTo(tanks[3].Node, new Vector3(31.8f, 0.47f, 50f), 1f, 0f, 0, EaseAct.none, null);
-        MoveTo(tanks[4].Node, new Vector3(6.91f, 28.25f, 71.75f), 1f, 0f, 0, EaseAct.none, null);
-    }
-
-    /// <summary>The robot's root under the crow, at its own size.</summary>
-    public static void StandUnderCrow(TankMgr director)
-    {
-        var crow = lb_Bird.Instance.Node.Position;
-        director.Node.LocalScale = Vector3.One;
-        director.Node.Position = new Vector3(crow.X, 0f, crow.Z - CoreDepth);
-    }
-
-    /// <summary>Ready when the first part of every unit has circled long enough.</summary>
-    public static bool AllReady(TankMgr director)
-    {
-        for (var u = 0; u < director.m_tank.Count; u++)
-        {
-            var parts = director.m_tank[u].m_RobotPiece;
-            if (parts.Count > 0 && !parts[0].m_bTrans)
-                return false;
-        }
-
-        return true;
-    }
-
-    public static void SendRow(TankMgr director, Row row)
-    {
-        foreach (var send in row.Parts)
-            director.m_tank[send.Unit].StartTransformation(send.Part, send.Seconds);
+        crow.Position = lb_Bird.RobotCore;
+        crow.LocalEulerAngles = lb_Bird.RobotCoreAngles;
     }
 
     /// <summary>Every row of the assembly with its waits, then the robot grows to its size and its cannons settle.</summary>
     public IEnumerator<Wait> Assemble(TankMgr director, int form)
     {
-        for (var i = 0; i < AssemblyRows.Length; i++)
+        for (var i = 0; i < RobotAssembly.Rows.Length; i++)
         {
-            SendRow(director, AssemblyRows[i]);
-            yield return Wait.ForSeconds(AssemblyRows[i].Wait);
+            RobotAssembly.SendRow(director, RobotAssembly.Rows[i]);
+            yield return Wait.ForSeconds(RobotAssembly.Rows[i].Wait);
         }
 
-        ScaleTo(director.Node, new Vector3(2f, 2f, 2f), 1f, 0f, 0, EaseAct.EaseExponentialOut, null);
+        ScaleTo(director.Node, RobotAssembly.StandingScale, 1f, 0f, 0, EaseAct.EaseExponentialOut, null);
         yield return Wait.ForSeconds(1.5f);
         for (var u = 0; u < director.m_tank.Count; u++)
         {

@@ -46,7 +46,7 @@ public sealed partial class AutoplayCommandLineTests
     }
 
     [Fact]
-    public void A_sharp_bot_plays_through_the_tank_battles_and_the_line_has_an_entry_per_stage()
+    public void A_sharp_bot_clears_the_game_and_the_line_has_an_entry_per_stage()
     {
         var line = Run("--skill", "1", "--seed", "3", "--no-continue");
         using var json = JsonDocument.Parse(line);
@@ -55,7 +55,7 @@ public sealed partial class AutoplayCommandLineTests
         Assert.Equal(5, root.GetProperty("stage").GetInt32());
         var stages = root.GetProperty("stages").EnumerateArray().ToList();
         Assert.Equal([1, 2, 3, 4, 5], stages.Select(s => s.GetProperty("stage").GetInt32()));
-        Assert.Equal([true, true, true, true, false], stages.Select(s => s.GetProperty("cleared").GetBoolean()));
+        Assert.All(stages, s => Assert.True(s.GetProperty("cleared").GetBoolean()));
         Assert.True(stages[1].GetProperty("launched").GetInt32() >= 43);
         Assert.True(stages[2].GetProperty("launched").GetInt32() >= 56);
         var scores = stages.Select(s => s.GetProperty("score").GetUInt64()).ToList();

@@ -9,7 +9,7 @@ public sealed class FromTitleTests
         var rig = new BattlefieldRig(seed: 6, new AutoPlayOptions { Mode = 0, FromTitle = true, QuitWhenOver = false });
         rig.Host.Step(10);
         Assert.Equal("title", rig.Run.State);
-        Assert.True(rig.Until(() => rig.Mgr.m_bAttackStart, 60f), "the bot never got past the title");
+        Assert.True(rig.Until(() => !rig.Mgr.m_bTitle && rig.Mgr.m_bAttackStart, 60f), "the bot never got past the title");
         Assert.Equal(1, GameMgr.Stage);
         Assert.Equal(0, GameMgr.StageLevel);
         Assert.False(GameRecord.current.bTutorial);
@@ -23,7 +23,7 @@ public sealed class FromTitleTests
         rig.Host.Step();
         GameRecord.current.bTutorial = false;
         GameRecord.current.bUnlcokStage[1] = true;
-        Assert.True(rig.Until(() => rig.Mgr.m_bAttackStart, 60f), "the bot never got past the mode choice");
+        Assert.True(rig.Until(() => !rig.Mgr.m_bTitle && rig.Mgr.m_bAttackStart, 60f), "the bot never got past the mode choice");
         Assert.Equal(1, GameMgr.StageLevel);
     }
 
@@ -33,7 +33,18 @@ public sealed class FromTitleTests
         var rig = new BattlefieldRig(seed: 6, new AutoPlayOptions { Mode = 2, FromTitle = true, QuitWhenOver = false });
         rig.Host.Step();
         GameRecord.current.bTutorial = false;
-        Assert.True(rig.Until(() => rig.Mgr.m_bAttackStart, 60f), "the bot never got past the mode choice");
+        Assert.True(rig.Until(() => !rig.Mgr.m_bTitle && rig.Mgr.m_bAttackStart, 60f), "the bot never got past the mode choice");
         Assert.Equal(0, GameMgr.StageLevel);
+    }
+
+    [Fact]
+    public void Playing_on_it_goes_from_a_cleared_normal_game_into_the_crazy_mode_it_opened()
+    {
+        var rig = new BattlefieldRig(seed: 3, new AutoPlayOptions { Mode = 0, Skill = 1f, FromTitle = true, PlayOn = true, QuitWhenOver = false });
+        rig.Host.Step();
+        GameRecord.current.bTutorial = false;
+        Assert.True(rig.Until(() => GameMgr.StageLevel == 1 && !rig.Mgr.m_bTitle && rig.Mgr.m_bAttackStart, 700f), "the bot did not go on to the crazy mode");
+        Assert.Contains(rig.Run.Bot!.Stages, s => s is { Stage: 5, Cleared: true });
+        Assert.False(rig.Run.Bot.RunOver);
     }
 }

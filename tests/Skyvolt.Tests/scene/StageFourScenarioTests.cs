@@ -24,12 +24,10 @@ public sealed class StageFourScenarioTests
         Assert.True(crow.m_bBirdBonusTarget);
         Assert.False(crow.m_Energy.Node.ActiveSelf);
 
-        // Stage 5 is not in the game yet: it opens, and the run ends on the results.
-        rig.Expect(Engine.LogLevel.Info, "Stage 5 is not in this version of the game");
+        // Stage 5 opens: the crow flies to the robot's core point and the units divide.
         Assert.True(rig.Until(() => GameMgr.Stage == 5, 10f), "stage 5 did not open");
         Assert.Equal(7.0, rig.Game.Time.Elapsed - won, 1);
-        Assert.True(rig.Until(() => rig.Mgr.m_GameOver.Node.ActiveSelf, 2f));
-        Assert.Equal([1, 2, 3, 4, 5], TankBattle.Stages(rig).Select(s => s.Stage));
+        Assert.True(rig.Until(() => TankMgr.Instance.m_tank.All(u => u.m_RobotPiece[0].m_bRotate), 6f), "the units did not divide");
         Assert.Empty(rig.Log.Unexpected);
     }
 

@@ -5,19 +5,20 @@ namespace Skyvolt.Tests;
 public sealed class MusicTests
 {
     [Fact]
-    public void A_run_plays_the_title_then_the_battle_with_its_final_take_in_the_last_seconds_then_the_result_and_the_title_again()
+    public void A_run_plays_the_title_then_the_battle_with_its_final_take_in_the_last_seconds_then_the_robot_the_result_and_the_title_again()
     {
         var rig = new BattlefieldRig(seed: 21, new AutoPlayOptions { Mode = 0, Skill = 1f, FromTitle = true, QuitWhenOver = false });
-        Assert.True(rig.Until(() => rig.Mgr.m_GameOver.Node.ActiveSelf, 200f), "the run did not reach the result screen");
+        Assert.True(rig.Until(() => rig.Mgr.m_GameOver.Node.ActiveSelf, 600f), "the run did not reach the result screen");
         Assert.True(rig.Until(() => SoundMgr.CurrentMusic == SoundMgr.MUSIC.TITLE, 15f), "the title music did not come back after the jingle");
         rig.Host.Step();
 
         // Stage 1's last seconds take the final take; each tank battle's round takes up the calm take
-        // again and its last seconds the final one, until the run ends before stage 5 in this version.
+        // again and its last seconds the final one; the robot assembles to the calm take and fights to its
+        // own piece, with no clock.
         var music = MusicAskedFor(rig.Host.Sounds);
         Assert.Equal(["music/title", "music/battle", "music/battle_final"], music.Take(3));
-        Assert.Equal(["music/result", "music/title"], music.TakeLast(2));
-        Assert.All(music.Skip(3).SkipLast(2).Chunk(2), pair => Assert.Equal(["music/battle", "music/battle_final"], pair));
+        Assert.Equal(["music/battle", "music/robot", "music/result", "music/title"], music.TakeLast(4));
+        Assert.All(music.Skip(3).SkipLast(4).Chunk(2), pair => Assert.Equal(["music/battle", "music/battle_final"], pair));
         Assert.True(rig.Run.Bot!.Stages[0].Cleared);
         Assert.Empty(rig.Log.Unexpected);
     }

@@ -43,13 +43,21 @@ public partial class BirdTarget : MyAction
 
     private onCompleteDele? _complete;
 
-    protected override void Awake() => _complete = complete;
+    // How the point was turned when the field was built: the perches turn it, and a run starts from the build.
+    private System.Numerics.Quaternion m_qOriginal = System.Numerics.Quaternion.Identity;
+
+    protected override void Awake()
+    {
+        _complete = complete;
+        m_qOriginal = Node.LocalRotation;
+    }
 
     public void InitBirdTarget()
     {
         StopAllRoutines();
         OnlyClear(Node);
         Node.Position = m_vOriginalPos;
+        Node.LocalRotation = m_qOriginal;
         m_iCount = 0;
     }
 

@@ -40,6 +40,9 @@ public partial class lb_Bird
     /// </summary>
     public void DamageCrow(float fValue)
     {
+        // The missiles of the title's demo fly past the crow on its perch: they must not end a game not begun.
+        if (TankMgr.Instance.m_bTitleDemo)
+            return;
         var rest = m_Energy.DamageDie(fValue);
         if (rest > 0f || dead)
             return;

@@ -176,6 +176,9 @@ public partial class lb_Bird
         m_fRotSpeed = 1f;
         m_iType = 0;
         anim.ApplyRootMotion = true;
+        // The animation from its start, as in a fresh game: where the last run (or the title) left the
+        // pose moves the drawn bird the crosshairs lock on.
+        ResetAnimation();
         m_SphereCol.IsTrigger = true;
         birdCollider.IsTrigger = true;
         birdCollider.Center = bColCenter;
@@ -203,5 +206,18 @@ public partial class lb_Bird
         }
 
         Node.SetActive(true);
+    }
+
+    private void ResetAnimation()
+    {
+        anim.ResetTrigger(FlyingTrigger);
+        anim.ResetTrigger(PeckTrigger);
+        anim.ResetTrigger(RuffleTrigger);
+        anim.ResetTrigger(PreenTrigger);
+        anim.ResetTrigger(LandingTrigger);
+        anim.ResetTrigger(DieTrigger);
+        agitationLevel = InitialAgitation;
+        anim.SetFloat(AgitationFloat, agitationLevel);
+        anim.Play(anim.Controller?.DefaultState ?? "Idle");
     }
 }

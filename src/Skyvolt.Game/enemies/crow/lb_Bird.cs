@@ -36,7 +36,10 @@ public partial class lb_Bird : MyAction
     public Animator anim = null!;
     public bool dead;
     public BoxCollider birdCollider = null!;
-    public float agitationLevel = 0.5f;
+    public float agitationLevel = InitialAgitation;
+
+    /// <summary>How agitated the perched crow idles on creation.</summary>
+    public const float InitialAgitation = 0.5f;
 
     // Hashes of "Base Layer.Idle", "flying", "peck", "ruffle", "preen", "landing", "die".
     public int idleAnimationHash;

@@ -206,9 +206,10 @@ public partial class PassObj : MyAction
     /// <summary>The missile circles the point (it still homes on it) for the hold, then goes on.</summary>
     public IEnumerator<Wait> TimeWaitRotateBall(BallBase ball)
     {
+        var flight = ball.m_iFlight;
         yield return Wait.ForSeconds(m_fMoveTime);
-        // Shot down, landed or back in the pool meanwhile: nothing to send on.
-        if (ball.m_bFly && ball.m_bAirRotateBall)
+        // Shot down, landed or back in the pool meanwhile (and perhaps launched again): nothing to send on.
+        if (ball.m_iFlight == flight && ball.m_bFly && ball.m_bAirRotateBall)
             PassOn(ball);
     }
 

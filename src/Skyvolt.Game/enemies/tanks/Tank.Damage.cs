@@ -58,7 +58,8 @@ public partial class Tank
 
     public override void Damage(float fValue)
     {
-        if (m_iIndex > LastSmallUnit)
+        // Behind the title the demo's robot is only shown fighting: nothing it fires can break it.
+        if (m_iIndex > LastSmallUnit || TankMgr.Instance.m_bTitleDemo)
             return;
         ChangeColor();
         m_Energy.ReduceEnergy(fValue);
@@ -140,6 +141,8 @@ public partial class Tank
         if (!m_bInit)
             return;
         StopAllRoutines();
+        // Parked until a stage brings it in, as a unit that never fought.
+        m_bLive = false;
         m_bTankTarget = false;
         // No patrol and no head tracking carry into the next run.
         m_iMoveType = 0;
@@ -218,6 +221,17 @@ public partial class Tank
             piece.LocalPosition = m_vPos[i];
             piece.LocalRotation = m_vRotate[i];
             piece.LocalScale = m_vScale[i];
+        }
+
+        // Back in their places among their siblings, lowest place first, so that every child of the unit
+        // (pieces or not) stands where it was built.
+        for (var place = 0; place <= m_iMaxSibling; place++)
+        {
+            for (var i = 0; i < m_rigid.Count; i++)
+            {
+                if (m_iSibling[i] == place)
+                    m_rigid[i].Node.SetSiblingIndex(place);
+            }
         }
 
         // The layers once the pieces are home, so that a burst unit is left as one that never burst.

@@ -30,7 +30,10 @@ public partial class Tank
     public override void InitAboutBomb()
     {
         m_bLive = true;
-        StopAllAction();
+        // Only the unit's own entries: the director's, the crow's and the banners' stay stoppable by tag.
+        ForgetOwnActions(Node);
+        for (var i = 0; i < m_rigid.Count; i++)
+            ForgetOwnActions(m_rigid[i].Node);
         Utility.ChangeLayersRecursively(Node, "Default", false);
         for (var i = 0; i < m_rigid.Count; i++)
         {

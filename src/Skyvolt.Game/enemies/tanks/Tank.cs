@@ -21,6 +21,11 @@ public partial class Tank : TankBase, ITimedCallTarget
     public List<Vector3> m_vScale = new();
     public List<Node?> m_trParent = new();
 
+    // Each piece's place among its parent's children on creation: a rebuilt unit's children stand in the
+    // order they were built in, or the first renderer of a unit (what a crosshair locks on) could change.
+    private readonly List<int> m_iSibling = new();
+    private int m_iMaxSibling;
+
     /// <summary>Where each unit waits between runs, by unit index.</summary>
     public static readonly Vector3[] ResetPositions =
     [
@@ -76,6 +81,7 @@ public partial class Tank : TankBase, ITimedCallTarget
         m_vRotate.Clear();
         m_vScale.Clear();
         m_trParent.Clear();
+        m_iSibling.Clear();
         for (var i = 0; i < m_rigid.Count; i++)
         {
             var piece = m_rigid[i].Node;
@@ -84,6 +90,8 @@ public partial class Tank : TankBase, ITimedCallTarget
             m_vRotate.Add(piece.LocalRotation);
             m_vScale.Add(piece.LocalScale);
             m_trParent.Add(piece.Parent);
+            m_iSibling.Add(piece.GetSiblingIndex());
+            m_iMaxSibling = Math.Max(m_iMaxSibling, piece.GetSiblingIndex());
         }
 
         m_RobotPiece.Clear();

@@ -13,6 +13,9 @@ public partial class TankMgr
     /// </summary>
     public void TankReset()
     {
+        // The crow may still ride the robot: it is not to be switched off and moved with it.
+        if (lb_Bird.Instance is { } crow && ReferenceEquals(crow.Node.Parent, Node))
+            crow.Node.SetParent(null);
         Node.SetActive(false);
         StopAllRoutines();
         Node.Position = Vector3.Zero;
@@ -21,15 +24,29 @@ public partial class TankMgr
         for (var i = 0; i < m_tank.Count && i < 5; i++)
             m_tank[i].ResetTank();
         m_PassMgr.ResetPass();
-        // A jumping point's clock too, so that a run's first jumps come as in a fresh game.
+        // Every point as in a fresh game: below the ground, in no chain, its jumping clock at 0. Left
+        // where the last run's stages set them, they would steer and burst what flies through them.
         var paths = m_PassMgr.m_pass;
         for (var i = 0; i < paths.Count; i++)
         {
             var points = paths[i].m_pass;
             for (var j = 0; j < points.Count; j++)
+            {
                 points[j].m_fTime = 0f;
+                var point = points[j].transform;
+                point.SetSiblingIndex(j);
+                point.LocalPosition = PassBuilder.IdlePosition;
+                point.LocalRotation = System.Numerics.Quaternion.Identity;
+                points[j].SetRole(null);
+            }
         }
         m_bPlay = false;
+        m_bRobotBomb = false;
+        m_bTitleDemo = false;
+        m_iRobotType = 0;
+        m_RobotPos = null;
+        // The markers the balloon's volley hid are back for the next robot fight.
+        ShowPlayerTargets();
         Node.SetActive(true);
     }
 

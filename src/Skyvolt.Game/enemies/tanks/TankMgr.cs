@@ -128,30 +128,4 @@ public partial class TankMgr : MyAction
 
     /// <summary>Tells whoever keeps the record of the run how a battle ended.</summary>
     private static void StageEnded(int stage, bool cleared) => BallMgr.Instance.ReportStageEnded(stage, cleared);
-
-    // ---- stage 5 ----
-    // The robot battle and the title demo are not in the game yet. Until they are, a run that clears
-    // stage 4 ends there on the results (coins paid, best score kept, no mode unlocked, since the game was
-    // not cleared), and the title shows the field at rest with the tanks parked.
-
-    public void StartStage5(bool bRestart)
-    {
-        m_bPlay = true;
-        Game.Log.Info("Stage 5 is not in this version of the game: the run ends on the results");
-        StageEnded(5, false);
-        var mgr = GameMgr.Instance;
-        mgr.m_bAttackStart = false;
-        mgr.m_bPlayGame = false;
-        mgr.m_GameOver.ShowShopDirect();
-    }
-
-    /// <summary>Damage to the robot the crow rides; there is no robot on the field yet.</summary>
-    public void ReduceEnergy(float fValue)
-    {
-    }
-
-    /// <summary>The title rests on the parked tanks: there is no demo battle to start yet.</summary>
-    public void StartTitle()
-    {
-    }
 }

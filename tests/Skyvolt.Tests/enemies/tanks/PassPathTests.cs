@@ -163,6 +163,29 @@ public sealed class PassPathTests
     }
 
     [Fact]
+    public void A_hold_ends_with_nothing_sent_on_when_its_missile_was_pooled_and_launched_again_meanwhile()
+    {
+        var p = new PassScene(stage: 5);
+        var path = p.Passes.m_pass[4];
+        p.Still(4, 0, 2, new Vector3(0f, 8f, 30f), eventType: PassObj.HoldEvent, time: 2f);
+        p.Still(4, 1, 2, new Vector3(0f, 30f, 90f));
+        var hold = path.m_pass[0];
+        var missile = p.Fire(path.GetPass(0), new Vector3(0f, 8f, 20f));
+        p.Scene.Seconds(0.6f);
+        Assert.Equal(1, hold.RunningRoutineCount);
+
+        // Shot down and at once launched again at the same point: it is held again while the first hold still runs.
+        missile.InitBall(false);
+        missile.Node.SetActive(true);
+        missile.FireBall(true, new Vector3(0f, 8f, 20f), new Vector3(25f, 0f, 0f), path.GetPass(0), 0, 0f, false);
+        p.Scene.Seconds(0.6f);
+        Assert.Equal(2, hold.RunningRoutineCount);
+        while (hold.RunningRoutineCount == 2)
+            p.Scene.Step();
+        Assert.Same(path.GetPass(0), missile.m_TargetObj);
+    }
+
+    [Fact]
     public void A_point_riding_on_the_crow_keeps_its_size_and_comes_home_with_the_next_setting_or_a_reset()
     {
         var p = new PassScene();

@@ -23,7 +23,7 @@ internal sealed class RobotFixture
         RobotPreview.UnitsIn(Director);
         T.Step();
         Director.m_RobotPos = Director.m_RobotBone[0];
-        RobotPreview.StandUnderCrow(Director);
+        RobotAssembly.StandUnderCrow(Director);
     }
 
     public BattlefieldRig Rig { get; }
@@ -50,9 +50,9 @@ internal sealed class RobotFixture
     /// <summary>Every row of the assembly with its waits, then the robot grows and its cannons settle, as the robot's scripts end an assembly.</summary>
     public void Assemble()
     {
-        foreach (var row in RobotPreview.AssemblyRows)
+        foreach (var row in RobotAssembly.Rows)
         {
-            RobotPreview.SendRow(Director, row);
+            RobotAssembly.SendRow(Director, row);
             T.Host.RunSeconds(row.Wait);
         }
 
@@ -75,7 +75,7 @@ internal sealed class RobotFixture
             unit.Bomb(100);
         T.Host.RunSeconds(2f);
         Director.m_RobotPos = Director.m_RobotBone[form];
-        RobotPreview.StandUnderCrow(Director);
+        RobotAssembly.StandUnderCrow(Director);
         foreach (var unit in Units)
         {
             unit.InitAboutBomb();

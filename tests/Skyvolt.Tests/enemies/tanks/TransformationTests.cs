@@ -29,7 +29,7 @@ public sealed class TransformationTests
         var f = new RobotFixture();
         foreach (var unit in f.Units)
             unit.DivideStart();
-        Assert.True(f.Rig.Until(() => RobotPreview.AllReady(f.Director), 10f));
+        Assert.True(f.Rig.Until(() => RobotAssembly.AllReady(f.Director), 10f));
         f.Assemble();
         if (form == 1)
         {
@@ -103,8 +103,8 @@ public sealed class TransformationTests
         var effects = EffectMgr.Instance.TransformationeffectList;
         var heard = f.T.Host.Sounds.Count;
 
-        foreach (var row in RobotPreview.AssemblyRows)
-            RobotPreview.SendRow(f.Director, row);
+        foreach (var row in RobotAssembly.Rows)
+            RobotAssembly.SendRow(f.Director, row);
 
         Assert.True(f.WorstDistance() < OnBone);
         Assert.All(effects, e => Assert.True(e.ActiveSelf));
@@ -172,7 +172,7 @@ public sealed class TransformationTests
         f.BurstAndGather(1);
         // Half the second assembly is in the air when the run ends.
         for (var i = 0; i < 4; i++)
-            RobotPreview.SendRow(f.Director, RobotPreview.AssemblyRows[i]);
+            RobotAssembly.SendRow(f.Director, RobotAssembly.Rows[i]);
         f.T.Host.RunSeconds(0.2f);
 
         f.Director.TankReset();
