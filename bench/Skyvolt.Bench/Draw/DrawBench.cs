@@ -14,7 +14,9 @@ namespace Skyvolt.Bench.Draw;
 /// barrage of stage 1, a stage-4 battle, the robot) stepped one fixed game frame per drawn frame, so
 /// every run draws the same frames whatever the machine's speed, drawn either by the window's renderer
 /// or by <see cref="BareRenderer"/>, a plain raylib program issuing the same draws with raylib's own
-/// shader. Prints one JSON line of its figures; can leave a screenshot of its last frame.
+/// shader. Prints one JSON line of its figures (cpuMs is the processor time of every thread of the
+/// process, the software renderer's included, per frame: on a busy machine it moves less than the
+/// wall-clock figures); can leave a screenshot of its last frame.
 /// <code>
 /// draw --view barrage|stage4|robot|title --size 1920x1080 --renderer game|bare
 ///      [--warmup FRAMES] [--frames FRAMES] [--screenshot FILE]
@@ -72,9 +74,17 @@ internal static class DrawBench
         double updateMs = 0, submitMs = 0, presentMs = 0;
         long drawn = 0, allocated = 0;
         var last = Stopwatch.GetTimestamp();
+        var process = Process.GetCurrentProcess();
+        var cpuAtStart = TimeSpan.Zero;
         for (var f = 0; f < total; f++)
         {
             var measured = f >= warmup;
+            if (f == warmup)
+            {
+                process.Refresh();
+                cpuAtStart = process.TotalProcessorTime;
+            }
+
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             beforeFrame?.Invoke();
@@ -107,6 +117,8 @@ internal static class DrawBench
             last = t3;
         }
 
+        process.Refresh();
+        var cpuMs = (process.TotalProcessorTime - cpuAtStart).TotalMilliseconds / frames;
         // What holds GPU objects goes before the window that owns them.
         bare?.Dispose();
         windowRenderer.Dispose();
@@ -130,6 +142,7 @@ internal static class DrawBench
             json.WriteNumber("p95Ms", Math.Round(frameMs[Math.Min(frames - 1, frames * 95 / 100)], 3));
             json.WriteNumber("maxMs", Math.Round(frameMs[^1], 3));
             json.WriteNumber("over60fps", missed);
+            json.WriteNumber("cpuMs", Math.Round(cpuMs, 3));
             json.WriteNumber("updateMs", Math.Round(updateMs / frames, 3));
             json.WriteNumber("submitMs", Math.Round(submitMs / frames, 3));
             json.WriteNumber("presentMs", Math.Round(presentMs / frames, 3));
