@@ -138,6 +138,8 @@ internal static class DrawBench
             json.WriteString("size", $"{width}x{height}");
             json.WriteNumber("frames", frames);
             json.WriteNumber("meanMs", Math.Round(Mean(frameMs), 3));
+            // The fastest tenth: what a frame costs when nothing else on the machine gets in the way.
+            json.WriteNumber("p10Ms", Math.Round(frameMs[frames / 10], 3));
             json.WriteNumber("medianMs", Math.Round(frameMs[frames / 2], 3));
             json.WriteNumber("p95Ms", Math.Round(frameMs[Math.Min(frames - 1, frames * 95 / 100)], 3));
             json.WriteNumber("maxMs", Math.Round(frameMs[^1], 3));
