@@ -24,7 +24,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RlTexture _white;
     private RlMaterial _material;
     private Camera[] _cameras = new Camera[8];
-    private int[] _outlined = new int[128];
+    private Opaque[] _opaque = new Opaque[256];
+    private int _opaqueCount;
     private Blended[] _blended = new Blended[256];
     private int _blendedCount;
 
@@ -36,6 +37,20 @@ internal sealed class SceneRenderer : IDisposable
         Line,
     }
 
+    /// <summary>An opaque mesh to draw, with the distance from the camera to its bounds for sorting.</summary>
+    private struct Opaque : IComparable<Opaque>
+    {
+        public float Distance;
+        public int Index;
+
+        // Nearest first; the game's order among equals, so a frame always draws the same way.
+        public readonly int CompareTo(Opaque other)
+        {
+            var c = Distance.CompareTo(other.Distance);
+            return c != 0 ? c : Index.CompareTo(other.Index);
+        }
+    }
+
     /// <summary>Something drawn blended, with its distance from the camera for sorting.</summary>
     private struct Blended : IComparable<Blended>
     {
@@ -44,11 +59,16 @@ internal sealed class SceneRenderer : IDisposable
         public BlendedKind Kind;
         public int Index;
 
-        // Farthest first; sprites keep their sorting order among equals.
+        // Farthest first; sprites keep their sorting order among equals, and the rest the game's order,
+        // so what is left out of a frame does not reshuffle what is drawn.
         public readonly int CompareTo(Blended other)
         {
             var c = other.Distance.CompareTo(Distance);
-            return c != 0 ? c : Order.CompareTo(other.Order);
+            if (c == 0)
+                c = Order.CompareTo(other.Order);
+            if (c == 0)
+                c = Kind.CompareTo(other.Kind);
+            return c != 0 ? c : Index.CompareTo(other.Index);
         }
     }
 
@@ -122,11 +142,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         SetSceneUniforms(game, camera, cameraPosition);
-        var outlineScale = pixelHeight / 720f;
+        var outlinePixels = OutlinePixelsAt720 * pixelHeight / 720f;
+        // Widened by the outline and a pixel, so a shell reaching into the screen is kept.
+        var view = ViewFrustum.Of(camera, cameraPosition, cameraRotation, aspect, 2f * (outlinePixels + 1f) / pixelWidth, 2f * (outlinePixels + 1f) / pixelHeight);
 
         _blendedCount = 0;
-        DrawOpaqueMeshes(game, camera, cameraPosition, outlineScale, pixelWidth, pixelHeight);
-        CollectBlended(game, camera, cameraPosition);
+        DrawOpaqueMeshes(game, camera, cameraPosition, view, outlinePixels, pixelWidth, pixelHeight);
+        if (camera.Clear == CameraClear.Sky)
+            DrawSkyBehind(camera);
+        CollectBlended(game, camera, cameraPosition, view);
         _blended.AsSpan(0, _blendedCount).Sort();
         DrawBlended(game, camera, cameraPosition);
 
@@ -138,9 +162,8 @@ internal sealed class SceneRenderer : IDisposable
         switch (camera.Clear)
         {
             case CameraClear.Sky:
+                // The gradient itself is drawn behind the opaque meshes, where they left the screen clear.
                 Rlgl.ClearScreenBuffers();
-                Raylib.DrawRectangleGradientV(0, 0, pixelWidth, pixelHeight, GlSpace.ToRaylib(camera.SkyTop), GlSpace.ToRaylib(camera.Background));
-                Rlgl.DrawRenderBatchActive();
                 break;
             case CameraClear.SolidColor:
                 Raylib.ClearBackground(GlSpace.ToRaylib(camera.Background));
@@ -155,6 +178,35 @@ internal sealed class SceneRenderer : IDisposable
             case CameraClear.Nothing:
                 break;
         }
+    }
+
+    /// <summary>
+    /// The sky's gradient as a screen-filling quad on the far plane, after the opaque meshes: the depth
+    /// test leaves out every pixel they covered, so the sky is shaded only where it shows.
+    /// </summary>
+    private static void DrawSkyBehind(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        var top = GlSpace.ToRaylib(camera.SkyTop);
+        var bottom = GlSpace.ToRaylib(camera.Background);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
     }
 
     private void SetSceneUniforms(Game game, Camera camera, Vector3 cameraPosition)
@@ -186,29 +238,41 @@ internal sealed class SceneRenderer : IDisposable
             fog ? new Vector2(camera.FogStart, camera.FogEnd) : Vector2.Zero);
     }
 
-    private void DrawOpaqueMeshes(Game game, Camera camera, Vector3 cameraPosition, float outlineScale, int pixelWidth, int pixelHeight)
+    private void DrawOpaqueMeshes(Game game, Camera camera, Vector3 cameraPosition, in ViewFrustum view, float outlinePixels, int pixelWidth, int pixelHeight)
     {
         var meshes = game.Render.Meshes;
-        var outlined = 0;
+        _opaqueCount = 0;
         for (var i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
             if (r.Mesh is null || !r.IsVisible || !camera.DrawsLayer(r.Node.Layer))
                 continue;
+            var bounds = r.WorldBounds;
+            if (!view.Intersects(bounds))
+                continue;
             if (r.Material.Blend != EngineBlend.Opaque)
             {
-                AddBlended(BlendedKind.Mesh, i, Vector3.DistanceSquared(r.Node.Position, cameraPosition), 0);
+                // Blending with nothing of its colour leaves the screen as it is.
+                if (r.Material.Color.A > 0f)
+                    AddBlended(BlendedKind.Mesh, i, Vector3.DistanceSquared(r.Node.Position, cameraPosition), 0);
                 continue;
             }
 
+            if (_opaqueCount == _opaque.Length)
+                Array.Resize(ref _opaque, _opaque.Length * 2);
+            _opaque[_opaqueCount++] = new Opaque { Distance = NearestDistanceSquared(bounds, cameraPosition), Index = i };
+        }
+
+        // Nearest first: the depth test then leaves out most of what lies behind before it is shaded.
+        _opaque.AsSpan(0, _opaqueCount).Sort();
+        var outlined = 0;
+        for (var k = 0; k < _opaqueCount; k++)
+        {
+            var r = meshes[_opaque[k].Index];
             DrawMesh(r);
             var m = r.Material;
             if (m.Outline && m.Shading == Shading.Toon)
-            {
-                if (outlined == _outlined.Length)
-                    Array.Resize(ref _outlined, _outlined.Length * 2);
-                _outlined[outlined++] = i;
-            }
+                _opaque[outlined++] = _opaque[k];
         }
 
         if (outlined == 0)
@@ -224,15 +288,22 @@ internal sealed class SceneRenderer : IDisposable
 
         for (var k = 0; k < outlined; k++)
         {
-            var r = meshes[_outlined[k]];
+            var r = meshes[_opaque[k].Index];
             var color = r.Material.Color;
             var dark = new Vector4(color.R * 0.22f, color.G * 0.2f, color.B * 0.25f, 1f);
-            _shaders.SetOutline(new Vector2(pixelWidth, pixelHeight), OutlinePixelsAt720 * outlineScale, dark);
+            _shaders.SetOutline(new Vector2(pixelWidth, pixelHeight), outlinePixels, dark);
             Raylib.DrawMesh(_cache.GetMesh(r.Mesh!), _material, GlSpace.ModelMatrix(r.Node.LocalToWorld));
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>The squared distance from <paramref name="point"/> to the nearest point of <paramref name="box"/> (0 inside it).</summary>
+    private static float NearestDistanceSquared(in Bounds box, Vector3 point)
+    {
+        var outside = Vector3.Max(Vector3.Abs(point - box.Center) - box.Extents, Vector3.Zero);
+        return outside.LengthSquared();
     }
 
     private void DrawMesh(MeshRenderer r)
@@ -262,13 +333,18 @@ internal sealed class SceneRenderer : IDisposable
         _blended[_blendedCount++] = new Blended { Kind = kind, Index = index, Distance = distanceSquared, Order = order };
     }
 
-    private void CollectBlended(Game game, Camera camera, Vector3 cameraPosition)
+    private void CollectBlended(Game game, Camera camera, Vector3 cameraPosition, in ViewFrustum view)
     {
         var sprites = game.Render.Sprites;
         for (var i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
-            if (s.Sprite is null || !s.IsVisible || !camera.DrawsLayer(s.Node.Layer))
+            if (s.Sprite is not { } sprite || !s.IsVisible || s.Color.A <= 0f || !camera.DrawsLayer(s.Node.Layer))
+                continue;
+            // A ball that holds the quad whichever way it turns and wherever its pivot is.
+            var scale = s.Node.LossyScale;
+            var reach = sprite.WorldSize.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            if (!view.Intersects(s.Node.Position, reach))
                 continue;
             AddBlended(BlendedKind.Sprite, i, Vector3.DistanceSquared(s.Node.Position, cameraPosition), s.SortingOrder);
         }
@@ -341,3 +417,4 @@ internal sealed class SceneRenderer : IDisposable
         _quads.Dispose();
     }
 }
+
