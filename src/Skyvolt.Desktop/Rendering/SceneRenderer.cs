@@ -3,6 +3,7 @@ using Raylib_cs;
 using Skyvolt.Engine;
 using Camera = Skyvolt.Engine.Rendering.Camera;
 using EngineBlend = Skyvolt.Engine.Rendering.BlendMode;
+using EngineMaterial = Skyvolt.Engine.Rendering.Material;
 using RlBlend = Raylib_cs.BlendMode;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
@@ -26,6 +27,11 @@ internal sealed class SceneRenderer : IDisposable
     private Camera[] _cameras = new Camera[8];
     private Opaque[] _opaque = new Opaque[256];
     private int _opaqueCount;
+    private int[] _members = new int[256];
+    private bool[] _taken = new bool[256];
+    private Group[] _groups = new Group[256];
+    private int _groupCount;
+    private Matrix4x4[] _transforms = new Matrix4x4[64];
     private Blended[] _blended = new Blended[256];
     private int _blendedCount;
 
@@ -49,6 +55,13 @@ internal sealed class SceneRenderer : IDisposable
             var c = Distance.CompareTo(other.Distance);
             return c != 0 ? c : Index.CompareTo(other.Index);
         }
+    }
+
+    /// <summary>Copies of one mesh drawn together: a run of <see cref="_members"/>.</summary>
+    private struct Group
+    {
+        public int Start;
+        public int Count;
     }
 
     /// <summary>Something drawn blended, with its distance from the camera for sorting.</summary>
@@ -265,14 +278,19 @@ internal sealed class SceneRenderer : IDisposable
 
         // Nearest first: the depth test then leaves out most of what lies behind before it is shaded.
         _opaque.AsSpan(0, _opaqueCount).Sort();
+        GroupCopies(meshes);
         var outlined = 0;
-        for (var k = 0; k < _opaqueCount; k++)
+        for (var g = 0; g < _groupCount; g++)
         {
-            var r = meshes[_opaque[k].Index];
-            DrawMesh(r);
+            var group = _groups[g];
+            var r = meshes[_members[group.Start]];
+            if (group.Count == 1)
+                DrawMesh(r);
+            else
+                DrawCopies(meshes, group, toonProgram: true);
             var m = r.Material;
             if (m.Outline && m.Shading == Shading.Toon)
-                _opaque[outlined++] = _opaque[k];
+                _groups[outlined++] = group;
         }
 
         if (outlined == 0)
@@ -281,22 +299,87 @@ internal sealed class SceneRenderer : IDisposable
         // All outlines in one pass: the shells' back faces, pushed out, behind the meshes drawn above.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
-        unsafe
+        var viewport = new Vector2(pixelWidth, pixelHeight);
+        for (var g = 0; g < outlined; g++)
         {
-            _material.Shader = _shaders.Outline;
-        }
-
-        for (var k = 0; k < outlined; k++)
-        {
-            var r = meshes[_opaque[k].Index];
+            var group = _groups[g];
+            var r = meshes[_members[group.Start]];
             var color = r.Material.Color;
             var dark = new Vector4(color.R * 0.22f, color.G * 0.2f, color.B * 0.25f, 1f);
-            _shaders.SetOutline(new Vector2(pixelWidth, pixelHeight), outlinePixels, dark);
-            Raylib.DrawMesh(_cache.GetMesh(r.Mesh!), _material, GlSpace.ModelMatrix(r.Node.LocalToWorld));
+            var program = _shaders.Outline(instanced: group.Count > 1);
+            program.Set(viewport, outlinePixels, dark);
+            unsafe
+            {
+                _material.Shader = program.Shader;
+            }
+
+            if (group.Count == 1)
+                Raylib.DrawMesh(_cache.GetMesh(r.Mesh!), _material, GlSpace.ModelMatrix(r.Node.LocalToWorld));
+            else
+                DrawCopies(meshes, group, toonProgram: false);
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>
+    /// Gathers the sorted opaque meshes into groups of copies: the same mesh with a material that looks
+    /// the same (the thrown objects, debris, cartridges, a tank's wheels) is drawn once for all of them,
+    /// at the place in the order of the nearest. Everything else is a group of one.
+    /// </summary>
+    private void GroupCopies(List<MeshRenderer> meshes)
+    {
+        if (_members.Length < _opaqueCount)
+        {
+            _members = new int[_opaque.Length];
+            _taken = new bool[_opaque.Length];
+            _groups = new Group[_opaque.Length];
+        }
+
+        Array.Clear(_taken, 0, _opaqueCount);
+        _groupCount = 0;
+        var memberCount = 0;
+        for (var k = 0; k < _opaqueCount; k++)
+        {
+            if (_taken[k])
+                continue;
+            var first = meshes[_opaque[k].Index];
+            var start = memberCount;
+            _members[memberCount++] = _opaque[k].Index;
+            for (var j = k + 1; j < _opaqueCount && _shaders.CanInstance; j++)
+            {
+                if (_taken[j])
+                    continue;
+                var other = meshes[_opaque[j].Index];
+                if (other.Mesh!.Id != first.Mesh!.Id || !LooksTheSame(other.Material, first.Material))
+                    continue;
+                _taken[j] = true;
+                _members[memberCount++] = _opaque[j].Index;
+            }
+
+            _groups[_groupCount++] = new Group { Start = start, Count = memberCount - start };
+        }
+    }
+
+    private static bool LooksTheSame(EngineMaterial a, EngineMaterial b) =>
+        ReferenceEquals(a, b)
+        || (a.Color == b.Color && a.Emission == b.Emission && a.Shading == b.Shading && a.Outline == b.Outline
+            && ReferenceEquals(a.Texture, b.Texture));
+
+    /// <summary>Every copy of a group in one draw, with the toon or (already set) outline program.</summary>
+    private unsafe void DrawCopies(List<MeshRenderer> meshes, Group group, bool toonProgram)
+    {
+        var first = meshes[_members[group.Start]];
+        if (_transforms.Length < group.Count)
+            _transforms = new Matrix4x4[Math.Max(group.Count, _transforms.Length * 2)];
+        for (var i = 0; i < group.Count; i++)
+            _transforms[i] = GlSpace.ModelMatrix(meshes[_members[group.Start + i]].Node.LocalToWorld);
+        if (toonProgram)
+            UseToon(first.Material, instanced: true);
+        fixed (Matrix4x4* transforms = _transforms)
+            Raylib.DrawMeshInstanced(_cache.GetMesh(first.Mesh!), _material, transforms, group.Count);
+        DrawnItems += group.Count;
     }
 
     /// <summary>The squared distance from <paramref name="point"/> to the nearest point of <paramref name="box"/> (0 inside it).</summary>
@@ -308,22 +391,21 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawMesh(MeshRenderer r)
     {
-        var m = r.Material;
-        var mesh = _cache.GetMesh(r.Mesh!);
-        var model = GlSpace.ModelMatrix(r.Node.LocalToWorld);
-
-        unsafe
-        {
-            _material.Shader = _shaders.Toon;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToRaylib(m.Color);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is null ? _white : _cache.GetTexture(m.Texture);
-        }
-
-        var emission = m.Emission;
-        // The rim belongs to outlined objects; on open ground seen at a grazing angle it would wash everything out.
-        _shaders.SetMaterial(m.Shading == Shading.Unlit, new Vector4(emission.R, emission.G, emission.B, emission.A), m.Shading == Shading.Toon && m.Outline ? 1f : 0f);
-        Raylib.DrawMesh(mesh, _material, model);
+        UseToon(r.Material, instanced: false);
+        Raylib.DrawMesh(_cache.GetMesh(r.Mesh!), _material, GlSpace.ModelMatrix(r.Node.LocalToWorld));
         DrawnItems++;
+    }
+
+    /// <summary>Puts the toon program that fits the material, and the material's values, in place for a draw.</summary>
+    private unsafe void UseToon(EngineMaterial m, bool instanced)
+    {
+        // The rim belongs to outlined objects; on open ground seen at a grazing angle it would wash everything out.
+        var program = _shaders.Toon(textured: m.Texture is not null, rim: m.Shading == Shading.Toon && m.Outline, instanced);
+        _material.Shader = program.Shader;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToRaylib(m.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is null ? _white : _cache.GetTexture(m.Texture);
+        var emission = m.Emission;
+        program.SetMaterial(m.Shading == Shading.Unlit, new Vector4(emission.R, emission.G, emission.B, emission.A));
     }
 
     private void AddBlended(BlendedKind kind, int index, float distanceSquared, int order)
