@@ -5,9 +5,9 @@
 # `Skyvolt.Bench draw` with the game's renderer and with the bare one (BareRenderer.cs), REPEATS times
 # (default 3) in turn, so a busy machine slows both alike, and prints the medians: the mean frame, its
 # fastest tenth and its 95th percentile, how many of the frames missed 60 fps, the processor time of all
-# the process's threads per frame (the software renderer's included), and the game's frame over the bare
-# one's by the mean, by the fastest tenth and by the processor time (the last two move least when the
-# machine is busy).
+# the process's threads per frame (the software renderer's included) and of the thread that steps and
+# draws alone (main), and the game's frame over the bare one's by the mean, by the fastest tenth and by
+# the processor time (the last two move least when the machine is busy).
 # Given BASELINE_TREE (a checkout with the same benchmark, e.g. a git worktree of an older commit), its
 # game renderer is measured in the same turns too. Each run steps one game frame per drawn frame, uncapped,
 # after WARMUP frames (default 600), over FRAMES frames (default 600). Needs DISPLAY, an X screen of at least
@@ -41,9 +41,10 @@ python3 - "$out" <<'PY'
 import json, statistics, sys
 rows = [json.loads(l) for l in open(sys.argv[1]) if l.startswith("{")]
 def med(view, size, build, renderer, key):
-    v = [r[key] for r in rows if (r["view"], r["size"], r["build"], r["renderer"]) == (view, size, build, renderer)]
+    # An older baseline may not report every figure.
+    v = [r[key] for r in rows if key in r and (r["view"], r["size"], r["build"], r["renderer"]) == (view, size, build, renderer)]
     return statistics.median(v) if v else None
-print(f"{'view':8} {'size':10} {'drawn by':16} {'mean ms':>8} {'p10 ms':>7} {'p95 ms':>8} {'>16.7ms':>8} {'submit':>7} {'present':>8} {'cpu ms':>7} {'x bare':>7} {'p10 x':>6} {'cpu x':>6}")
+print(f"{'view':8} {'size':10} {'drawn by':16} {'mean ms':>8} {'p10 ms':>7} {'p95 ms':>8} {'>16.7ms':>8} {'submit':>7} {'present':>8} {'cpu ms':>7} {'main':>6} {'x bare':>7} {'p10 x':>6} {'cpu x':>6}")
 seen = []
 for r in rows:
     k = (r["view"], r["size"])
@@ -58,8 +59,9 @@ for view, size in seen:
         frames = med(view, size, build, renderer, "frames")
         p10 = med(view, size, build, renderer, "p10Ms")
         cpu = med(view, size, build, renderer, "cpuMs")
+        main = med(view, size, build, renderer, "mainCpuMs") or 0.0
         print(f"{view:8} {size:10} {label:16} {mean:8.2f} {p10:7.2f} {med(view, size, build, renderer, 'p95Ms'):8.2f} "
               f"{med(view, size, build, renderer, 'over60fps') / frames * 100:7.1f}% {med(view, size, build, renderer, 'submitMs'):7.2f} "
-              f"{med(view, size, build, renderer, 'presentMs'):8.2f} {cpu:7.1f} {mean / bare:7.2f} {p10 / bare_p10:6.2f} {cpu / bare_cpu:6.2f}")
+              f"{med(view, size, build, renderer, 'presentMs'):8.2f} {cpu:7.1f} {main:6.2f} {mean / bare:7.2f} {p10 / bare_p10:6.2f} {cpu / bare_cpu:6.2f}")
 PY
 rm -f "$out"

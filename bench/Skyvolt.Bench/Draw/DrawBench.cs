@@ -15,8 +15,9 @@ namespace Skyvolt.Bench.Draw;
 /// every run draws the same frames whatever the machine's speed, drawn either by the window's renderer
 /// or by <see cref="BareRenderer"/>, a plain raylib program issuing the same draws with raylib's own
 /// shader. Prints one JSON line of its figures (cpuMs is the processor time of every thread of the
-/// process, the software renderer's included, per frame: on a busy machine it moves less than the
-/// wall-clock figures); can leave a screenshot of its last frame.
+/// process, the software renderer's included, per frame, and mainCpuMs that of the thread that steps
+/// and draws: on a busy machine they move less than the wall-clock figures); can leave a screenshot
+/// of its last frame.
 /// <code>
 /// draw --view barrage|stage4|robot|title --size 1920x1080 --renderer game|bare
 ///      [--warmup FRAMES] [--frames FRAMES] [--screenshot FILE]
@@ -76,6 +77,7 @@ internal static class DrawBench
         var last = Stopwatch.GetTimestamp();
         var process = Process.GetCurrentProcess();
         var cpuAtStart = TimeSpan.Zero;
+        var mainCpuAtStart = TimeSpan.Zero;
         for (var f = 0; f < total; f++)
         {
             var measured = f >= warmup;
@@ -83,6 +85,7 @@ internal static class DrawBench
             {
                 process.Refresh();
                 cpuAtStart = process.TotalProcessorTime;
+                mainCpuAtStart = MainThreadProcessorTime(process);
             }
 
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -119,6 +122,7 @@ internal static class DrawBench
 
         process.Refresh();
         var cpuMs = (process.TotalProcessorTime - cpuAtStart).TotalMilliseconds / frames;
+        var mainCpuMs = (MainThreadProcessorTime(process) - mainCpuAtStart).TotalMilliseconds / frames;
         // What holds GPU objects goes before the window that owns them.
         bare?.Dispose();
         windowRenderer.Dispose();
@@ -145,6 +149,7 @@ internal static class DrawBench
             json.WriteNumber("maxMs", Math.Round(frameMs[^1], 3));
             json.WriteNumber("over60fps", missed);
             json.WriteNumber("cpuMs", Math.Round(cpuMs, 3));
+            json.WriteNumber("mainCpuMs", Math.Round(mainCpuMs, 3));
             json.WriteNumber("updateMs", Math.Round(updateMs / frames, 3));
             json.WriteNumber("submitMs", Math.Round(submitMs / frames, 3));
             json.WriteNumber("presentMs", Math.Round(presentMs / frames, 3));
@@ -155,6 +160,22 @@ internal static class DrawBench
 
         stream.WriteByte((byte)'\n');
         return 0;
+    }
+
+    /// <summary>
+    /// The processor time of the thread that steps and draws (on Linux the first thread's id is the
+    /// process's): the renderer's own work and the driver's calls, without the software renderer's
+    /// threads and without the time spent waiting for them or for a busy machine.
+    /// </summary>
+    private static TimeSpan MainThreadProcessorTime(Process process)
+    {
+        foreach (ProcessThread thread in process.Threads)
+        {
+            if (thread.Id == process.Id)
+                return thread.TotalProcessorTime;
+        }
+
+        return TimeSpan.Zero;
     }
 
     private static double Mean(double[] values)
