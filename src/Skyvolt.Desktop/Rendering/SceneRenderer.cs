@@ -379,7 +379,8 @@ internal sealed class SceneRenderer : IDisposable
             UseToon(first.Material, instanced: true);
         fixed (Matrix4x4* transforms = _transforms)
             Raylib.DrawMeshInstanced(_cache.GetMesh(first.Mesh!), _material, transforms, group.Count);
-        DrawnItems += group.Count;
+        if (toonProgram)
+            DrawnItems += group.Count;
     }
 
     /// <summary>The squared distance from <paramref name="point"/> to the nearest point of <paramref name="box"/> (0 inside it).</summary>
