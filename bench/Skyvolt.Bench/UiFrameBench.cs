@@ -7,7 +7,7 @@ namespace Skyvolt.Bench;
 /// <summary>
 /// One frame of a 200-graphic canvas as the desktop host runs it: the game's frame (with the interface's
 /// touch handling), then the draw list, every image's triangles and every label's layout. Forty rows of a
-/// panel, a button with a caption, and an energy bar with its fill.
+/// panel, a button with a caption, and an energy bar with its fill; or the same moved through by keys.
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBench
@@ -99,6 +99,17 @@ public class UiFrameBench
             _bars[i].NormalizedValue = (_frame % 100) / 100f;
         if (_frame % 2 == 0)
             _host.Tap(new Vector2(60 - 20, 20 + (15 * (_frame % Rows))));
+        _host.Step();
+        return Draw();
+    }
+
+    /// <summary>The keys in use: the focus moves a row every other frame, and its ring is drawn every frame.</summary>
+    [Benchmark]
+    public int KeyboardFrame()
+    {
+        _frame++;
+        if (_frame % 2 == 0)
+            _host.PressKey(_frame % 80 < 40 ? Key.Down : Key.Up);
         _host.Step();
         return Draw();
     }

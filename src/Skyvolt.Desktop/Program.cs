@@ -48,6 +48,12 @@ public static class Program
             return UsageError;
         }
 
+        if ((options.WindowWidth is not null || options.Fullscreen) && (options.Headless || options.ReplayPath is not null))
+        {
+            Console.Error.WriteLine("Skyvolt: --window-size and --fullscreen shape the window of a game: not headless, not a replay");
+            return UsageError;
+        }
+
         if (options.AutoPlay && options.Scene != "battlefield")
         {
             Console.Error.WriteLine("Skyvolt: --autoplay plays the battlefield scene only");
@@ -106,7 +112,10 @@ public static class Program
 
         UseAssetCache(dataDirectory!);
         using var timeline = new StartTimeline(m => Console.Error.WriteLine($"[Info] {m}"), m => Console.Error.WriteLine($"[Warning] {m}"));
-        using var window = WindowHost.Open();
+        // A window run always has a data directory (held by the lock above): the given one or the
+        // default. The window opens as its desktop settings say, so they are read first.
+        var settings = DesktopSettingsFile.Open(dataDirectory!, new Log(new ConsoleLogSink()));
+        using var window = WindowHost.Open(settings, new DisplayRequest(options.WindowWidth, options.WindowHeight, options.Fullscreen));
         timeline.Done("window open", "building the scene");
         var windowGame = new Game(new GameOptions
         {
@@ -116,8 +125,7 @@ public static class Program
             PixelWidth = window.PixelWidth,
             PixelHeight = window.PixelHeight,
         });
-        // A window run always has a data directory: the given one or the default.
-        Platform.Current = WithServer(DesktopPlatform.Create(dataDirectory!, windowGame.Log), options);
+        Platform.Current = WithServer(DesktopPlatform.Create(dataDirectory!, windowGame.Log, settings), options);
         Haptics.Current = new GamepadHaptics(windowGame.Log);
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);

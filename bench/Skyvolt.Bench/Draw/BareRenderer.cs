@@ -73,7 +73,7 @@ internal sealed class BareRenderer : IDisposable
         }
 
         var node = camera.Node;
-        var eye = node.Position;
+        var eye = node.Position + camera.DrawOffset;
         var raylibCamera = new Camera3D(GlSpace.Point(eye), GlSpace.Point(eye + node.Forward), GlSpace.Direction(node.Up), camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -24,6 +24,14 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; set; }
 
+    /// <summary>The window's size for this start (--window-size), over the saved one.</summary>
+    public int? WindowWidth { get; set; }
+
+    public int? WindowHeight { get; set; }
+
+    /// <summary>Full screen for this start (--fullscreen), over the saved mode.</summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>A bot plays the run (with <see cref="Headless"/> a whole run can be simulated).</summary>
     public bool AutoPlay { get; set; }
 

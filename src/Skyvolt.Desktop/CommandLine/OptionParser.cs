@@ -34,6 +34,8 @@ public static class OptionParser
         new("--from-title", null, "the bot starts at the title and chooses as a player would", (o, _) => o.FromTitle = true),
         new("--replay", "FILE", "play a run record back (from runs/ in the data directory); headless, print its line", (o, v) => o.ReplayPath = ParsePath("--replay", v)),
         new("--server", "URL", "the Skyvolt server to sign in to and send runs to (instead of services.json)", (o, v) => o.ServerUrl = ParseServer(v)),
+        new("--window-size", "WxH", "window size in pixels for this start, e.g. 1920x1080 (the saved size otherwise)", (o, v) => (o.WindowWidth, o.WindowHeight) = ParseSize(v)),
+        new("--fullscreen", null, "full screen for this start (the saved window mode otherwise)", (o, _) => o.Fullscreen = true),
         new("--help", null, "show this help", (o, _) => o.ShowHelp = true),
     ];
 
@@ -122,6 +124,18 @@ public static class OptionParser
         }
 
         return n;
+    }
+
+    private static (int, int) ParseSize(string value)
+    {
+        var x = value.IndexOf('x', StringComparison.Ordinal);
+        if (x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= DesktopSettings.MinWindowWidth and <= DesktopSettings.MaxWindowSide
+            && h is >= DesktopSettings.MinWindowHeight and <= DesktopSettings.MaxWindowSide)
+            return (w, h);
+        throw new OptionException($"--window-size needs a width and a height such as 1280x720, from {DesktopSettings.MinWindowWidth}x{DesktopSettings.MinWindowHeight} to {DesktopSettings.MaxWindowSide}x{DesktopSettings.MaxWindowSide}, not '{value}'");
     }
 
     private static float ParseSkill(string value)

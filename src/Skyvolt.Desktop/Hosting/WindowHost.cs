@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Skyvolt.Desktop.Audio;
 using Skyvolt.Desktop.CommandLine;
@@ -11,8 +10,9 @@ using Skyvolt.Engine;
 namespace Skyvolt.Desktop.Hosting;
 
 /// <summary>
-/// The window: reads the mouse and keys into the game, runs a frame of the real time that passed,
-/// draws the scene and the interface, and plays the sound. It holds no rule of the game.
+/// The window: reads the keyboard, the mouse and a gamepad into the game (through the player's bindings,
+/// <see cref="ControlMapper"/>), runs the whole game frames the real time owes, draws the scene and the
+/// interface, plays the sound, and keeps the window as the desktop settings say. It holds no rule of the game.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -22,24 +22,21 @@ public sealed class WindowHost : IDisposable
 
     private readonly WindowRenderer _renderer;
     private readonly FontLibrary _fonts;
+    private readonly DesktopSettingsFile _settings;
+    private readonly WindowDisplay _display;
+    private readonly DeviceReader _devices;
+    private readonly FrameStepper _stepper = new();
     private bool _focused = true;
-    private bool _mouseDown;
-    private Vector2 _lastMouse;
-    private int _targetFps = -1;
     private bool _screenshotFailed;
     private bool _replay;
-    // The first drawn frame runs a game frame, so that even one frame shows a started game.
-    private double _owed = FrameTime;
+    private bool _cursorHidden;
 
-    /// <summary>Length of one game frame: the window steps the game in whole frames of this, as the headless host does.</summary>
-    public const float FrameTime = HeadlessHost.DefaultFrameTime;
-
-    /// <summary>Game frames one drawn frame may catch up at most; a longer stall is dropped.</summary>
-    public const int MaxFramesPerDraw = 4;
-
-    private WindowHost(FontLibrary fonts)
+    private WindowHost(FontLibrary fonts, DesktopSettingsFile settings, WindowDisplay display)
     {
         _fonts = fonts;
+        _settings = settings;
+        _display = display;
+        _devices = new DeviceReader(new ControlMapper(() => settings.Settings));
         _renderer = new WindowRenderer(fonts);
         Audio = RaylibAudioSink.Open();
     }
@@ -48,24 +45,32 @@ public sealed class WindowHost : IDisposable
 
     internal FontLibrary Fonts => _fonts;
 
-    /// <summary>Opens the window; the game is made after this, so it can be given the window's sound.</summary>
-    public static WindowHost Open()
+    /// <summary>
+    /// Opens the window as the desktop <paramref name="settings"/> say (the command line's
+    /// <paramref name="request"/> winning for this start); the game is made after this, so it can be given
+    /// the window's sound. Without settings (a replay) the window has the defaults and saves nothing.
+    /// </summary>
+    public static WindowHost Open(DesktopSettingsFile? settings = null, DisplayRequest? request = null)
     {
         NativeLog.RouteRaylibToStandardError(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        Raylib.SetWindowMinSize(320, 180);
+        settings ??= DesktopSettingsFile.InMemory();
+        var display = WindowDisplay.Open(settings.Settings, request ?? new DisplayRequest(), Title);
         // Escape belongs to the game (it is the back key); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
         var fonts = new FontLibrary();
         fonts.LoadInterfaceFaces(AppContext.BaseDirectory, message => Console.Error.WriteLine($"[Warning] {message}"));
-        return new WindowHost(fonts);
+        return new WindowHost(fonts, settings, display);
     }
+
+    /// <summary>The desktop settings the window keeps itself by (the game's options change them).</summary>
+    public DesktopSettingsFile Settings => _settings;
 
     /// <summary>Gives the game's interface the window's font metrics, so labels lay out as they are drawn.</summary>
     public void Attach(Game game)
     {
         game.Ui.TextMeasurer = new RaylibTextMeasurer(_fonts);
+        // A desk's player starts with the mouse in hand: no focus ring until a key or the pad is used.
+        game.Input.LastDevice = InputDevice.Mouse;
         if (!_replay)
             game.Screen.Resize(PixelWidth, PixelHeight);
     }
@@ -122,6 +127,12 @@ public sealed class WindowHost : IDisposable
 
         var elapsed = clock.Elapsed;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (!_replay)
+        {
+            _display.Remember();
+            _settings.Save();
+        }
+
         // A run that ended otherwise than on its last frame (closed, quit, out of seconds) still
         // leaves a picture: the state it ended in, drawn once more.
         if (options.ScreenshotPath is not null && (options.Frames is not long f || frames < f))
@@ -144,17 +155,9 @@ public sealed class WindowHost : IDisposable
 
     private void Frame(Game game, string? screenshotPath)
     {
-        var fps = game.Time.TargetFrameRate;
-        if (fps != _targetFps)
-        {
-            _targetFps = fps;
-            Raylib.SetTargetFPS(fps);
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            Raylib.ToggleBorderlessWindowed();
         if (!_replay)
         {
+            _display.Update();
             if (Raylib.IsWindowResized() || game.Screen.PixelWidth != PixelWidth || game.Screen.PixelHeight != PixelHeight)
                 game.Screen.Resize(PixelWidth, PixelHeight);
 
@@ -165,10 +168,14 @@ public sealed class WindowHost : IDisposable
                 game.NotifyApplicationPause(!focused);
             }
 
-            ReadInput(game);
+            _devices.Read(game);
+            ShowCursor(game, focused);
         }
 
-        StepGame(game, Raylib.GetFrameTime());
+        // Whole game frames, whatever the window draws at: the cap changes how often it draws, not the game.
+        var steps = _stepper.Advance(Raylib.GetFrameTime());
+        for (var i = 0; i < steps && !game.QuitRequested; i++)
+            game.Frame(FrameStepper.FrameTime);
         Audio.Update(game);
         Timeline?.Done("first update", "drawing the first frame");
         Draw(game, screenshotPath);
@@ -179,25 +186,18 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>
-    /// Runs as many whole game frames as the real time owes. Every game frame is exactly
-    /// <see cref="FrameTime"/> long, so that a run in the window replays frame for frame (docs/determinism.md);
-    /// a drawn frame within a millisecond of one game frame counts as one, so a 60 Hz display never
-    /// alternates between none and two.
-    /// </summary>
-    private void StepGame(Game game, float realSeconds)
+    /// <summary>The cursor hides over the field while a run is in play, and shows over the pause button and on every screen.</summary>
+    private void ShowCursor(Game game, bool focused)
     {
-        var elapsed = float.IsFinite(realSeconds) && realSeconds > 0f ? realSeconds : 0f;
-        if (Math.Abs(elapsed - FrameTime) < 0.001f)
-            elapsed = FrameTime;
-        _owed = Math.Min(_owed + elapsed, FrameTime * MaxFramesPerDraw);
-        var steps = 0;
-        while (_owed >= FrameTime * 0.999 && steps < MaxFramesPerDraw && !game.QuitRequested)
-        {
-            _owed -= FrameTime;
-            game.Frame(FrameTime);
-            steps++;
-        }
+        var hide = focused && game.Ui.PointerHiddenOverScene && Raylib.IsCursorOnScreen()
+                   && game.Ui.Raycast(game.Screen.FromDevicePixels(Raylib.GetMousePosition())) is null;
+        if (hide == _cursorHidden)
+            return;
+        _cursorHidden = hide;
+        if (hide)
+            Raylib.HideCursor();
+        else
+            Raylib.ShowCursor();
     }
 
     private void Draw(Game game, string? screenshotPath)
@@ -212,38 +212,6 @@ public sealed class WindowHost : IDisposable
 
         Timeline?.Done("first draw submitted", "raylib's batch draw and the buffer swap");
         Raylib.EndDrawing();
-    }
-
-    private void ReadInput(Game game)
-    {
-        var input = game.Input;
-        var mouse = game.Screen.FromDevicePixels(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            input.PointerDown(0, mouse);
-            _mouseDown = true;
-        }
-        else if (_mouseDown && mouse != _lastMouse)
-        {
-            input.PointerMove(0, mouse);
-        }
-
-        if (_mouseDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            input.PointerUp(0, mouse);
-            _mouseDown = false;
-        }
-
-        _lastMouse = mouse;
-        var keys = KeyMap.Pairs;
-        for (var i = 0; i < keys.Length; i++)
-        {
-            var (key, raylibKey) = keys[i];
-            if (Raylib.IsKeyPressed(raylibKey))
-                input.KeyDown(key);
-            if (Raylib.IsKeyReleased(raylibKey))
-                input.KeyUp(key);
-        }
     }
 
     /// <summary>
@@ -281,6 +249,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _devices.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
         Audio.Dispose();

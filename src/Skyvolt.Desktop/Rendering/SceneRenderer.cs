@@ -140,7 +140,7 @@ internal sealed class SceneRenderer : IDisposable
         ClearFor(camera, pixelWidth, pixelHeight);
 
         var node = camera.Node;
-        var cameraPosition = node.Position;
+        var cameraPosition = node.Position + camera.DrawOffset;
         var cameraRotation = node.Rotation;
         var aspect = (float)pixelWidth / pixelHeight;
 

@@ -19,8 +19,10 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnableNotified;
     internal bool AttachPending;
-    // Made with the behaviour, so that its first routine in play finds room waiting.
-    internal readonly List<Routine> Routines = new(4);
+    // The behaviour's newest running routine, the others linked behind it through the routines
+    // themselves: however many a behaviour runs at once, starting and ending one allocates nothing.
+    internal Routine? LastRoutine;
+    internal int RoutineCount;
 
     /// <summary>Enabling or disabling calls <see cref="OnEnable"/> / <see cref="OnDisable"/> when the node is active.</summary>
     public bool Enabled
@@ -113,5 +115,5 @@ public abstract class Behaviour : Component
     public void StopAllRoutines() => Game.Routines.StopAll(this);
 
     /// <summary>How many routines of this behaviour are running.</summary>
-    public int RunningRoutineCount => Routines.Count;
+    public int RunningRoutineCount => RoutineCount;
 }

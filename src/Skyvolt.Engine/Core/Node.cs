@@ -24,6 +24,9 @@ public sealed class Node
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
 
+    /// <summary>The node is an interface element (it has a rectangle): its coming and going matters to the focus.</summary>
+    internal bool IsInterface { get; set; }
+
     internal Node(Game game, string name)
     {
         Game = game;
@@ -210,6 +213,9 @@ public sealed class Node
         var should = _activeSelf && (_parent is null || _parent._activeInHierarchy);
         if (should == _activeInHierarchy)
             return;
+        // The interface's focus looks again at what it can reach once an element came or went.
+        if (IsInterface)
+            Game.Ui.NoteActivation();
         var changed = Game.RentNodeList();
         CollectActivationChange(should, changed);
         Game.NotifyActivation(changed, should);

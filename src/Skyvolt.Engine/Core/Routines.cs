@@ -67,6 +67,10 @@ internal sealed class Routine
 {
     public readonly List<IEnumerator<Wait>> Stack = new(2);
     public Behaviour? Owner;
+
+    // Neighbours among the owner's routines, in the order they were started.
+    public Routine? PreviousOfOwner;
+    public Routine? NextOfOwner;
     public int Generation;
     public bool Alive;
     public bool Advancing;
@@ -129,7 +133,7 @@ public sealed class RoutineScheduler
         routine.Alive = true;
         routine.KillRequested = false;
         routine.Stack.Add(iterator);
-        owner.Routines.Add(routine);
+        Link(owner, routine);
         _running.Add(routine);
         var handle = new RoutineHandle(routine);
         Advance(routine);
@@ -145,12 +149,37 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Behaviour owner)
     {
-        var list = owner.Routines;
-        for (var i = list.Count - 1; i >= 0; i--)
+        // Newest first; one stopped from inside its own step stays linked until that step ends.
+        var r = owner.LastRoutine;
+        while (r is not null)
         {
-            if (i < list.Count)
-                Kill(list[i]);
+            var previous = r.PreviousOfOwner;
+            Kill(r);
+            r = previous;
         }
+    }
+
+    private static void Link(Behaviour owner, Routine routine)
+    {
+        routine.PreviousOfOwner = owner.LastRoutine;
+        routine.NextOfOwner = null;
+        if (owner.LastRoutine is not null)
+            owner.LastRoutine.NextOfOwner = routine;
+        owner.LastRoutine = routine;
+        owner.RoutineCount++;
+    }
+
+    private static void Unlink(Behaviour owner, Routine routine)
+    {
+        if (routine.PreviousOfOwner is not null)
+            routine.PreviousOfOwner.NextOfOwner = routine.NextOfOwner;
+        if (routine.NextOfOwner is null)
+            owner.LastRoutine = routine.PreviousOfOwner;
+        else
+            routine.NextOfOwner.PreviousOfOwner = routine.PreviousOfOwner;
+        routine.PreviousOfOwner = null;
+        routine.NextOfOwner = null;
+        owner.RoutineCount--;
     }
 
     /// <summary>Resumes every routine whose wait is over; called once per frame after the updates.</summary>
@@ -255,7 +284,8 @@ public sealed class RoutineScheduler
         for (var i = r.Stack.Count - 1; i >= 0; i--)
             DisposeQuietly(r.Stack[i]);
         r.Stack.Clear();
-        r.Owner?.Routines.Remove(r);
+        if (r.Owner is { } owner)
+            Unlink(owner, r);
         r.Owner = null;
         r.Generation++;
     }

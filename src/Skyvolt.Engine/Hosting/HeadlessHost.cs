@@ -5,7 +5,7 @@ namespace Skyvolt.Engine.Hosting;
 
 /// <summary>
 /// Steps a game with a fixed frame time and no window: for tests, benchmarks and the headless run.
-/// Touches and keys are injected between frames; sounds the game asks for are recorded.
+/// Touches, keys and actions are injected between frames; sounds the game asks for are recorded.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -91,4 +91,15 @@ public sealed class HeadlessHost
     public void HoldKey(Key key) => Game.Input.KeyDown(key);
 
     public void ReleaseKey(Key key) => Game.Input.KeyUp(key);
+
+    /// <summary>An action started and ended: down next frame, up the frame after.</summary>
+    public void PressAction(int action)
+    {
+        Game.Input.ActionDown(action);
+        Game.Input.ActionUp(action);
+    }
+
+    public void HoldAction(int action) => Game.Input.ActionDown(action);
+
+    public void ReleaseAction(int action) => Game.Input.ActionUp(action);
 }

@@ -1,6 +1,6 @@
 namespace Skyvolt.Engine.Input;
 
-/// <summary>What reached the game from outside: a pointer or key event, or the app being paused or resumed.</summary>
+/// <summary>What reached the game from outside: a pointer, key or action event, or the app being paused or resumed.</summary>
 public enum TapeEventKind : byte
 {
     PointerDown,
@@ -11,11 +11,14 @@ public enum TapeEventKind : byte
     KeyUp,
     Pause,
     Resume,
+    ActionDown,
+    ActionUp,
 }
 
 /// <summary>
-/// One recorded event: the frame whose start it reached the game in, what it was, the finger or key
-/// (<see cref="Code"/>) and, for pointers, the logical position.
+/// One recorded event: the frame whose start it reached the game in, what it was, the finger, key or
+/// action (<see cref="Code"/>; a pointer's press adds 256 × its mouse button) and, for pointers, the
+/// logical position.
 /// </summary>
 public readonly record struct TapeEvent(long Frame, TapeEventKind Kind, int Code, float X, float Y);
 

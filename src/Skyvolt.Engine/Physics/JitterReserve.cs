@@ -4,6 +4,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Skyvolt.Engine.Physics;
 
@@ -39,6 +40,11 @@ internal static class JitterReserve
     private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Members);
     private static readonly Type? SweepType = typeof(World).GetNestedType("CcdQuery", BindingFlags.NonPublic);
     private static readonly Type? IslandSearch = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+    private static readonly MethodInfo? TreeQueryStack = typeof(DynamicTree).GetMethod("get_QueryStack", BindingFlags.Static | BindingFlags.NonPublic);
+
+    // Two shapes that overlap deep enough for the narrow phase to need its whole solver.
+    private static readonly BoxShape ProbeBox = new(1f);
+    private static readonly SphereShape ProbeSphere = new(1f);
 
     /// <summary>The members this version of Jitter no longer has under the names used here (empty when all are found).</summary>
     public static IReadOnlyList<string> Missing()
@@ -78,6 +84,23 @@ internal static class JitterReserve
         Scratch<Queue<RigidBody>>("rightSearchQueue", missing);
         Scratch<List<RigidBody>>("visitedBodiesLeft", missing);
         Scratch<List<RigidBody>>("visitedBodiesRight", missing);
+
+        // So do the narrow phase (its solver's polytope, some KB, made by the first deep contact between
+        // anything but two spheres) and the tree's queries. The first such contact of a thread came at
+        // any moment of play: whenever a stage first had one on the thread that steps it.
+        NarrowPhase.MprEpa(ProbeBox, ProbeSphere, JQuaternion.Identity, new JVector(0.2f, 0f, 0f), out _, out _, out _, out _);
+        if (TreeQueryStack?.Invoke(null, null) is Stack<int> queries)
+            queries.EnsureCapacity(Pairs);
+        else
+            missing?.Add("DynamicTree.QueryStack");
+
+        // The solver's queues of deferred contacts and constraints are made per world and thread the
+        // first time contacts are solved: in a window's stage, seconds into its round.
+        foreach (var name in (ReadOnlySpan<string>)["deferredContacts", "deferredConstraints", "deferredSmallConstraints"])
+        {
+            if (Field<ThreadLocal<Queue<int>>>(world, name, missing) is { } deferred)
+                deferred.Value?.EnsureCapacity(Pairs);
+        }
 
         if (Field<Stack<Arbiter>>(world, "arbiterPool", missing) is { } arbiters)
         {

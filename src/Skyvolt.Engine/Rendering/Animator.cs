@@ -160,9 +160,12 @@ public sealed class AnimatorController
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    // Parameters get their room with the animator: the first peck or run of a model in play makes nothing.
+    private const int ParametersReady = 8;
+
+    private readonly Dictionary<string, bool> _bools = new(ParametersReady, StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(ParametersReady, StringComparer.Ordinal);
+    private readonly HashSet<string> _triggers = new(ParametersReady, StringComparer.Ordinal);
     private AnimatorController? _controller;
     private Node?[] _bones = Array.Empty<Node?>();
     private PoseBuffer? _rest, _current, _previous;

@@ -56,6 +56,13 @@ public sealed class Camera : Behaviour
 
     public float FogEnd { get; set; }
 
+    /// <summary>
+    /// Moves the picture this camera draws (world units), not the camera the game measures with: a
+    /// tremor the player wants smaller is drawn smaller while every screen point the game reads stays
+    /// where the whole tremor puts it. Cameras below its node draw from their own nodes.
+    /// </summary>
+    public Vector3 DrawOffset { get; set; }
+
     private Screen Screen => Game.Screen;
 
     /// <summary>The enabled camera tagged "MainCamera" on an active node, or null.</summary>

@@ -196,6 +196,7 @@ public sealed class RectTransform : Component
     internal override void OnAttached()
     {
         _ui = Game.Ui;
+        Node.IsInterface = true;
         _ui.StructureChanged();
     }
 

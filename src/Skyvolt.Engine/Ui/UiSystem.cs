@@ -54,10 +54,16 @@ public readonly struct UiDrawItem
 /// draws over its parent, a later sibling over an earlier one. Hit tests take the topmost raycast target
 /// in that order. A touch that begins on a raycast target is marked as over the interface for its whole
 /// life, so it is never also a shot; the nearest button on or above the target is pressed, and clicks
-/// when the same touch ends over it.
+/// when the same touch ends over it. Only a finger or the mouse's left button presses buttons; the
+/// other mouse buttons are kept off the interface's targets but press nothing. A touch that goes down
+/// on an interactable slider drags it instead.
+/// </para>
+/// <para>
+/// Keys and a gamepad move a focus over the buttons (<see cref="Focused"/>), drawn as a ring while they
+/// are what the player uses; see UiSystem.Focus.cs.
 /// </para>
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly Game _game;
     private readonly List<Canvas> _sortedCanvases = new(8);
@@ -65,6 +71,9 @@ public sealed class UiSystem
     private readonly int[] _pressFingers = new int[InputState.MaxTouches];
     private readonly UiButton?[] _pressButtons = new UiButton?[InputState.MaxTouches];
     private int _pressCount;
+    private readonly int[] _dragFingers = new int[InputState.MaxTouches];
+    private readonly UiSlider?[] _dragSliders = new UiSlider?[InputState.MaxTouches];
+    private int _dragCount;
     private bool _targetsFresh;
     private int _pass;
     private long _layoutStamp;
@@ -105,8 +114,23 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// The game has no use for the pointer over its 3D view now (a run in play): a host may hide the
+    /// cursor wherever it is not over the interface's targets.
+    /// </summary>
+    public bool PointerHiddenOverScene { get; set; }
+
     /// <summary>Changes whenever every label must lay out again.</summary>
     public int TextVersion { get; private set; }
+
+    private float _textScale = 1f;
+
+    /// <summary>Every label's size is multiplied by this (the player's text size), from 0.5 to 2.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? System.Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
 
     /// <summary>Lays every label out again, for a measurer whose fonts changed.</summary>
     public void InvalidateText() => TextVersion++;
@@ -117,7 +141,11 @@ public sealed class UiSystem
 
     internal Vector2 ScreenSize => new(_game.Screen.Width, _game.Screen.Height);
 
-    internal void StructureChanged() => StructureVersion++;
+    internal void StructureChanged()
+    {
+        StructureVersion++;
+        NoteActivation();
+    }
 
     internal long NextLayoutStamp() => ++_layoutStamp;
 
@@ -126,6 +154,7 @@ public sealed class UiSystem
     {
         into.Clear();
         Traverse(into, null);
+        AddFocusRing(into);
     }
 
     /// <summary>The topmost raycast target at a logical screen point, or null.</summary>
@@ -151,15 +180,34 @@ public sealed class UiSystem
                     if (hit is null)
                         break;
                     input.MarkOverUi(touch.FingerId);
+                    if (touch.Button is not (PointerButton.None or PointerButton.Left))
+                        break;
+                    if (FindSlider(hit) is { } slider)
+                    {
+                        StartDrag(touch.FingerId, slider, touch.Position);
+                        break;
+                    }
+
                     var button = FindButton(hit);
                     if (button is not null && button.CanClick)
+                    {
                         Press(touch.FingerId, button);
+                        // The keys go on from what was last clicked.
+                        if (button.Focusable)
+                            Focused = button;
+                    }
+
                     break;
                 }
+
+                case TouchPhase.Moved:
+                    Drag(touch.FingerId, touch.Position, end: false);
+                    break;
 
                 case TouchPhase.Ended:
                 case TouchPhase.Canceled:
                 {
+                    Drag(touch.FingerId, touch.Position, end: true);
                     var button = TakePress(touch.FingerId);
                     if (button is null || touch.Phase == TouchPhase.Canceled || !button.CanClick)
                         break;
@@ -175,6 +223,8 @@ public sealed class UiSystem
                 }
             }
         }
+
+        Navigate(input);
     }
 
     /// <summary>Drops every press of a button that stopped being active (it will not click).</summary>
@@ -234,6 +284,63 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>The nearest interactable slider on the node or above it.</summary>
+    private static UiSlider? FindSlider(UiGraphic graphic)
+    {
+        for (var n = graphic.Node; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<UiSlider>() is { IsDestroyed: false, Interactable: true } slider)
+                return slider;
+            if (n.GetComponent<UiButton>() is not null)
+                return null;
+        }
+
+        return null;
+    }
+
+    private void StartDrag(int fingerId, UiSlider slider, Vector2 point)
+    {
+        if (_dragCount == _dragSliders.Length)
+            return;
+        _dragFingers[_dragCount] = fingerId;
+        _dragSliders[_dragCount] = slider;
+        _dragCount++;
+        SlideTo(slider, point);
+    }
+
+    private void Drag(int fingerId, Vector2 point, bool end)
+    {
+        for (var i = 0; i < _dragCount; i++)
+        {
+            if (_dragFingers[i] != fingerId)
+                continue;
+            var slider = _dragSliders[i]!;
+            if (!slider.IsDestroyed && slider.Node.ActiveInHierarchy)
+                SlideTo(slider, point);
+            if (end)
+            {
+                _dragCount--;
+                _dragFingers[i] = _dragFingers[_dragCount];
+                _dragSliders[i] = _dragSliders[_dragCount];
+                _dragSliders[_dragCount] = null;
+            }
+
+            return;
+        }
+    }
+
+    /// <summary>The value under a screen point: the fraction of the slider's width to its left.</summary>
+    private static void SlideTo(UiSlider slider, Vector2 point)
+    {
+        var rect = slider.Node.GetComponent<RectTransform>();
+        if (rect is null || !rect.TryScreenToLocal(point, out var local))
+            return;
+        var (min, size) = rect.LocalRect;
+        if (!(size.X > 0f))
+            return;
+        slider.SetValueByPlayer(slider.MinValue + ((slider.MaxValue - slider.MinValue) * System.Math.Clamp((local.X - min.X) / size.X, 0f, 1f)));
+    }
+
     private UiGraphic? RaycastFresh(Vector2 point)
     {
         if (!_targetsFresh)
@@ -253,7 +360,7 @@ public sealed class UiSystem
         return null;
     }
 
-    private void Traverse(List<UiDrawItem>? draw, List<HitTarget>? hits)
+    private void Traverse(List<UiDrawItem>? draw, List<HitTarget>? hits, List<UiButton>? buttons = null)
     {
         if (++_pass == 0)
             _pass = 1;
@@ -261,7 +368,7 @@ public sealed class UiSystem
         for (var c = 0; c < _sortedCanvases.Count; c++)
         {
             var canvas = _sortedCanvases[c];
-            Visit(canvas.Node, canvas, Matrix4x4.Identity, pressed: false, draw, hits);
+            Visit(canvas.Node, canvas, Matrix4x4.Identity, pressed: false, draw, hits, buttons);
         }
     }
 
@@ -290,7 +397,7 @@ public sealed class UiSystem
         return false;
     }
 
-    private void Visit(Node node, Canvas canvas, in Matrix4x4 press, bool pressed, List<UiDrawItem>? draw, List<HitTarget>? hits)
+    private void Visit(Node node, Canvas canvas, in Matrix4x4 press, bool pressed, List<UiDrawItem>? draw, List<HitTarget>? hits, List<UiButton>? buttons)
     {
         if (!node.ActiveInHierarchy)
             return;
@@ -312,8 +419,11 @@ public sealed class UiSystem
                     break;
                 case Canvas { Enabled: false }:
                     return;
-                case UiButton { IsPressed: true } b:
-                    held = b;
+                case UiButton b:
+                    if (b.IsPressed)
+                        held = b;
+                    if (buttons is not null && b.Enabled && b.Focusable)
+                        buttons.Add(b);
                     break;
             }
         }
@@ -342,7 +452,7 @@ public sealed class UiSystem
         }
 
         for (var i = 0; i < node.ChildCount; i++)
-            Visit(node.GetChild(i), canvas, childPress, pressed, draw, hits);
+            Visit(node.GetChild(i), canvas, childPress, pressed, draw, hits, buttons);
     }
 
     /// <summary>A held button and everything on it draw shrunk about the button's pivot.</summary>

@@ -251,12 +251,12 @@ public sealed class UiLabel : UiGraphic
             var engine = Game.Ui.TextEngine;
             var measurer = Game.Ui.TextMeasurer;
             var face = key.Face;
-            engine.Layout(Text, _spans, measurer, face, 1f, float.PositiveInfinity, LineSpacing, Alignment, min, size, _measureLayout);
+            engine.Layout(Text, _spans, measurer, face, key.TextScale, float.PositiveInfinity, LineSpacing, Alignment, min, size, _measureLayout);
             var width = _measureLayout.Size.X;
             var height = _measureLayout.Size.Y;
             if (Wrap)
             {
-                engine.Layout(Text, _spans, measurer, face, 1f, size.X, LineSpacing, Alignment, min, size, _measureLayout);
+                engine.Layout(Text, _spans, measurer, face, key.TextScale, size.X, LineSpacing, Alignment, min, size, _measureLayout);
                 height = _measureLayout.Size.Y;
             }
 
@@ -288,7 +288,7 @@ public sealed class UiLabel : UiGraphic
     }
 
     private LayoutKey MakeKey(Vector2 rectMin, Vector2 rectSize) =>
-        new(Text, RichText, FontSize, LineSpacing, Wrap, BestFit, BestFitMinSize, Alignment, ResolvedFontFace, Game.Ui.TextVersion, rectMin, rectSize);
+        new(Text, RichText, FontSize, LineSpacing, Wrap, BestFit, BestFitMinSize, Alignment, ResolvedFontFace, Game.Ui.TextVersion, Game.Ui.TextScale, rectMin, rectSize);
 
     private void EnsureParsed()
     {
@@ -314,15 +314,17 @@ public sealed class UiLabel : UiGraphic
             return;
         }
 
-        engine.Layout(text, _spans, measurer, key.Face, 1f, wrapWidth, LineSpacing, Alignment, key.RectMin, key.RectSize, _layout);
-        _layout.FontSize = FontSize;
+        // The interface's text size scales every label; a best-fit label still shrinks to its box.
+        var size = FontSize * key.TextScale;
+        engine.Layout(text, _spans, measurer, key.Face, key.TextScale, wrapWidth, LineSpacing, Alignment, key.RectMin, key.RectSize, _layout);
+        _layout.FontSize = size;
         if (!BestFit || Fits(_layout, key.RectSize))
             return;
 
         // The largest whole size that fits; sizes from tags shrink in proportion.
-        var best = System.Math.Min(BestFitMinSize, FontSize);
+        var best = System.Math.Min(BestFitMinSize, size);
         var lo = (int)MathF.Ceiling(best);
-        var hi = (int)MathF.Ceiling(FontSize) - 1;
+        var hi = (int)MathF.Ceiling(size) - 1;
         var bestLaidOut = false;
         while (lo <= hi)
         {
@@ -360,6 +362,7 @@ public sealed class UiLabel : UiGraphic
         TextAnchor Alignment,
         string Face,
         int TextVersion,
+        float TextScale,
         Vector2 RectMin,
         Vector2 RectSize);
 }
@@ -378,6 +381,31 @@ public sealed class UiButton : Behaviour
     public Action? OnClick { get; set; }
 
     public bool Interactable { get; set; } = true;
+
+    private bool _focusable = true;
+
+    /// <summary>Keys and a gamepad can move the focus onto it (see <see cref="UiSystem.Focused"/>).</summary>
+    public bool Focusable
+    {
+        get => _focusable;
+        set
+        {
+            _focusable = value;
+            if (_counted && !value)
+            {
+                _counted = false;
+                Game.Ui.FocusableEnabled(-1);
+            }
+            else if (!_counted && value && IsActiveAndEnabled)
+            {
+                _counted = true;
+                Game.Ui.FocusableEnabled(1);
+            }
+        }
+    }
+
+    /// <summary>Of the buttons the focus can reach, one of the highest priority takes it first.</summary>
+    public int FocusPriority { get; set; }
 
     /// <summary>Scale while held down, as feedback; drawn only, the layout and hit tests keep the real size.</summary>
     public float PressedScale { get; set; } = 0.94f;
@@ -411,7 +439,23 @@ public sealed class UiButton : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => Game.Ui.ReleaseButton(this);
+    // Counted while enabled, as it was focusable then, so the focus knows when there is nothing to look for.
+    private bool _counted;
+
+    protected internal override void OnEnable()
+    {
+        _counted = Focusable;
+        if (_counted)
+            Game.Ui.FocusableEnabled(1);
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_counted)
+            Game.Ui.FocusableEnabled(-1);
+        _counted = false;
+        Game.Ui.ReleaseButton(this);
+    }
 
     private bool IsBeingDestroyed()
     {
@@ -425,10 +469,39 @@ public sealed class UiButton : Behaviour
 /// <summary>
 /// A value between a minimum and a maximum shown by a fill rectangle, whose anchors span from the
 /// left to the value's fraction. The fill follows the value, the limits and a fill assigned later.
+/// An <see cref="Interactable"/> slider takes a touch that goes down on its node's rectangle (or on one
+/// below it) and follows it while it is dragged; with a <see cref="UiButton"/> on the same node it takes
+/// the focus too, and the left and right keys move it by <see cref="Step"/>.
 /// </summary>
 public sealed class UiSlider : Component
 {
     private float _value;
+
+    /// <summary>The player can drag it, or step it while it has the focus.</summary>
+    public bool Interactable { get; set; }
+
+    /// <summary>How far one press of a left or right key moves it; 0 moves it a tenth of its range.</summary>
+    public float Step { get; set; }
+
+    /// <summary>Called with the new value whenever the player changes it (not when code sets it).</summary>
+    public Action<float>? OnValueChanged { get; set; }
+
+    /// <summary>Sets the value as the player would, calling <see cref="OnValueChanged"/> when it changed.</summary>
+    public void SetValueByPlayer(float value)
+    {
+        var before = _value;
+        Value = value;
+        if (_value != before)
+            OnValueChanged?.Invoke(_value);
+    }
+
+    /// <summary>One step up (<paramref name="direction"/> 1) or down (−1).</summary>
+    public void StepBy(int direction)
+    {
+        var step = Step > 0f ? Step : MathF.Abs(_maxValue - _minValue) / 10f;
+        SetValueByPlayer(_value + (direction * step));
+    }
+
     private float _minValue;
     private float _maxValue = 1f;
     private RectTransform? _fillRect;

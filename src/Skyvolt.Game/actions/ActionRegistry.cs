@@ -35,17 +35,22 @@ public readonly struct ActionHandle : IEquatable<ActionHandle>
 /// <summary>
 /// The running actions of the game, by node and then by tag. It only records what was started: an
 /// action replaced under the same tag keeps running unrecorded, and clearing stops nothing.
-/// Tables of nodes that leave the registry are kept for reuse, so starting actions allocates nothing
-/// once the game has warmed up.
+/// Tables of nodes that leave the registry are kept for reuse, and as many as the busiest battle
+/// needs are made with the registry, so starting actions allocates nothing.
 /// </summary>
 public sealed class ActionRegistry
 {
-    private readonly Dictionary<Node, Dictionary<int, ActionHandle>> _tables = new(64);
-    private readonly Stack<Dictionary<int, ActionHandle>> _freeTables = new();
+    // Nodes with actions at once: about 50 in stage 4 under a volley, with room to spare.
+    private const int NodesReady = 64;
+
+    private readonly Dictionary<Node, Dictionary<int, ActionHandle>> _tables = new(NodesReady);
+    private readonly Stack<Dictionary<int, ActionHandle>> _freeTables = new(NodesReady);
 
     // Tables go back to the free list and on to other nodes: made roomy from the start, a table need not
     // grow again for each node that runs a burst of actions (the score board's kicks under a volley).
     private const int TableCapacity = 16;
+
+    public ActionRegistry() => FreeList.Fill(_freeTables, NodesReady, static () => new Dictionary<int, ActionHandle>(TableCapacity));
 
     /// <summary>How many nodes have at least one entry.</summary>
     public int Count => _tables.Count;
@@ -124,8 +129,13 @@ public sealed class ActionRegistry
 internal sealed class ActionShared
 {
     public readonly ActionRegistry Registry = new();
-    public readonly Stack<ActionRoutine> FreeRoutines = new(64);
+    // Actions running at once: about 150 in the tank battles (bars, digits, parts, popups), with room to spare.
+    private const int RoutinesReady = 192;
+
+    public readonly Stack<ActionRoutine> FreeRoutines = new(RoutinesReady);
     public int Count;
+
+    public ActionShared() => FreeList.Fill(FreeRoutines, RoutinesReady, () => new ActionRoutine(this));
 
     public static ActionShared Current => GameState<ActionShared>.Current;
 

@@ -67,6 +67,7 @@ public sealed class PlayerArt
         Arrow = Sprite.Whole("target_arrow", ArrowTexture("image/target_arrow", 32), 160f);
         Dot = Sprite.Whole("target_dot", RingTexture("image/target_dot", 16, 0f, 0.95f, 0.25f), 160f);
         Heart = Sprite.Whole("energy_heart", HeartTexture("image/energy_heart", 48), 100f);
+        LockMark = Sprite.Whole("target_lock", LockBracketsTexture("image/target_lock", 128), 96f);
     }
 
     /// <summary>The icon beside the energy bar.</summary>
@@ -102,6 +103,9 @@ public sealed class PlayerArt
     public Sprite Arrow { get; }
 
     public Sprite Dot { get; }
+
+    /// <summary>Four corner brackets just outside the ring: the colour-safe palette's lock-on shape.</summary>
+    public Sprite LockMark { get; }
 
     // ---- models ---------------------------------------------------------------------------------
 
@@ -276,6 +280,25 @@ public sealed class PlayerArt
             var r = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(half)) / half;
             var a = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 1.5f);
             return new Color(1f, 1f, 1f, a);
+        });
+
+        return texture;
+    }
+
+    /// <summary>An L at each corner of a square round the ring, its arms a third of the side.</summary>
+    private static Texture2D LockBracketsTexture(string name, int size)
+    {
+        var half = size * 0.5f;
+        var texture = Painter.Paint(name, size, size, (x, y) =>
+        {
+            var dx = MathF.Abs(x + 0.5f - half);
+            var dy = MathF.Abs(y + 0.5f - half);
+            // The corner's two arms: along an edge (within 8 pixels of it), from the corner in to 0.45 of the half size.
+            var edge = half - 3f;
+            var arm = half * 0.45f;
+            var onTop = MathF.Min(MathF.Min(8f - (edge - dy), edge - dy), MathF.Min(dx - arm, edge - dx));
+            var onSide = MathF.Min(MathF.Min(8f - (edge - dx), edge - dx), MathF.Min(dy - arm, edge - dy));
+            return Banded(MathF.Max(onTop, onSide), 1.5f, true);
         });
 
         return texture;

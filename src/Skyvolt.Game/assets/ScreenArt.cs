@@ -344,4 +344,79 @@ public static class ScreenArt
         });
         return p.ToSprite(name, new Vector4(width * 0.45f, 0f, width * 0.45f, 0f));
     }
+
+    // ---- the desk's controls ----------------------------------------------------------------
+
+    /// <summary>Two upright bars: the pause button.</summary>
+    public static Sprite Pause(int size = 96)
+    {
+        var h = size * 0.5f;
+        var p = new Painter(size, size);
+        p.Fill(Painter.Box(h - (size * 0.14f), h, size * 0.08f, size * 0.26f, size * 0.03f), Color.White);
+        p.Fill(Painter.Box(h + (size * 0.14f), h, size * 0.08f, size * 0.26f, size * 0.03f), Color.White);
+        return p.ToSprite("icon_pause");
+    }
+
+    /// <summary>Three sliders with their knobs: the button that opens every setting.</summary>
+    public static Sprite Sliders(int size = 96)
+    {
+        var p = new Painter(size, size);
+        ReadOnlySpan<float> knobs = [0.36f, 0.66f, 0.46f];
+        for (var i = 0; i < 3; i++)
+        {
+            var y = size * (0.72f - (0.22f * i));
+            p.Fill(Painter.Segment(size * 0.2f, y, size * 0.8f, y, size * 0.07f), Color.White);
+            p.Fill(Painter.Circle(size * knobs[i], y, size * 0.09f), Color.White);
+        }
+
+        return p.ToSprite("icon_sliders");
+    }
+
+    /// <summary>A mouse seen from above, its left (<paramref name="lit"/> −1) or right (1) button lit, or neither (0).</summary>
+    public static Sprite Mouse(int lit, int size = 96)
+    {
+        var h = size * 0.5f;
+        var p = new Painter(size, size);
+        var body = Painter.Box(h, h, size * 0.26f, size * 0.38f, size * 0.24f);
+        p.Fill(Painter.Cut(body, Painter.Box(h, h, size * 0.2f, size * 0.32f, size * 0.19f)), Color.White);
+        // The two buttons fill the top of the body either side of the middle.
+        var top = Painter.Intersect(Painter.Box(h, h, size * 0.2f, size * 0.32f, size * 0.19f), q => (size * 0.56f) - q.Y);
+        if (lit != 0)
+            p.Fill(Painter.Intersect(top, q => lit < 0 ? q.X - (h - (size * 0.02f)) : (h + (size * 0.02f)) - q.X), Orange);
+        p.Fill(Painter.Segment(h, size * 0.56f, h, size * 0.86f, size * 0.05f), Color.White);
+        p.Fill(Painter.Segment(size * 0.26f, size * 0.56f, size * 0.74f, size * 0.56f, size * 0.05f), Color.White);
+        return p.ToSprite(lit switch { < 0 => "icon_mouse_left", > 0 => "icon_mouse_right", _ => "icon_mouse" });
+    }
+
+    /// <summary>A gamepad: a body with two grips, a cross on the left and four buttons on the right.</summary>
+    public static Sprite Gamepad(int size = 96)
+    {
+        var h = size * 0.5f;
+        var p = new Painter(size, size);
+        var body = Painter.Union(Painter.Box(h, size * 0.54f, size * 0.34f, size * 0.16f, size * 0.14f),
+            Painter.Union(Painter.Circle(size * 0.26f, size * 0.38f, size * 0.13f), Painter.Circle(size * 0.74f, size * 0.38f, size * 0.13f)));
+        p.Fill(body, Color.White);
+        var ink = new Color(0.09f, 0.11f, 0.2f, 1f);
+        p.Fill(Painter.Box(size * 0.3f, size * 0.53f, size * 0.1f, size * 0.03f), ink);
+        p.Fill(Painter.Box(size * 0.3f, size * 0.53f, size * 0.03f, size * 0.1f), ink);
+        p.Fill(Painter.Circle(size * 0.7f, size * 0.61f, size * 0.035f), ink);
+        p.Fill(Painter.Circle(size * 0.7f, size * 0.45f, size * 0.035f), ink);
+        p.Fill(Painter.Circle(size * 0.62f, size * 0.53f, size * 0.035f), ink);
+        p.Fill(Painter.Circle(size * 0.78f, size * 0.53f, size * 0.035f), ink);
+        return p.ToSprite("icon_gamepad");
+    }
+
+    /// <summary>A keyboard: a rounded slab with rows of keys and a space bar.</summary>
+    public static Sprite Keyboard(int size = 96)
+    {
+        var h = size * 0.5f;
+        var p = new Painter(size, size);
+        p.Fill(Painter.Box(h, h, size * 0.42f, size * 0.24f, size * 0.05f), Color.White);
+        var ink = new Color(0.09f, 0.11f, 0.2f, 1f);
+        for (var row = 0; row < 2; row++)
+            for (var k = 0; k < 6; k++)
+                p.Fill(Painter.Box(size * (0.2f + (0.12f * k)), size * (0.61f - (0.12f * row)), size * 0.04f, size * 0.04f, 1f), ink);
+        p.Fill(Painter.Box(h, size * 0.36f, size * 0.22f, size * 0.04f, 1f), ink);
+        return p.ToSprite("icon_keyboard");
+    }
 }

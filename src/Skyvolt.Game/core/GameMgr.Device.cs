@@ -9,11 +9,29 @@ public partial class GameMgr
     {
         if (Game.Input.BackKeyReleased)
             OnBackKey();
+        if (Game.Input.GetActionDown((int)ControlAction.Pause))
+            OnPauseKey();
+        // The pointer is not wanted over the field in play; over the pause button and on every screen it is.
+        Game.Ui.PointerHiddenOverScene = InPlay && !TimeMgr.Instance.m_bPause;
+    }
+
+    /// <summary>The pause key (P, a pad's Start): in play it pauses, and resumes the paused game; elsewhere nothing.</summary>
+    public void OnPauseKey()
+    {
+        if (InPlay && OptionsScreen.Current is not { IsOpen: true })
+            TimeMgr.Instance.ClickPauseToggle();
     }
 
     /// <summary>The back key: pause in play; on the result screen close what is open, then move on, then ask to quit.</summary>
     public void OnBackKey()
     {
+        // The options screen, over everything, goes back first (from the pause popup too).
+        if (OptionsScreen.Current is { IsOpen: true } options)
+        {
+            options.Back();
+            return;
+        }
+
         if (!m_bTitle && !m_GameOver.Node.ActiveSelf)
         {
             TimeMgr.Instance.ClickPauseToggle();

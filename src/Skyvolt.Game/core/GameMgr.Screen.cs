@@ -8,6 +8,12 @@ public partial class GameMgr
     /// <summary>Seconds the flash overlay takes to fade out.</summary>
     public const float BlinkFadeSeconds = 0.3f;
 
+    /// <summary>With flashing reduced: the most the overlay covers the view, and the least time between two flashes (three a second).</summary>
+    public const float GentleFlashAlpha = 0.25f, GentleFlashGap = 1f / 3f;
+
+    // When the last flash began, on the unscaled clock; far in the past at first.
+    private double m_fLastFlash = double.NegativeInfinity;
+
     /// <summary>The flag codes a prop picks from when the player's own is not wanted or not known.</summary>
     public static readonly string[] FlagCodes =
     [
@@ -53,25 +59,84 @@ public partial class GameMgr
                 return;
         }
 
+        // The player asked for fewer flashes: a faint one, and none in the third of a second after another.
+        if (DesktopSettings.Current.ReduceFlashing)
+        {
+            var now = Game.Time.UnscaledElapsed;
+            if (now - m_fLastFlash < GentleFlashGap)
+                return;
+            m_fLastFlash = now;
+            color.A = MathF.Min(color.A, GentleFlashAlpha);
+        }
+
         m_imgBlink.Color = color;
         m_imgBlink.Enabled = true;
         StartRoutine(FadeOut(iType));
     }
 
+    /// <summary>The overlay fades over <see cref="BlinkFadeSeconds"/> (the bright white one after holding 0.1 s).</summary>
     public IEnumerator<Wait> FadeOut(int iType)
     {
-        if (iType == 2)
-            yield return Wait.ForSeconds(0.1f);
-        var t = 0f;
-        while (true)
+        var fade = m_freeFades.Count > 0 ? m_freeFades.Pop() : new BlinkFade(this);
+        return fade.Arm(iType == 2);
+    }
+
+    // Fades are reused from flash to flash; hits in a volley flash within each other's fade.
+    private readonly Stack<BlinkFade> m_freeFades = new(FadesReady);
+
+    private const int FadesReady = 4;
+
+    private sealed class BlinkFade(GameMgr mgr) : IEnumerator<Wait>
+    {
+        private float _t;
+        private bool _hold;
+        private bool _done = true;
+        private bool _inPool = true;
+
+        public BlinkFade Arm(bool hold)
         {
-            t += Game.Time.DeltaTime;
-            var color = m_imgBlink.Color;
-            color.A = GameMath.Lerp(color.A, 0f, t / BlinkFadeSeconds);
-            m_imgBlink.Color = color;
-            yield return Wait.Frame;
-            if (t >= BlinkFadeSeconds)
-                yield break;
+            (_t, _hold, _done, _inPool) = (0f, hold, false, false);
+            return this;
+        }
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (_done)
+                return false;
+            if (_hold)
+            {
+                _hold = false;
+                Current = Wait.ForSeconds(0.1f);
+                return true;
+            }
+
+            if (_t >= BlinkFadeSeconds)
+            {
+                _done = true;
+                return false;
+            }
+
+            _t += mgr.Game.Time.DeltaTime;
+            var color = mgr.m_imgBlink.Color;
+            color.A = GameMath.Lerp(color.A, 0f, _t / BlinkFadeSeconds);
+            mgr.m_imgBlink.Color = color;
+            Current = Wait.Frame;
+            return true;
+        }
+
+        public void Reset() => _done = true;
+
+        public void Dispose()
+        {
+            _done = true;
+            if (_inPool)
+                return;
+            _inPool = true;
+            mgr.m_freeFades.Push(this);
         }
     }
 

@@ -90,11 +90,13 @@ public partial class GameMgr : Behaviour
     {
         Game.Time.TargetFrameRate = TargetFrameRate;
         Instance = this;
+        FreeList.Fill(m_freeFades, FadesReady, () => new BlinkFade(this));
     }
 
     protected override void Start()
     {
         GameData.LoadAll();
+        OptionsScreen.ApplySettings(Game);
         ChangeLanguage();
         SetRegion();
         m_bTapTickAvailable = false;

@@ -29,6 +29,8 @@ internal static class GameOverLayout
         for (var i = 0; i < 3; i++)
         {
             var button = ScreenButton(game, node, "Continue" + i, new Vector2(-300f + (300f * i), 30f), new Vector2(250f, 220f), colours[i], null);
+            // Keys start on the offer, not on the corner's buttons above it.
+            button.GetComponent<UiButton>()!.FocusPriority = 1;
             over.m_btnAds[i] = button;
             ScreenImage(ScreenNode(game, button, "Picture", new Vector2(0f, 30f), new Vector2(88f, 88f)), pictures[i], Color.White);
             ScreenLocalized(ScreenText(ScreenNode(game, button, "Caption", new Vector2(0f, -30f), new Vector2(236f, 36f)), "", 24f, Color.White, Outline, 2f), captions[i]);
@@ -66,6 +68,7 @@ internal static class GameOverLayout
             var mode = i;
             var button = ScreenButton(game, over.m_ModeMgr, "Mode" + i, new Vector2(-270f + (270f * i), 0f), new Vector2(250f, 76f), modeColours[i], modeKeys[i]);
             button.GetComponent<UiButton>()!.OnClick = () => GameOver.Instance.ClickMode(mode);
+            button.GetComponent<UiButton>()!.FocusPriority = 1;
             if (i > 0)
             {
                 var lockMark = ScreenNode(game, button, "Lock", new Vector2(-100f, 0f), new Vector2(50f, 50f));

@@ -35,7 +35,7 @@ public static class OverlayLayout
         var popupNode = game.CreateNode("Pause Popup", overlay);
         var popupRect = popupNode.AddComponent<RectTransform>();
         popupRect.Anchor(new Vector2(0.5f, 0.5f));
-        popupRect.SizeDelta = new Vector2(440f, 330f);
+        popupRect.SizeDelta = new Vector2(440f, 400f);
         var back = popupNode.AddComponent<UiImage>();
         back.Sprite = DemoArt.RoundedPanel();
         back.Kind = ImageKind.Sliced;
@@ -47,8 +47,8 @@ public static class OverlayLayout
         var title = FlowElement(game, popupNode, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(400f, 60f));
         FlowLabel(title, "PAUSE", 44f, new Color(1f, 0.92f, 0.55f, 1f));
 
-        ReadOnlySpan<string> keys = ["RESUME", "RESTART", "HOME"];
-        Color[] colours = [new(0.3f, 0.75f, 0.4f, 1f), new(0.95f, 0.62f, 0.22f, 1f), new(0.4f, 0.58f, 0.95f, 1f)];
+        ReadOnlySpan<string> keys = ["RESUME", "RESTART", "HOME", "OPTION"];
+        Color[] colours = [new(0.3f, 0.75f, 0.4f, 1f), new(0.95f, 0.62f, 0.22f, 1f), new(0.4f, 0.58f, 0.95f, 1f), new(0.45f, 0.5f, 0.6f, 1f)];
         for (var i = 0; i < keys.Length; i++)
         {
             var button = FlowElement(game, popupNode, keys[i], new Vector2(0.5f, 1f), new Vector2(0f, -118f - (i * 70f)), new Vector2(300f, 58f));
@@ -61,7 +61,8 @@ public static class OverlayLayout
             {
                 0 => popup.Resume,
                 1 => popup.Restart,
-                _ => popup.Home,
+                2 => popup.Home,
+                _ => popup.Options,
             };
             var caption = FlowElement(game, button, "Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 58f));
             FlowLabel(caption, keys[i], 30f, Color.White);

@@ -34,6 +34,9 @@ public partial class PausePopup : Behaviour
         Hide();
     }
 
+    /// <summary>Every setting, over the paused game; closing it comes back here.</summary>
+    public void Options() => OptionsScreen.Current?.Open();
+
     public void Hide()
     {
         if (m_PausePannel.GetComponent<UiImage>() is { } panel)

@@ -32,7 +32,34 @@ public static class RunBuilder
         timerRect.AnchoredPosition3D = TimeMgr.HiddenPlace;
         timerNode.LocalScale = new Vector3(2.3f, 2.3f, 1f);
         var timer = timerNode.AddComponent<TimeMgr>();
+        BuildPauseButton(game, timerNode);
         return new RunParts(gameMgr, balls, timer);
+    }
+
+    /// <summary>
+    /// The pause button beside the timer, for a mouse: it slides in and out with the timer, so it is on
+    /// the field exactly while a run is. Keys and a pad pause with their own key, so it takes no focus.
+    /// </summary>
+    private static void BuildPauseButton(Game game, Node timerNode)
+    {
+        var node = game.CreateNode("Pause", timerNode);
+        var rect = node.AddComponent<RectTransform>();
+        rect.Anchor(new Vector2(1f, 0.5f));
+        rect.SizeDelta = new Vector2(52f, 52f);
+        rect.AnchoredPosition = new Vector2(30f, 0f);
+        // The timer is drawn 2.3 times its size; the button keeps its own.
+        node.LocalScale = new Vector3(1f / timerNode.LocalScale.X, 1f / timerNode.LocalScale.Y, 1f);
+        var disc = node.AddComponent<UiImage>();
+        disc.Sprite = ScreenKit.Art.Disc;
+        disc.Color = new Color(0.07f, 0.1f, 0.19f, 0.6f);
+        var button = node.AddComponent<UiButton>();
+        button.Focusable = false;
+        button.OnClick = static () => GameMgr.Instance.OnPauseKey();
+        var icon = game.CreateNode("Icon", node);
+        var iconRect = icon.AddComponent<RectTransform>();
+        iconRect.Anchor(new Vector2(0.5f, 0.5f));
+        iconRect.SizeDelta = new Vector2(38f, 38f);
+        icon.AddComponent<UiImage>().Sprite = ScreenKit.Art.Pause;
     }
 
     /// <summary>Gives the game manager the player, the props, the HUD, the screens and the flash overlay it runs.</summary>

@@ -210,8 +210,9 @@ public sealed class RunRecord
     // ---- the events ---------------------------------------------------------------------------
 
     // Each event: the frames since the previous one (the first counted from the start frame) as a
-    // variable-length number, the kind as one byte, the finger or key as a variable-length number,
-    // and for a pointer that has a position its x and y as little-endian 32-bit floats. Deflated.
+    // variable-length number, the kind as one byte, the finger (with its mouse button), key or action
+    // as a variable-length number, and for a pointer that has a position its x and y as little-endian
+    // 32-bit floats. Deflated.
 
     private static bool HasPosition(TapeEventKind kind) => kind is TapeEventKind.PointerDown or TapeEventKind.PointerMove or TapeEventKind.PointerUp;
 
@@ -291,7 +292,7 @@ public sealed class RunRecord
 
             frame += (long)delta;
             var kind = (TapeEventKind)raw[at++];
-            if (kind > TapeEventKind.Resume || !TryReadVarint(raw, ref at, out var code) || code > 1024)
+            if (kind > TapeEventKind.ActionUp || !TryReadVarint(raw, ref at, out var code) || code > 1024)
             {
                 problem = $"event {list.Count} is malformed";
                 return false;
@@ -300,6 +301,12 @@ public sealed class RunRecord
             if (kind is TapeEventKind.KeyDown or TapeEventKind.KeyUp && code >= (ulong)Key.Count)
             {
                 problem = $"event {list.Count} names no key";
+                return false;
+            }
+
+            if (kind is TapeEventKind.ActionDown or TapeEventKind.ActionUp && code >= InputState.MaxActions)
+            {
+                problem = $"event {list.Count} names no action";
                 return false;
             }
 

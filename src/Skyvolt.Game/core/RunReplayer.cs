@@ -37,7 +37,7 @@ public sealed class RunReplayer : Behaviour
 
     public int PaidOutStage { get; private set; }
 
-    /// <summary>Pointer presses fed back (the bot's taps when a bot played).</summary>
+    /// <summary>Pointer presses and actions started that were fed back (the bot's taps when a bot played).</summary>
     public int Shots { get; private set; }
 
     public IReadOnlyList<RunContinue> ContinuesTaken => _continuesTaken;
@@ -175,7 +175,7 @@ public sealed class RunReplayer : Behaviour
                     Game.NotifyApplicationPause(false);
                     break;
                 default:
-                    if (e.Kind == TapeEventKind.PointerDown)
+                    if (e.Kind is TapeEventKind.PointerDown or TapeEventKind.ActionDown)
                         Shots++;
                     input.Play(e);
                     break;

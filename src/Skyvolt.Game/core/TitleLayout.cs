@@ -44,7 +44,7 @@ internal static class TitleLayout
         var plate = ScreenNode(game, bottom, "StartPlate", new Vector2(0f, -280f), new Vector2(520f, 50f));
         ScreenImage(plate, Art.Panel, new Color(0.05f, 0.08f, 0.16f, 0.6f), sliced: true);
         title.m_txtStart = ScreenNode(game, bottom, "Start", new Vector2(0f, -280f), new Vector2(700f, 60f));
-        ScreenLocalized(ScreenText(title.m_txtStart, "", 38f, Color.White, Outline, 4f), "TITLE_TOUCH");
+        ScreenHint(ScreenText(title.m_txtStart, "", 38f, Color.White, Outline, 4f), "TITLE_TOUCH", "TITLE_CLICK", "TITLE_CLICK", "TITLE_PRESS", ControlHint.HintKeys.Start);
         title.m_txtStart.AddComponent<ScreenBacking>().m_plate = plate;
         title.m_txtStart.SetActive(false);
         plate.SetActive(false);
@@ -56,9 +56,11 @@ internal static class TitleLayout
         ScreenImage(title.m_left_dect, Art.Panel, new Color(0.2f, 0.55f, 1f, 0.2f), sliced: true);
         var leftFrame = ScreenStretch(game, title.m_left_dect, "Frame");
         ScreenImage(leftFrame, Art.AreaFrame, new Color(1f, 1f, 1f, 0.85f), sliced: true);
-        ScreenImage(ScreenNode(game, leftFrame, "Tap", TapPlace, new Vector2(90f, 90f)), Art.Tap, new Color(0.55f, 0.85f, 1f, 1f));
+        var leftIcon = ScreenImage(ScreenNode(game, leftFrame, "Tap", TapPlace, new Vector2(90f, 90f)), Art.Tap, new Color(0.55f, 0.85f, 1f, 1f));
         title.m_txtleft = ScreenNode(game, leftFrame, "Hint", HintPlace, HintSize);
-        ScreenLocalized(ScreenText(title.m_txtleft, "", 34f, Color.White, Outline, 3f), "TUTORIAL_SHOOT");
+        // What shoots, in the words and the picture of the device in hand.
+        var shoot = ScreenHint(ScreenText(title.m_txtleft, "", 34f, Color.White, Outline, 3f), "TUTORIAL_SHOOT", "TUTORIAL_SHOOT_CLICK", "TUTORIAL_SHOOT_BUTTONS", "TUTORIAL_SHOOT_KEYS", ControlHint.HintKeys.Fire);
+        (shoot.m_icon, shoot.m_sprTouch, shoot.m_sprClick, shoot.m_sprButtons, shoot.m_sprKeys, shoot.m_sprPad) = (leftIcon, Art.Tap, Art.MouseLeft, Art.MouseLeft, Art.Keyboard, Art.Gamepad);
         title.m_txtleft.LocalScale = Vector3.Zero;
         title.m_txtleft.SetActive(false);
         title.m_left_dect.SetActive(false);
@@ -68,7 +70,8 @@ internal static class TitleLayout
         ScreenImage(title.m_right_dect, Art.Panel, new Color(1f, 0.55f, 0.1f, 0.2f), sliced: true);
         var rightFrame = ScreenStretch(game, title.m_right_dect, "Frame");
         ScreenImage(rightFrame, Art.AreaFrame, new Color(1f, 1f, 1f, 0.85f), sliced: true);
-        ScreenImage(ScreenNode(game, rightFrame, "Tap", TapPlace, new Vector2(90f, 90f)), Art.Tap, new Color(1f, 0.8f, 0.5f, 1f));
+        var rightIcon = ScreenImage(ScreenNode(game, rightFrame, "Tap", TapPlace, new Vector2(90f, 90f)), Art.Tap, new Color(1f, 0.8f, 0.5f, 1f));
+        (shoot.m_icon2, shoot.m_sprClick2, shoot.m_sprButtons2) = (rightIcon, Art.MouseLeft, Art.MouseRight);
         title.m_txtright = ScreenNode(game, rightFrame, "Hint", HintPlace, HintSize);
         ScreenLocalized(ScreenText(title.m_txtright, "", 34f, Color.White, Outline, 3f), "TUTORIAL_RELOAD");
         title.m_txtright.LocalScale = Vector3.Zero;

@@ -26,25 +26,81 @@ public static class EnergyDrain
     /// first time it shows <see cref="LowShare"/> or less; at the end the share is exact, and a bar
     /// drained to nothing hides.
     /// </summary>
-    public static IEnumerator<Wait> Drain(Game game, UiSlider slider, UiImage fill, Node bar, float fDest)
+    public static IEnumerator<Wait> Drain(Stack<Slide> free, Game game, UiSlider slider, UiImage fill, Node bar, float fDest)
     {
-        var elapsed = 0f;
-        var red = false;
-        while (elapsed < DrainTime)
-        {
-            elapsed += game.Time.DeltaTime;
-            slider.Value = GameMath.Lerp(slider.Value, fDest, MathF.Min(elapsed / DrainTime, 1f));
-            if (!red && slider.Value <= LowShare)
-            {
-                red = true;
-                fill.Color = LowColor;
-            }
+        var slide = free.Count > 0 ? free.Pop() : new Slide(free);
+        return slide.Arm(game, slider, fill, bar, fDest);
+    }
 
-            yield return Wait.Frame;
+    /// <summary>A bar's free drains, made with the bar: hits in a volley each start one within the drain time.</summary>
+    public static Stack<Slide> ReadySlides()
+    {
+        const int count = 4;
+        var free = new Stack<Slide>(count);
+        FreeList.Fill(free, count, () => new Slide(free));
+        return free;
+    }
+
+    /// <summary>One drain, reused from hit to hit: the scheduler's Dispose puts it back on its bar's free list.</summary>
+    public sealed class Slide : IEnumerator<Wait>
+    {
+        private readonly Stack<Slide> _free;
+        private Game _game = null!;
+        private UiSlider _slider = null!;
+        private UiImage _fill = null!;
+        private Node _bar = null!;
+        private float _dest;
+        private float _elapsed;
+        private bool _red;
+        private bool _done = true;
+        private bool _inPool = true;
+
+        internal Slide(Stack<Slide> free) => _free = free;
+
+        internal Slide Arm(Game game, UiSlider slider, UiImage fill, Node bar, float dest)
+        {
+            (_game, _slider, _fill, _bar, _dest) = (game, slider, fill, bar, dest);
+            (_elapsed, _red, _done, _inPool) = (0f, false, false, false);
+            return this;
         }
 
-        slider.Value = fDest;
-        if (slider.Value <= 0f)
-            bar.SetActive(false);
+        public Wait Current => Wait.Frame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (_done)
+                return false;
+            if (_elapsed < DrainTime)
+            {
+                _elapsed += _game.Time.DeltaTime;
+                _slider.Value = GameMath.Lerp(_slider.Value, _dest, MathF.Min(_elapsed / DrainTime, 1f));
+                if (!_red && _slider.Value <= LowShare)
+                {
+                    _red = true;
+                    _fill.Color = LowColor;
+                }
+
+                return true;
+            }
+
+            _slider.Value = _dest;
+            if (_slider.Value <= 0f)
+                _bar.SetActive(false);
+            _done = true;
+            return false;
+        }
+
+        public void Reset() => _done = true;
+
+        public void Dispose()
+        {
+            _done = true;
+            if (_inPool)
+                return;
+            _inPool = true;
+            _free.Push(this);
+        }
     }
 }

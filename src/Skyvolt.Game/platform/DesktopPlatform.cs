@@ -7,10 +7,12 @@ public static class DesktopPlatform
 {
     /// <summary>
     /// The platform for a game whose data lives in <paramref name="dataDirectory"/> (see
-    /// <see cref="DefaultDataDirectory()"/>; the command line may give another).
+    /// <see cref="DefaultDataDirectory()"/>; the command line may give another), with the desktop
+    /// settings the window already read from there, or read now.
     /// </summary>
-    public static Platform Create(string dataDirectory, Log log) => new()
+    public static Platform Create(string dataDirectory, Log log, DesktopSettingsFile? settings = null) => new()
     {
+        DesktopSettings = settings ?? DesktopSettingsFile.Open(dataDirectory, log),
         Preferences = new JsonFilePreferenceStore(dataDirectory, log),
         Clock = new SystemClock(),
         Device = LocaleDeviceInfo.FromEnvironment(),

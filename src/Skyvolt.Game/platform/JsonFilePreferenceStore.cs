@@ -28,7 +28,7 @@ namespace Skyvolt;
 public sealed class JsonFilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "prefs.json";
-    public const string DamagedFolderName = "damaged";
+    public const string DamagedFolderName = DamagedFiles.FolderName;
 
     /// <summary>
     /// The largest "prefs.json" read: four records of at most 64 KB each in Base64 fit with room to spare,
@@ -276,57 +276,9 @@ public sealed class JsonFilePreferenceStore : IPreferenceStore
         }
     }
 
-    /// <summary>
-    /// Writes <paramref name="bytes"/> to a new file in "damaged/", durably (file and folder flushed)
-    /// before anything replaces the original; returns its path, or null when that failed.
-    /// </summary>
-    private string? WriteAside(string stem, string extension, byte[] bytes)
-    {
-        try
-        {
-            var folder = Path.Combine(Directory, DamagedFolderName);
-            for (var n = 1; n <= 10_000; n++)
-            {
-                var path = Path.Combine(folder, $"{stem}-{n}{extension}");
-                if (_writer.WriteNew(path, bytes))
-                    return path;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+    private string? WriteAside(string stem, string extension, byte[] bytes) => DamagedFiles.KeepCopy(_writer, Directory, stem, extension, bytes);
 
-        return null;
-    }
-
-    private string? MoveAside(string path)
-    {
-        try
-        {
-            var folder = Path.Combine(Directory, DamagedFolderName);
-            if (!System.IO.Directory.Exists(folder))
-            {
-                _writer.Files.CreateFolder(folder);
-                _writer.Files.FlushFolder(Directory);
-            }
-
-            for (var n = 1; n <= 10_000; n++)
-            {
-                var target = Path.Combine(folder, $"prefs-{n}.json");
-                if (File.Exists(target))
-                    continue;
-                File.Move(path, target);
-                _writer.Files.FlushFolder(folder);
-                _writer.Files.FlushFolder(Path.GetDirectoryName(path)!);
-                return target;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-
-        return null;
-    }
+    private string? MoveAside(string path) => DamagedFiles.MoveAside(_writer, Directory, path, "prefs", ".json");
 
     /// <summary>A key as a file name: letters, digits, '-' and '_' only, so no key can point elsewhere.</summary>
     private static string SafeName(string key)

@@ -25,6 +25,7 @@ public sealed class Platform
     public required IAppFiles Files { get; init; }
 
     private ServiceSettings? _serviceSettings;
+    private DesktopSettingsFile? _desktopSettings;
     private IGameServices? _gameServices;
     private RewardedVideos? _videos;
     private RunArchive? _runs;
@@ -37,6 +38,13 @@ public sealed class Platform
     {
         get => _serviceSettings ??= ServiceSettings.Load(DataDirectory, Game.CurrentOrNull?.Log);
         init => _serviceSettings = value;
+    }
+
+    /// <summary>The desktop's own settings (sound levels, window, controls, accessibility); by default kept in memory.</summary>
+    public DesktopSettingsFile DesktopSettings
+    {
+        get => _desktopSettings ??= DesktopSettingsFile.InMemory();
+        init => _desktopSettings = value;
     }
 
     /// <summary>

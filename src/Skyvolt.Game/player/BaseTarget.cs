@@ -133,16 +133,20 @@ public partial class BaseTarget : MyAction
         StopAction(TagMove, part);
     }
 
-    /// <summary>The flash of a hit: a red burst that fades to a faint glow.</summary>
+    /// <summary>The flash of a hit: a red burst that fades to a faint glow (with flashing reduced, the glow alone).</summary>
     protected void FlashHit(Node flash)
     {
+        if (DesktopSettings.Current.ReduceFlashing)
+            return;
         Tint(flash, Bytes(255, 5, 0, 60), 0.1f, 0f, TagTint);
         Tint(flash, Bytes(255, 5, 0, 16), 0.1f, 0.1f, TagTintLater);
     }
 
-    /// <summary>The flash of a miss: a white burst that fades to the faint red glow.</summary>
+    /// <summary>The flash of a miss: a white burst that fades to the faint red glow (with flashing reduced, the glow alone).</summary>
     protected void FlashMiss(Node flash)
     {
+        if (DesktopSettings.Current.ReduceFlashing)
+            return;
         Tint(flash, new Color(1f, 1f, 1f, 60f / 255f), 0.1f, 0f, TagTint);
         Tint(flash, Bytes(255, 5, 0, 16), 0.1f, 0.1f, TagTintLater);
     }
@@ -165,32 +169,43 @@ public partial class BaseTarget : MyAction
         Tint(tiny, new Color(1f, 1f, 1f, 0f), 0.1f, fadeDelay, TagTint);
     }
 
-    /// <summary>True when the look changes; the per-frame calls with the same look do nothing.</summary>
+    /// <summary>True when the look changes (or the player changed the palette); the per-frame calls with the same look do nothing.</summary>
     protected bool EnterLook(int iStat)
     {
-        if (iStat == m_iStat && m_bLookShown)
+        var palette = DesktopSettings.Current.Crosshairs;
+        if (iStat == m_iStat && m_bLookShown && palette == m_palette)
             return false;
         m_iStat = iStat;
         m_bLookShown = true;
+        m_palette = palette;
         return true;
     }
 
     private static readonly Color s_lockedRing = new(0f, 1f, 0f, 1f);
 
+    /// <summary>The colour-safe palette: orange at rest, sky blue locked on (of the Okabe–Ito colours, told apart by every kind of colour vision).</summary>
+    public static readonly Color SafeIdleRing = Color.FromBytes(230, 159, 0, 255), SafeLockedRing = Color.FromBytes(86, 180, 233, 255);
+
+    /// <summary>Corner brackets shown round the ring when it is locked on in the colour-safe palette: the lock changes shape, not colour alone.</summary>
+    public Node? m_lockMark;
+
     /// <summary>
     /// Enters a look and colours the ring for it: green when locked on, <see cref="ReloadRing"/> while
-    /// reloading, <paramref name="idle"/> otherwise. False when the look was already showing.
+    /// reloading, <paramref name="idle"/> otherwise; in the colour-safe palette orange at rest, and sky
+    /// blue with the lock's brackets when locked on. False when the look was already showing.
     /// </summary>
     protected bool EnterRingLook(int iStat, Color idle)
     {
         if (!EnterLook(iStat))
             return false;
+        var safe = m_palette == CrosshairPalette.ColourSafe;
         RingColour(iStat switch
         {
-            1 => s_lockedRing,
+            1 => safe ? SafeLockedRing : s_lockedRing,
             2 => ReloadRing,
-            _ => idle,
+            _ => safe ? SafeIdleRing : idle,
         });
+        m_lockMark?.SetActive(safe && iStat == 1);
         return true;
     }
 
@@ -201,4 +216,5 @@ public partial class BaseTarget : MyAction
     public static readonly Color ReloadRing = new(0.86f, 0.9f, 1f, 1f);
 
     private bool m_bLookShown;
+    private CrosshairPalette m_palette;
 }

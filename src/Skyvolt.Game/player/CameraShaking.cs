@@ -1,4 +1,5 @@
-// Gives the camera a decaying tremor on request.
+// Gives the camera a decaying tremor on request. The game measures with the whole tremor; the picture
+// shows as much of it as the player's screen-shake setting asks (the camera's draw offset takes back the rest).
 using System.Numerics;
 using Skyvolt.Engine;
 
@@ -20,7 +21,13 @@ public partial class CameraShaking : Behaviour
     /// <summary>The current tremor amplitude per axis.</summary>
     public Vector3 forcePower;
 
-    protected override void Awake() => Instance = this;
+    private Camera? _camera;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        _camera = GetComponent<Camera>();
+    }
 
     protected override void Start() => positionTemp = Node.LocalPosition;
 
@@ -28,7 +35,17 @@ public partial class CameraShaking : Behaviour
     {
         forcePower = Vector3.Lerp(forcePower, Vector3.Zero, Math.Clamp(Game.Time.DeltaTime * 5f, 0f, 1f));
         var wave = MathF.Cos(80f * (float)Game.Time.Elapsed);
-        Node.LocalPosition = positionTemp + (forcePower * wave);
+        Tremble(positionTemp, forcePower * wave);
+    }
+
+    /// <summary>Moves the camera by the tremor; what is drawn moves by the share the player wants to see.</summary>
+    private void Tremble(Vector3 rest, Vector3 tremor)
+    {
+        Node.LocalPosition = rest + tremor;
+        if (_camera is null)
+            return;
+        var shown = DesktopSettings.Current.ScreenShake / 100f;
+        _camera.DrawOffset = Node.Parent is { } parent ? parent.TransformVector(tremor * (shown - 1f)) : tremor * (shown - 1f);
     }
 
     /// <summary>A tremor of <paramref name="power"/> per axis, replacing any in progress.</summary>
@@ -44,10 +61,10 @@ public partial class CameraShaking : Behaviour
         {
             remaining -= 0.05f;
             var p = Game.Random.InsideUnitCircle();
-            Node.LocalPosition = origin + (new Vector3(p.X, p.Y, 0f) * fPower * remaining);
+            Tremble(origin, new Vector3(p.X, p.Y, 0f) * fPower * remaining);
             yield return Wait.Frame;
         }
 
-        Node.LocalPosition = origin;
+        Tremble(origin, Vector3.Zero);
     }
 }

@@ -28,6 +28,8 @@ public static class CrosshairPrefabs
         var visual = root.AddComponent<T>();
         Part(game, root, "halo", art.Halo, new Color(1f, 1f, 1f, 0.45f), 1f, 17);
         visual.m_render = Part(game, root, "ring", art.Ring, ring, 1f, 20);
+        visual.m_lockMark = Part(game, root, "lock", art.LockMark, BaseTarget.SafeLockedRing, 1.15f, 25).Node;
+        visual.m_lockMark.SetActive(false);
         return visual;
     }
 

@@ -1,5 +1,5 @@
-// The firing half of the player: touches and arrows become shots through a crosshair, and the magazine
-// empties only on misses.
+// The firing half of the player: touches, mouse buttons and the bound fire keys become shots through a
+// crosshair, and the magazine empties only on misses.
 using System.Numerics;
 using Skyvolt.Engine;
 
@@ -58,23 +58,30 @@ public partial class Player
         SetTouch();
     }
 
+    /// <summary>
+    /// The fire actions the window's bindings make of keys, pad buttons and triggers (by default A or Left
+    /// fires left, D or Right fires right). On the result screen those keys move through its buttons instead.
+    /// </summary>
     private void KeyboardInput()
     {
+        if (GameMgr.Instance.m_GameOver is { } over && over.Node.ActiveSelf)
+            return;
         var input = Game.Input;
-        if (input.GetKeyDown(Key.Left))
+        const int fireLeft = (int)ControlAction.FireLeft, fireRight = (int)ControlAction.FireRight;
+        if (input.GetActionDown(fireLeft))
         {
             m_fMachinegunTime = 0f;
             Shoot(-1, false);
         }
 
-        if (input.GetKeyDown(Key.Right))
+        if (input.GetActionDown(fireRight))
         {
             m_fMachinegunTime = 0f;
             Shoot(1, false);
         }
 
-        var left = input.GetKey(Key.Left);
-        if ((left || input.GetKey(Key.Right)) && AutoWeapon && !m_bDeath)
+        var left = input.GetAction(fireLeft);
+        if ((left || input.GetAction(fireRight)) && AutoWeapon && !m_bDeath)
         {
             m_fMachinegunTime += Game.Time.DeltaTime;
             if (m_fMachinegunTime >= AutoFireInterval)
@@ -85,7 +92,11 @@ public partial class Player
         }
     }
 
-    /// <summary>Touches, each in turn: a touch on the left half fires left, anywhere else right; a held finger auto-fires.</summary>
+    /// <summary>
+    /// Touches, each in turn: a touch on the left half fires left, anywhere else right; a held finger
+    /// auto-fires. A mouse reported by its buttons fires left with its left button and right with its
+    /// right one wherever it points; its middle button fires nothing.
+    /// </summary>
     public void SetTouch()
     {
         var input = Game.Input;
@@ -97,8 +108,15 @@ public partial class Player
             if (m_bDeath)
                 return;
             var touch = input.GetTouch(i);
+            if (touch.Button == PointerButton.Middle)
+                continue;
             var p = touch.Position;
-            var left = p.X >= 0f && p.X < halfWidth && p.Y >= 0f && p.Y < screen.Height;
+            var left = touch.Button switch
+            {
+                PointerButton.Left => true,
+                PointerButton.Right => false,
+                _ => p.X >= 0f && p.X < halfWidth && p.Y >= 0f && p.Y < screen.Height,
+            };
             switch (touch.Phase)
             {
                 case TouchPhase.Began:

@@ -14,14 +14,20 @@ public sealed class ScreenPreview : Behaviour
     /// run's stage 1 under its banner), "bonus" (a continued run with its bonus timer), "pause",
     /// "reload" (both crosshairs reloading after a miss on an empty magazine), "objects" (every
     /// kind of thrown object in the air at once),
-    /// "missed" (the continue offer after stage 1's target was missed), "language" (the chooser).
+    /// "missed" (the continue offer after stage 1's target was missed), "language" (the chooser);
+    /// the options screen's pages "settings-sound", "settings-display", "settings-controls",
+    /// "settings-access"; "crosshairs" (the left one locked on, the right one at rest, over the field)
+    /// and "flash" (the red flash of a hit, ten a second).
     /// </summary>
     public static readonly IReadOnlyList<string> Names =
     [
         "title", "tutorial", "continue", "results", "clear", "shop", "coin", "options", "video",
         "popup-en", "popup-kr", "popup-jp", "popup-cn", "banner", "buy",
         "play", "bonus", "pause", "missed", "language", "reload", "objects",
+        "settings-sound", "settings-display", "settings-controls", "settings-access", "crosshairs", "flash",
     ];
+
+    private static readonly string[] s_settingsPages = ["settings-sound", "settings-display", "settings-controls", "settings-access"];
 
     /// <summary>The screen, optionally followed by "@" and a language ("shop@jp").</summary>
     public string m_strScreen = "";
@@ -165,6 +171,25 @@ public sealed class ScreenPreview : Behaviour
                 yield return Wait.ForSeconds(0.8f);
                 Popup.Instane.ShowLanguage();
                 break;
+            case "crosshairs":
+                title.Node.SetActive(false);
+                while (true)
+                {
+                    // After the crosshairs' own update, every frame: the left locked on, the right at rest.
+                    GameMgr.Instance.m_target[0].m_Target?.ActiveTarget(1);
+                    GameMgr.Instance.m_target[1].m_Target?.ActiveTarget(0);
+                    yield return Wait.Frame;
+                }
+
+            case "flash":
+                title.Node.SetActive(false);
+                GameMgr.Instance.m_bTitle = false;
+                while (true)
+                {
+                    GameMgr.Blink(0);
+                    yield return Wait.ForSeconds(0.1f);
+                }
+
             case "banner":
                 title.Node.SetActive(false);
                 GameMgr.Instance.m_bTitle = false;
@@ -172,7 +197,16 @@ public sealed class ScreenPreview : Behaviour
                 GameMgr.Instance.m_descPopup.Show(DescPopup.DECSTYPE.TANK_BOMB2, false);
                 break;
             default:
-                if (m_strScreen.StartsWith("popup-", StringComparison.Ordinal))
+                if (Array.IndexOf(s_settingsPages, m_strScreen) is var page and >= 0)
+                {
+                    title.Node.SetActive(false);
+                    FillRecords();
+                    over.ShowShopDirect();
+                    yield return Wait.ForSeconds(0.8f);
+                    OptionsScreen.Current?.Open();
+                    OptionsScreen.Current?.ShowPage(page);
+                }
+                else if (m_strScreen.StartsWith("popup-", StringComparison.Ordinal))
                 {
                     SetLanguage(m_strScreen["popup-".Length..]);
                     title.Node.SetActive(false);

@@ -173,6 +173,26 @@ public partial class ShopMgr : MyAction
             return;
         }
 
+        // The player asked to be asked before coins are spent.
+        if (DesktopSettings.Current.ConfirmPurchases)
+        {
+            m_imgKey.TryGetValue(ItemSpriteName(iType, iIndex), out var picture);
+            var question = string.Format(System.Globalization.CultureInfo.InvariantCulture, GameMgr.LocalValue("BUY_CONFIRM"), price);
+            Popup.Instane.ShowConfirm(question, picture, () => Purchase(iType, iIndex));
+            return;
+        }
+
+        Purchase(iType, iIndex);
+    }
+
+    /// <summary>Pays for an item and equips it; nothing when it was bought meanwhile or the coins no longer suffice.</summary>
+    private void Purchase(int iType, int iIndex)
+    {
+        var card = Card(iType, iIndex);
+        var record = GameRecord.current;
+        if (card is null || Saved(iType, iIndex).bPurchase || record.iMyCoin < card.m_iPrice)
+            return;
+        var price = card.m_iPrice;
         card.ChangeStat(ItemBase.ITEM_STAT.PURCHASED);
         Saved(iType, iIndex).bPurchase = true;
         EquipItem(iType, iIndex);

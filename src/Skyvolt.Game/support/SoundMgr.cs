@@ -104,7 +104,7 @@ public partial class SoundMgr : Behaviour, ITimedCallTarget
     private const int FirstInterfaceSound = 60;
 
     // Delayed sounds and busy-flag timers reuse their routines: a rolling counter ticks every frame.
-    private readonly Stack<TimedCall> m_freeCalls = new();
+    private readonly Stack<TimedCall> m_freeCalls = TimedCall.Ready(16);
     private GameMgr? m_gameMgr;
 
     // The clips are loaded before the instance is published.

@@ -31,6 +31,14 @@ internal sealed class TimedCall : IEnumerator<Wait>
 
     object IEnumerator.Current => Current;
 
+    /// <summary>A free list of <paramref name="count"/> calls, made before play needs them.</summary>
+    public static Stack<TimedCall> Ready(int count)
+    {
+        var pool = new Stack<TimedCall>(count);
+        FreeList.Fill(pool, count, () => new TimedCall(pool));
+        return pool;
+    }
+
     /// <summary>A call from <paramref name="pool"/> (made when the pool is empty), armed.</summary>
     public static TimedCall Rent(Stack<TimedCall> pool, ITimedCallTarget target, float seconds, int arg, float value)
     {

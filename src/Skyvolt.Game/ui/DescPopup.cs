@@ -29,7 +29,7 @@ public partial class DescPopup : MyAction
     public UiLabel m_txt = null!;
 
     /// <summary>Texts waiting or shown; the first is the current one.</summary>
-    public List<string> m_list = new();
+    public List<string> m_list = new(8);
 
     private const int TagWiden = 1;
     private const int TagOpen = 2;
@@ -44,7 +44,11 @@ public partial class DescPopup : MyAction
 
     private readonly onCompleteDele m_onScaled;
 
-    public DescPopup() => m_onScaled = OnScaled;
+    public DescPopup()
+    {
+        m_onScaled = OnScaled;
+        m_showTimer = new ShowTimer(this);
+    }
 
     public void Show(DECSTYPE iIndex, bool bReset)
     {
@@ -159,22 +163,79 @@ public partial class DescPopup : MyAction
     }
 
     /// <summary>The first text stays 2 s; each queued one fades in and stays 1 s; then the banner closes.</summary>
-    private IEnumerator<Wait> TimeShow()
+    private IEnumerator<Wait> TimeShow() => m_showTimer.Busy ? new ShowTimer(this).Arm() : m_showTimer.Arm();
+
+    // The banner's timer is kept and started again: a tank's burst or the crow's fall mid-round shows it.
+    private readonly ShowTimer m_showTimer;
+
+    private sealed class ShowTimer(DescPopup popup) : IEnumerator<Wait>
     {
-        yield return Wait.ForSeconds(2f);
-        if (m_list.Count > 0)
-            m_list.RemoveAt(0);
-        while (m_list.Count > 0)
+        private const byte First = 0;
+        private const byte FadeOut = 1;
+        private const byte Next = 2;
+        private const byte Close = 3;
+        private const byte Done = 4;
+
+        private byte _step = Done;
+
+        public bool Busy => _step != Done;
+
+        public ShowTimer Arm()
         {
-            TintTo(m_txt.Node, Clear, 0.1f, 0f, 0, EaseAct.none, null);
-            yield return Wait.ForSeconds(0.1f);
-            m_txt.Text = m_list[0];
-            TintTo(m_txt.Node, Color.White, 0.2f, 0f, 0, EaseAct.none, null);
-            m_list.RemoveAt(0);
-            ScreenFx.Snd(SoundMgr.SND_BASE.POPUPGAME_CHANGE, 1f);
-            yield return Wait.ForSeconds(1f);
+            _step = First;
+            return this;
         }
 
-        Hide();
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            var list = popup.m_list;
+            switch (_step)
+            {
+                case First:
+                    _step = Next;
+                    Current = Wait.ForSeconds(2f);
+                    return true;
+                case Next:
+                    if (list.Count > 0)
+                        list.RemoveAt(0);
+                    return Queued();
+                case FadeOut:
+                    popup.m_txt.Text = list[0];
+                    popup.TintTo(popup.m_txt.Node, Color.White, 0.2f, 0f, 0, EaseAct.none, null);
+                    list.RemoveAt(0);
+                    ScreenFx.Snd(SoundMgr.SND_BASE.POPUPGAME_CHANGE, 1f);
+                    _step = Close;
+                    Current = Wait.ForSeconds(1f);
+                    return true;
+                case Close:
+                    return Queued();
+                default:
+                    return false;
+            }
+        }
+
+        // The next queued text fades in, or the banner closes.
+        private bool Queued()
+        {
+            if (popup.m_list.Count > 0)
+            {
+                popup.TintTo(popup.m_txt.Node, Clear, 0.1f, 0f, 0, EaseAct.none, null);
+                _step = FadeOut;
+                Current = Wait.ForSeconds(0.1f);
+                return true;
+            }
+
+            _step = Done;
+            popup.Hide();
+            return false;
+        }
+
+        public void Reset() => _step = Done;
+
+        public void Dispose() => _step = Done;
     }
 }

@@ -1,4 +1,4 @@
-// The options panel of the result screen: sound, vibration, language and cloud.
+// The options panel of the result screen: sound, vibration, language and cloud, and the way to every other setting.
 using Skyvolt.Engine;
 
 namespace Skyvolt;
@@ -94,6 +94,9 @@ public partial class OptionPopup : MyAction
         ScreenFx.Click();
         Popup.Instane.ShowLanguage();
     }
+
+    /// <summary>The settings button: the options screen with every setting of the desk.</summary>
+    public void OnClickSettings() => OptionsScreen.Current?.Open();
 
     public void OnclickCloud()
     {

@@ -4,16 +4,19 @@ using static Skyvolt.ScreenKit;
 
 namespace Skyvolt;
 
-/// <summary>The options panel that slides out under the options button: sound, vibration, language, cloud.</summary>
+/// <summary>
+/// The options panel that slides out under the options button: sound, vibration, language, cloud, and
+/// below them the settings button that opens the options screen (the panel's back reaches down to it).
+/// </summary>
 internal static class OptionPopupLayout
 {
     internal static OptionPopup Build(Game game, Node corner)
     {
         var node = ScreenNode(game, corner, "Options", new Vector2(OptionPopup.OutPlace.X, OptionPopup.OutPlace.Y), new Vector2(64f, 246f));
-        ScreenImage(node, Art.Panel, PanelColour, sliced: true);
+        ScreenImage(ScreenNode(game, node, "Back", new Vector2(0f, -30f), new Vector2(64f, 306f)), Art.Panel, PanelColour, sliced: true);
         var options = node.AddComponent<OptionPopup>();
-        Sprite[] icons = [Art.Speaker, Art.Vibration, Art.Globe, Art.Cloud];
-        for (var i = 0; i < 4; i++)
+        Sprite[] icons = [Art.Speaker, Art.Vibration, Art.Globe, Art.Cloud, Art.Sliders];
+        for (var i = 0; i < icons.Length; i++)
         {
             var button = ScreenButton(game, node, "Option" + i, new Vector2(0f, 90f - (60f * i)), new Vector2(52f, 52f), BlueButton, null, Art.Disc);
             ScreenImage(ScreenNode(game, button, "Icon", Vector2.Zero, new Vector2(38f, 38f)), icons[i], Color.White);
@@ -29,8 +32,11 @@ internal static class OptionPopupLayout
                 case 2:
                     click.OnClick = options.OnClickLanguage;
                     break;
-                default:
+                case 3:
                     click.OnClick = options.OnclickCloud;
+                    break;
+                default:
+                    click.OnClick = options.OnClickSettings;
                     break;
             }
 

@@ -73,6 +73,9 @@ public partial class Popup : MyAction
     private readonly onCompleteDele m_onClosed;
     private bool m_bLoading;
 
+    // What the YES button of a question asked through ShowConfirm does.
+    private Action? m_onYes;
+
     public Popup() => m_onClosed = OnClosed;
 
     protected override void Awake()
@@ -99,6 +102,7 @@ public partial class Popup : MyAction
     {
         if (m_bShow)
             ClosePopup(false);
+        m_onYes = null;
         m_bShow = true;
         Node.SetActive(true);
         m_language.SetActive(false);
@@ -155,6 +159,16 @@ public partial class Popup : MyAction
         m_txt.Text = "";
     }
 
+    /// <summary>
+    /// A question with YES and NO: <paramref name="onYes"/> runs when YES is pressed (after the popup
+    /// starts closing); NO, the back key or another popup drop it. The focus starts on NO.
+    /// </summary>
+    public void ShowConfirm(string strText, Sprite? sprite, Action onYes)
+    {
+        Show(POPTYPE.ITEM, 0, strText, sprite, BTN.YES, BTN.NO);
+        m_onYes = onYes;
+    }
+
     public void ClosePopup(bool bAni)
     {
         ScreenFx.Impact(1);
@@ -181,12 +195,19 @@ public partial class Popup : MyAction
     public void ClickYes()
     {
         var type = m_iType;
+        var onYes = m_onYes;
+        m_onYes = null;
         ClickClosing();
         if (type == POPTYPE.EXIT)
             Game.RequestQuit();
+        onYes?.Invoke();
     }
 
-    public void ClickNo() => ClickClosing();
+    public void ClickNo()
+    {
+        m_onYes = null;
+        ClickClosing();
+    }
 
     public void ClickCancel() => ClickClosing();
 

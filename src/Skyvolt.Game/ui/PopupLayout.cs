@@ -29,6 +29,8 @@ internal static class PopupLayout
         {
             var button = ScreenButton(game, popup.m_popupBack, keys[i], new Vector2(xs[i], -118f), new Vector2(220f, 60f), colours[i], keys[i]);
             popup.m_Btn[i] = button.GetComponent<UiButton>()!;
+            // Keys start on the answer that changes nothing: NO, else OK or CLOSE.
+            popup.m_Btn[i].FocusPriority = keys[i] switch { "NO" => 2, "OK" or "CLOSE" or "CANCEL" => 1, _ => 0 };
             button.SetActive(false);
         }
 

@@ -40,6 +40,7 @@ public partial class ScoreBoard : MyAction
     {
         Instance = this;
         m_lScore = 0;
+        FreeList.Fill(m_freeRolls, RollsReady, () => new Roll(this));
     }
 
     /// <summary>The colour of the board's digits (a new number starts out transparent).</summary>
@@ -78,8 +79,11 @@ public partial class ScoreBoard : MyAction
         return roll;
     }
 
-    // Rolls are reused: one starts with every award, and several may run at once.
-    private readonly Stack<Roll> m_freeRolls = new();
+    // Rolls are reused: one starts with every award, and several may run at once (a hit's score, combo
+    // and bonus together, and the next hits' within the 0.3 s: more than ten under stage 4's bursts).
+    private readonly Stack<Roll> m_freeRolls = new(RollsReady);
+
+    private const int RollsReady = 24;
 
     private void ShowRolling(ulong value)
     {

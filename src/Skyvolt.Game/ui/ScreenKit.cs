@@ -38,6 +38,13 @@ internal static class ScreenKit
         public readonly Sprite Bullet = ScreenArt.Bullet();
         public readonly Sprite AreaFrame = ScreenArt.AreaFrame();
         public readonly Sprite Tap = ScreenArt.Tap();
+        public readonly Sprite Pause = ScreenArt.Pause();
+        public readonly Sprite Sliders = ScreenArt.Sliders();
+        public readonly Sprite Mouse = ScreenArt.Mouse(0);
+        public readonly Sprite MouseLeft = ScreenArt.Mouse(-1);
+        public readonly Sprite MouseRight = ScreenArt.Mouse(1);
+        public readonly Sprite Gamepad = ScreenArt.Gamepad();
+        public readonly Sprite Keyboard = ScreenArt.Keyboard();
         public readonly Sprite[] CardBacks = ShopArt.CardBacks();
     }
 
@@ -134,6 +141,16 @@ internal static class ScreenKit
         change.m_strKeyCode = key;
         label.Text = GameMgr.LocalValue(key);
         return change;
+    }
+
+    /// <summary>Gives a label texts by device (touch, click, mouse buttons, keys or pad), so it names the controls the player uses.</summary>
+    internal static ControlHint ScreenHint(UiLabel label, string touch, string click, string buttons, string keys, ControlHint.HintKeys named)
+    {
+        var hint = label.Node.AddComponent<ControlHint>();
+        hint.m_txt = label;
+        (hint.m_strTouch, hint.m_strClick, hint.m_strButtons, hint.m_strKeys, hint.m_keys) = (touch, click, buttons, keys, named);
+        label.Text = GameMgr.LocalValue(touch);
+        return hint;
     }
 
     /// <summary>A tinted button with an optional localised caption.</summary>

@@ -8,7 +8,8 @@ public sealed record ScreenSet(Title Title, GameOver GameOver, DescPopup DescPop
 
 /// <summary>
 /// The screens around a run, each on its canvas: the title, the result screen with the shop, the message
-/// popup, the stage banner, the rewarded-video card, and the game-services and advertising managers.
+/// popup, the stage banner, the rewarded-video card, the options screen, and the game-services and
+/// advertising managers.
 /// </summary>
 public static class ScreensBuilder
 {
@@ -32,6 +33,7 @@ public static class ScreensBuilder
         var gameOver = GameOverLayout.Build(game, screens);
         var popup = PopupLayout.Build(game, ScreenCanvas(game, "Popup Canvas", PopupSortingOrder));
         var video = RewardedVideoCardLayout.Build(game, ScreenCanvas(game, "Video Canvas", VideoSortingOrder));
+        OptionsScreenLayout.Build(game);
 
         var services = game.CreateNode("GameServices", world);
         var center = services.AddComponent<gamecenter>();

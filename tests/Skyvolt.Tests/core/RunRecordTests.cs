@@ -131,6 +131,51 @@ public sealed class RunRecordTests
     }
 
     [Fact]
+    public void A_run_played_at_a_desk_with_its_own_bindings_mouse_buttons_and_keys_on_the_pause_popup_replays_with_the_default_settings()
+    {
+        var rig = new BattlefieldRig(17, new AutoPlayOptions { Mode = 0, Skill = 0.6f, NoContinue = true });
+        var settings = DesktopSettings.Current;
+        settings.Mouse = MouseMode.Buttons;
+        Assert.Equal(BindResult.Bound, settings.Bindings.TryBind(ControlAction.FireLeft, 0, Key.J));
+        var desk = new Skyvolt.Desktop.Input.ControlMapper(() => settings);
+        var input = rig.Game.Input;
+        void Tap(Key key)
+        {
+            desk.KeyEvent(input, key, down: true);
+            desk.KeyEvent(input, key, down: false);
+            rig.Host.Step(3);
+        }
+
+        rig.Host.RunSeconds(4f);
+        Assert.False(rig.Mgr.m_bTitle);
+        for (var i = 0; i < 5; i++)
+        {
+            Tap(Key.J);
+            Tap(Key.Right);
+            desk.MouseButton(input, PointerButton.Right, down: true, new System.Numerics.Vector2(100f, 300f));
+            desk.MouseButton(input, PointerButton.Right, down: false, new System.Numerics.Vector2(100f, 300f));
+            rig.Host.Step(20);
+        }
+
+        // Paused by its key, the popup moved through and its Resume pressed, all by keys.
+        Tap(Key.P);
+        Assert.True(TimeMgr.Instance.m_bPause);
+        Tap(Key.Down);
+        Tap(Key.Up);
+        Tap(Key.Enter);
+        Assert.False(TimeMgr.Instance.m_bPause);
+        Assert.True(rig.Until(() => rig.Game.QuitRequested, 600f), "the run did not end");
+        rig.Run.Finish();
+
+        var record = rig.Run.Recorder!.LastRecord!;
+        Assert.True(RunRecord.TryRead(record.ToBytes(), out var read, out var events, out _));
+        Assert.Contains(events, e => e.Kind == TapeEventKind.ActionDown);
+        var outcome = RunReplay.Verify(read!, events, 100_000);
+        Assert.True(outcome.Verified, outcome.Reason);
+        Assert.Equal(record.Result.Score, outcome.Score);
+    }
+
+    [Fact]
     public void The_input_tape_stamps_each_event_with_the_frame_it_reaches_the_game_in()
     {
         var test = new TestGame();
@@ -179,8 +224,9 @@ public sealed class RunRecordTests
             (r => r["seed"] = "13", "not a run record"),
             (r => r["events"] = "@@", "unpacked"),
             (r => r["events"] = Packed([0, 1, 0, 0]), "cut short"),
-            (r => r["events"] = Packed([5, 9, 0]), "malformed"),
-            (r => r["events"] = Packed([5, 4, 100]), "no key"),
+            (r => r["events"] = Packed([5, (byte)(TapeEventKind.ActionUp + 1), 0]), "malformed"),
+            (r => r["events"] = Packed([5, 4, 0xC8, 0x01]), "no key"),
+            (r => r["events"] = Packed([5, (byte)TapeEventKind.ActionDown, InputState.MaxActions]), "no action"),
             (r => r["events"] = Packed([0xFF, 0xFF, 0xFF, 0xFF, 0x0F, 0, 0, 0, 0, 0, 0, 0, 0, 0]), "after the end"),
             (r => r["events"] = Packed(new byte[RunRecord.MaxEvents * 16 + 1]), "more than the limit"),
         ];

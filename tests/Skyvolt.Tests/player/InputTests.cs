@@ -5,6 +5,8 @@ namespace Skyvolt.Tests;
 
 public sealed class InputTests
 {
+    private const int FireLeft = (int)ControlAction.FireLeft, FireRight = (int)ControlAction.FireRight;
+
     [Fact]
     public void Each_half_of_the_screen_fires_its_own_side_and_the_middle_belongs_to_the_right()
     {
@@ -99,16 +101,16 @@ public sealed class InputTests
     }
 
     [Fact]
-    public void A_held_arrow_auto_fires_the_automatic_shotgun_like_a_held_finger()
+    public void A_held_fire_key_auto_fires_the_automatic_shotgun_like_a_held_finger()
     {
         var f = new BattlefieldFixture(weapon: 5);
-        f.T.Host.HoldKey(Key.Right);
+        f.T.Host.HoldAction(FireRight);
         f.T.Step();
         Assert.Equal(3, f.Player.m_iTanpi);
         f.T.Host.RunSeconds(0.35f);
         Assert.Equal(0, f.Player.m_iTanpi);
         Assert.Equal(1, f.Player.m_iTargteDirect);
-        f.T.Host.ReleaseKey(Key.Right);
+        f.T.Host.ReleaseAction(FireRight);
     }
 
     [Fact]
@@ -120,8 +122,8 @@ public sealed class InputTests
         Assert.Equal(5, f.Player.m_iTanpi);
 
         TimeMgr.Instance.OnClickPause();
-        f.T.Host.PressKey(Key.Left);
-        f.T.Host.PressKey(Key.Right);
+        f.T.Host.PressAction(FireLeft);
+        f.T.Host.PressAction(FireRight);
         f.T.Step(30);
         Assert.Equal(5, f.Player.m_iTanpi);
 
@@ -131,14 +133,14 @@ public sealed class InputTests
     }
 
     [Fact]
-    public void Arrow_keys_fire_their_side()
+    public void The_fire_keys_fire_their_side()
     {
         var f = new BattlefieldFixture();
-        f.T.Host.PressKey(Key.Right);
+        f.T.Host.PressAction(FireRight);
         f.T.Step(2);
         Assert.Equal(1, f.Player.m_iTargteDirect);
         Assert.Equal(2, f.Player.m_iTanpi);
-        f.T.Host.PressKey(Key.Left);
+        f.T.Host.PressAction(FireLeft);
         f.T.Step(2);
         Assert.Equal(-1, f.Player.m_iTargteDirect);
         Assert.Equal(1, f.Player.m_iTanpi);

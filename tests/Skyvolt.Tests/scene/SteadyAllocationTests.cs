@@ -22,9 +22,9 @@ public sealed class SteadyAllocationTests
     [InlineData(2, 13UL)]
     public void Steady_frames_of_stage_one_allocate_nothing(int mode, ulong seed) => PlayAndCheck(mode, seed, lastStage: 1);
 
-    // The tank battles still allocate a few dozen bytes on some steady frames (stage 3's about every
-    // half minute): open work, kept here so that it is measured and seen.
-    [Theory(Skip = "stages 2 to 4 still allocate 48-152 B on a few steady frames")]
+    // The tank battles: shots, hit flashes, bar drains and score rolls all come from lists filled
+    // before play, however many run at once.
+    [Theory]
     [InlineData(0, 3UL)]
     [InlineData(1, 13UL)]
     [InlineData(2, 13UL)]

@@ -18,6 +18,7 @@ public sealed class ScreenLayoutTests
         ("title", 2.5f), ("tutorial", 4.5f), ("play", 2.2f), ("bonus", 3f), ("pause", 4f),
         ("continue", 3.5f), ("missed", 4f), ("results", 2.5f), ("clear", 2.5f), ("shop", 1.6f),
         ("coin", 2f), ("options", 1.6f), ("popup", 1.6f), ("language", 1.6f), ("video", 2.2f), ("buy", 2f),
+        ("settings-sound", 1.6f), ("settings-display", 1.6f), ("settings-controls", 1.6f), ("settings-access", 1.6f),
     ];
 
     private static readonly string[] Languages = ["en", "kr", "jp", "cn"];

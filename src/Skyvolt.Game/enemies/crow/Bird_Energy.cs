@@ -51,6 +51,9 @@ public partial class Bird_Energy : Behaviour
 
     public void ShowEnergy(bool bShow) => Node.SetActive(bShow);
 
+    // Drains under way, reused from hit to hit.
+    private readonly Stack<EnergyDrain.Slide> m_freeDrains = EnergyDrain.ReadySlides();
+
     /// <summary>
     /// Takes <paramref name="fValue"/> (never below 0) and drains the bar toward what is left; answers what
     /// is left, or −1 when the bar was already empty. A hidden bar keeps its look until it is set again.
@@ -61,7 +64,7 @@ public partial class Bird_Energy : Behaviour
             return -1f;
         m_fEnergy = MathF.Max(0f, m_fEnergy - fValue);
         if (Node.ActiveInHierarchy)
-            StartRoutine(EnergyDrain.Drain(Game, m_energy, m_energyFill, Node, EnergyDrain.Share(m_fEnergy, MAX_ENERGY)));
+            StartRoutine(EnergyDrain.Drain(m_freeDrains, Game, m_energy, m_energyFill, Node, EnergyDrain.Share(m_fEnergy, MAX_ENERGY)));
         return m_fEnergy;
     }
 }

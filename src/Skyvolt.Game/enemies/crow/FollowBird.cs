@@ -56,13 +56,16 @@ public partial class FollowBird : Behaviour
 
     public void ShowEnergy(bool bShow) => Node.SetActive(bShow);
 
+    // Drains under way, reused from hit to hit.
+    private readonly Stack<EnergyDrain.Slide> m_freeDrains = EnergyDrain.ReadySlides();
+
     public float DamageDie(float fValue)
     {
         if (m_fEnergy <= 0f)
             return -1f;
         m_fEnergy = MathF.Max(0f, m_fEnergy - fValue);
         if (m_energy is not null && m_energyFill is not null && Node.ActiveInHierarchy)
-            StartRoutine(EnergyDrain.Drain(Game, m_energy, m_energyFill, Node, EnergyDrain.Share(m_fEnergy, MAX_ENERGY)));
+            StartRoutine(EnergyDrain.Drain(m_freeDrains, Game, m_energy, m_energyFill, Node, EnergyDrain.Share(m_fEnergy, MAX_ENERGY)));
         return m_fEnergy;
     }
 

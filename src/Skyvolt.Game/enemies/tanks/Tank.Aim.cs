@@ -41,7 +41,7 @@ public partial class Tank
         private float _elapsed;
         private bool _heard;
 
-        private AimRoutine(Stack<AimRoutine> pool, Tank tank)
+        public AimRoutine(Stack<AimRoutine> pool, Tank tank)
         {
             _pool = pool;
             _tank = tank;

@@ -74,7 +74,7 @@ public partial class Tank
     public IEnumerator<Wait> TimeChangeColor() => TimedCall.Rent(m_freeCalls, this, 0.2f, 0, 0f);
 
     // The ends of hit flashes under way, reused from hit to hit.
-    private readonly Stack<TimedCall> m_freeCalls = new(2);
+    private readonly Stack<TimedCall> m_freeCalls = TimedCall.Ready(4);
 
     void ITimedCallTarget.OnTimedCall(int arg, float value) => SetColor(BaseColor);
 

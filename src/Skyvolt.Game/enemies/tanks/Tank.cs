@@ -52,7 +52,10 @@ public partial class Tank : TankBase, ITimedCallTarget
     private Quaternion m_RotInitExact = Quaternion.Identity;
 
     // Aim routines that have ended, ready for the next shot.
-    private readonly Stack<AimRoutine> m_freeAims = new(4);
+    private readonly Stack<AimRoutine> m_freeAims = new(AimsReady);
+
+    // Shots of one unit under way at once in the busiest round (the large unit's pairs), with room to spare.
+    private const int AimsReady = 8;
 
     protected override void Awake()
     {
@@ -64,6 +67,7 @@ public partial class Tank : TankBase, ITimedCallTarget
         m_InitTurretRotate = m_turret.LocalRotation;
         m_InitHeadPos = m_head.LocalPosition;
         m_InitHeadRotate = m_head.LocalRotation;
+        FreeList.Fill(m_freeAims, AimsReady, () => new AimRoutine(m_freeAims, this));
 
         m_rigid.Clear();
         Node.GetComponentsInChildren(m_rigid, true);

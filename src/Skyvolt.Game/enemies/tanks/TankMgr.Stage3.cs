@@ -70,7 +70,12 @@ public partial class TankMgr
         SoundMgr.PlaySndMainDelay(SoundMgr.SND_BASE.TANK_MOVE, 3f, 0.3f);
 
         SettingPass3();
+        // The battle begins seconds into the running round, when unit 3 has looked around: its routine
+        // is made now, with the stage, so that the round's steady frames make nothing.
+        m_stage3Attack = Stage3Attack();
     }
+
+    private IEnumerator<Wait>? m_stage3Attack;
 
     public void onComplete2(float fPer, int iTag, Node obj, bool bCompleted)
     {
@@ -129,7 +134,8 @@ public partial class TankMgr
 
             case Stage3Unit3HeadTag when bCompleted:
                 MoveBy(unit3.Node, new Vector3(-1.2f, 0f, 0f), 4f, 0f, 0, EaseAct.none, null);
-                StartRoutine(Stage3Attack());
+                StartRoutine(m_stage3Attack ?? Stage3Attack());
+                m_stage3Attack = null;
                 break;
         }
     }

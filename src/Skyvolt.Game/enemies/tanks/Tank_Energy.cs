@@ -96,8 +96,12 @@ public partial class Tank_Energy : Behaviour
         return slide.Arm(fDest);
     }
 
-    // Slides that have ended, reused from hit to hit.
-    private readonly Stack<EnergySlide> m_freeSlides = new(2);
+    // Slides that have ended, reused from hit to hit; a volley's hits each start one within half a second.
+    private readonly Stack<EnergySlide> m_freeSlides = new(SlidesReady);
+
+    private const int SlidesReady = 4;
+
+    protected override void Awake() => FreeList.Fill(m_freeSlides, SlidesReady, () => new EnergySlide(this));
 
     private sealed class EnergySlide(Tank_Energy bar) : IEnumerator<Wait>
     {

@@ -166,6 +166,75 @@ public class RoutineTests
     }
 
     [Fact]
+    public void ABehaviourRunsAnyNumberOfRoutinesAndStopsThemInAnyOrderWithoutAllocating()
+    {
+        var t = new TestGame();
+        Host[] hosts = [t.Node().AddComponent<Host>(), t.Node().AddComponent<Host>()];
+        var loops = new Loop[40];
+        for (var i = 0; i < loops.Length; i++)
+            loops[i] = new Loop();
+        var handles = new RoutineHandle[loops.Length];
+
+        // The first pass warms the scheduler up; the second, on a behaviour that has run none yet, must
+        // make nothing.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var host = hosts[pass];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < loops.Length; i++)
+                handles[i] = host.StartRoutine(loops[i].Arm());
+
+            // The first, the last and every other one between, stopped by handle.
+            for (var i = 0; i < loops.Length; i += 2)
+                host.StopRoutine(handles[i]);
+            host.StopRoutine(handles[^1]);
+            t.Step();
+            host.StopAllRoutines();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, host.RunningRoutineCount);
+            for (var i = 0; i < loops.Length; i++)
+            {
+                Assert.True(loops[i].Disposed);
+                // The stopped ones never ran past their start; the others ran one more frame.
+                var kept = i % 2 == 1 && i != loops.Length - 1;
+                Assert.Equal(kept ? 2 : 1, loops[i].Steps);
+            }
+
+            if (pass == 1)
+                Assert.Equal(0, bytes);
+        }
+    }
+
+    private sealed class Loop : IEnumerator<Wait>
+    {
+        public int Steps;
+        public bool Disposed;
+
+        public Loop Arm()
+        {
+            (Steps, Disposed) = (0, false);
+            return this;
+        }
+
+        public Wait Current => Wait.Frame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            Steps++;
+            return true;
+        }
+
+        public void Reset()
+        {
+        }
+
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
     public void AThrowingRoutineIsLoggedAndEnds()
     {
         var t = new TestGame();

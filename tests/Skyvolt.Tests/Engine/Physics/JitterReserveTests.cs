@@ -1,3 +1,8 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
 namespace Skyvolt.Tests;
 
 public sealed class JitterReserveTests
@@ -8,5 +13,33 @@ public sealed class JitterReserveTests
     public void Every_member_the_reserve_fills_is_found_in_this_version_of_jitter()
     {
         Assert.Empty(JitterReserve.Missing());
+    }
+
+    // Jitter keeps the narrow phase's solver per thread and made it at the first deep contact: on a
+    // thread that had had none, some KB in the middle of a stage.
+    [Fact]
+    public void A_reserved_world_meets_its_first_deep_contact_without_allocating()
+    {
+        var bytes = -1L;
+        var thread = new Thread(() =>
+        {
+            var world = new World();
+            try
+            {
+                JitterReserve.Reserve(world);
+                var capsule = new CapsuleShape(0.5f, 2f);
+                var box = new BoxShape(2f);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                NarrowPhase.MprEpa(capsule, box, JQuaternion.Identity, new JVector(0.4f, 0f, 0f), out _, out _, out _, out _);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            finally
+            {
+                world.Dispose();
+            }
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Equal(0L, bytes);
     }
 }
