@@ -14,13 +14,7 @@ public sealed class ViewFrustumTests
     private static (TestGame Game, Camera Camera) MakeCamera(bool orthographic, float pitch, float yaw, float roll)
     {
         var t = new TestGame();
-        t.Game.Screen.Resize(Width, Height);
-        var node = t.Node("camera");
-        node.Position = new Vector3(1f, 2f, -3f);
-        node.LocalEulerAngles = new Vector3(pitch, yaw, roll);
-        var camera = node.AddComponent<Camera>();
-        camera.Orthographic = orthographic;
-        camera.OrthographicSize = 4f;
+        var camera = GlSpaceTests.TurnedCamera(t, orthographic, pitch, yaw, roll);
         camera.FarClip = 60f;
         return (t, camera);
     }
