@@ -29,8 +29,11 @@ public partial class BallMgr : Behaviour
     /// <summary>Stage 1 always launches at least this many objects before its last throw.</summary>
     public const int Stage1MinimumLaunches = 40;
 
-    /// <summary>Where the stage-clear bonus of a stage shows its number.</summary>
-    public static readonly Vector3 PerfectPosition = new(0f, 8f, 5f);
+    /// <summary>
+    /// Where the stage-clear bonus of a stage shows its number, the perfect caption over it: under the
+    /// band of the stage banner, which opens at the same moment when stage 1 gives way to stage 2.
+    /// </summary>
+    public static readonly Vector3 PerfectPosition = new(0f, 4.8f, 5f);
 
     // The behaviour of each pool node, so that the per-frame checks look nothing up.
     private readonly BallBase?[] _balls = new BallBase?[14];

@@ -21,6 +21,8 @@ public partial class GameMgr
         "ca", "gr", "in", "ir", "ng", "nz", "ph", "ru", "sa", "za", "jm", "im", "gg", "fm", "at",
     ];
 
+    private readonly GameRandom m_flagRandom = new(0x5F1A6C0DE5EEDUL);
+
     // Resource paths of the flags, built once so that picking one builds no string.
     private static readonly string[] FlagPaths = BuildFlagPaths();
 
@@ -171,7 +173,9 @@ public partial class GameMgr
 
     public void RandomFlag(Renderer renderer)
     {
-        var path = FlagPaths[Game.Random.Range(0, FlagPaths.Length)];
+        // The flags draw from a stream of their own: a unit paints its flag when it first comes onto the
+        // field, which is in the first run of a game only, and the game's draws must not depend on it.
+        var path = FlagPaths[m_flagRandom.Range(0, FlagPaths.Length)];
         if (TryLoadFlag(path, out var texture))
             SetMainTexture(renderer, texture);
     }

@@ -204,7 +204,16 @@ public partial class Ball : BallBase
         Node.SetActive(false);
     }
 
-    public override void ResetBall() => EndFlightWithBurst();
+    /// <summary>
+    /// A run or a continue starts: the flight ends, and the last target is forgotten. A missile fired
+    /// while every missile model is in the air keeps the ball's last target; one from the run before
+    /// would make this run play differently from the same run in a fresh game.
+    /// </summary>
+    public override void ResetBall()
+    {
+        EndFlightWithBurst();
+        m_TargetObj = null;
+    }
 
     protected override void FixedUpdate()
     {

@@ -31,11 +31,16 @@ public sealed class Field
     /// <summary>Where the main camera stands, behind and above the player.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 3.6f, -7.2f);
 
-    /// <summary>The camera looks a little up, so the high arcs and the hovering unit stay in the picture.</summary>
-    public static readonly Vector3 CameraAngles = new(-4f, 0f, 0f);
+    /// <summary>
+    /// The camera looks up, so that what the crosshairs must reach stays below their height limit (the
+    /// top 80/600 of the screen): the high arcs, the hovering unit, stage 3's missiles over the middle
+    /// of the field on their way to the crow, and the crow under the rising balloon as it swings past
+    /// the front of its circle.
+    /// </summary>
+    public static readonly Vector3 CameraAngles = new(-8f, 0f, 0f);
 
-    /// <summary>Vertical field of view at 16:9 and wider: wide enough that the launch points at x ±20 sit at the screen edges.</summary>
-    public const float CameraFieldOfView = 62f;
+    /// <summary>Vertical field of view at 16:9 and wider: wide enough that the launch points at x ±20 sit inside the screen edges.</summary>
+    public const float CameraFieldOfView = 65f;
 
     /// <summary>
     /// The window shape the field and the interface are made for. A narrower window sees the same

@@ -41,8 +41,8 @@ public sealed class BattlefieldViewTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 62f)]
-    [InlineData(2560, 1080, 62f)]
+    [InlineData(1280, 720, Field.CameraFieldOfView)]
+    [InlineData(2560, 1080, Field.CameraFieldOfView)]
     [InlineData(1024, 768, 0f)]
     [InlineData(800, 600, 0f)]
     [InlineData(800, 720, 0f)]

@@ -61,9 +61,10 @@ public sealed class StageThreeScenarioTests
         Assert.False(GameMgr.PlayGame);
         var lost = rig.Game.Time.Elapsed;
 
-        // Unit 0 drives in to shell the player with the others.
+        // Unit 0 drives in to shell the player with the others, without a bar: it fought no battle.
         rig.Host.RunSeconds(0.5f);
         Assert.True(TankBattle.Unit(0).Node.ActiveSelf);
+        Assert.False(TankBattle.Unit(0).m_Energy.Node.ActiveSelf);
         Assert.True(rig.Until(() => TankBattle.ContinueOffered(rig), 15f), "the finale did not end the run");
         Assert.True(rig.Game.Time.Elapsed - lost < 15);
         Assert.True(GameMgr.player.m_bDeath);
@@ -116,7 +117,9 @@ public sealed class StageThreeScenarioTests
     [Fact]
     public void Balls_come_from_the_left_every_3_s_then_every_2_5_s_from_15_s_left_and_every_1_5_s_under_10()
     {
-        var rig = TankBattle.SharpRun(seed: 8);
+        // A launch that falls due while the object it asks for has no free copy (the four specials all
+        // in the air or falling as debris) is skipped, and a gap doubles: in this run none is.
+        var rig = TankBattle.SharpRun(seed: 3);
         TankBattle.OpenByContinue(rig, 3);
         var timer = TimeMgr.Instance;
         var balls = BallMgr.Instance;

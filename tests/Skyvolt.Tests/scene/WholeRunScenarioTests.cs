@@ -3,9 +3,9 @@ namespace Skyvolt.Tests;
 /// <summary>Whole runs of the bot through the tank battles, as `--autoplay` plays them.</summary>
 public sealed class WholeRunScenarioTests
 {
-    private static BattlefieldRig Play(ulong seed, float skill)
+    private static BattlefieldRig Play(ulong seed, float skill, int mode = 0, bool noContinue = false)
     {
-        var rig = new BattlefieldRig(seed, new AutoPlayOptions { Mode = 0, Skill = skill, QuitWhenOver = false });
+        var rig = new BattlefieldRig(seed, new AutoPlayOptions { Mode = mode, Skill = skill, NoContinue = noContinue, QuitWhenOver = false });
         rig.Expect(Engine.LogLevel.Info, "Stage 5 is not in this version of the game");
         Assert.True(rig.Until(() => rig.Run.Bot!.RunOver, 600f), $"seed {seed}: the run did not end");
         Assert.Empty(rig.Log.Unexpected);
@@ -33,6 +33,26 @@ public sealed class WholeRunScenarioTests
         }
 
         Assert.True(reached >= 4, $"{reached} of 5 seeds reached stage 5");
+    }
+
+    // Stage 3 is where the harder modes were lost: missiles at the perched crow used to cross the
+    // crosshairs' columns above their height limit, and two of them bring it down in hell.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void In_the_harder_modes_a_sharp_bot_keeps_the_crow_through_stage_three_without_a_continue(int mode)
+    {
+        var reached = 0;
+        var played = new List<string>();
+        for (var seed = 1UL; seed <= 4; seed++)
+        {
+            var rig = Play(seed, 1f, mode, noContinue: true);
+            if (GameMgr.Stage == 5)
+                reached++;
+            played.Add(string.Join(", ", rig.Run.Bot!.Stages));
+        }
+
+        Assert.True(reached >= 3, $"{reached} of 4 seeds reached stage 5: {string.Join(" | ", played)}");
     }
 
     [Fact]

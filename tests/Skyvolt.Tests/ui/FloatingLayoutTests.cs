@@ -80,6 +80,30 @@ public sealed class FloatingLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void The_perfect_caption_of_stage_one_shows_under_the_banner_that_opens_stage_two()
+    {
+        var rig = TankBattle.SharpRun(seed: 3);
+        var camera = Camera.Main(rig.Game)!;
+        var perfect = BonusTxt.Instance.m_txtPerfect;
+        var banner = rig.Mgr.m_descPopup.Node.GetComponent<RectTransform>()!;
+        Assert.True(rig.Until(() => GameMgr.Stage == 2, 60f), "stage 2 did not open");
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var together = 0;
+        for (var frame = 0; frame < 3 * 60; frame++)
+        {
+            rig.Host.Step();
+            if (Box(camera, perfect) is not { } caption || !banner.Node.ActiveInHierarchy)
+                continue;
+            together++;
+            banner.GetScreenCorners(corners);
+            var bannerBottom = MathF.Min(corners[0].Y, corners[1].Y);
+            Assert.True(caption.Max.Y < bannerBottom, $"frame {frame}: the caption's top at {caption.Max.Y} is over the banner's bottom at {bannerBottom}");
+        }
+
+        Assert.True(together > 30, $"caption and banner showed together {together} frames");
+    }
+
     private static float Area((string Name, Vector2 Min, Vector2 Max) box) => (box.Max.X - box.Min.X) * (box.Max.Y - box.Min.Y);
 
     /// <summary>A number's digits that show (alpha over a half), on screen.</summary>

@@ -84,6 +84,8 @@ public partial class TankMgr
             tank.InitTank();
         }
 
+        // It comes only to shell the player: no bar over a unit that fights no battle.
+        tank.ShowEnergy(false);
         MoveBy(tank.Node, by, 1f, 0f, tag, EaseAct.EaseSineOut, _onCompleteEvent);
     }
 

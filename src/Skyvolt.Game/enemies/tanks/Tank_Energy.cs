@@ -191,6 +191,35 @@ public partial class Tank_Energy : Behaviour
         // The far units' bars are drawn smaller, so that a unit at the back does not hide a near one's bar.
         var scale = Math.Clamp(NearDepth / MathF.Max(screen.Z, 1f), FarScale, 1f);
         Node.LocalScale = new Vector3(scale, scale, 1f);
+        m_fDepth = screen.Z;
+        DrawNearerLater();
+    }
+
+    /// <summary>How far from the camera the bar's unit was this frame.</summary>
+    public float m_fDepth;
+
+    /// <summary>
+    /// The bars draw in their order among the interface's children, which is the order they were built
+    /// in: a bar nearer the camera than the next bar shown changes places with it, so that a far unit's
+    /// small bar never covers a near one's. A step a frame: the bars are sorted within a few frames.
+    /// </summary>
+    private void DrawNearerLater()
+    {
+        var parent = Node.Parent;
+        if (parent is null)
+            return;
+        var index = Node.GetSiblingIndex();
+        for (var i = index + 1; i < parent.ChildCount; i++)
+        {
+            var next = parent.GetChild(i).GetComponent<Tank_Energy>();
+            if (next is null)
+                return;
+            if (!next.Node.ActiveSelf)
+                continue;
+            if (next.m_fDepth > m_fDepth)
+                Node.SetSiblingIndex(i);
+            return;
+        }
     }
 
     /// <summary>Bars of units nearer than this to the camera are drawn full size; farther ones shrink down to <see cref="FarScale"/>.</summary>

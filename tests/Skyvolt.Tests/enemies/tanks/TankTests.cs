@@ -140,6 +140,23 @@ public sealed class TankTests
         Assert.True(unit.m_Energy.Node.GetComponent<RectTransform>()!.AnchoredPosition.X < -1000f);
     }
 
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(2, 0)]
+    public void A_nearer_units_bar_is_drawn_over_a_farther_ones_whichever_was_built_first(int near, int far)
+    {
+        var t = new TankScene(4);
+        var a = t.Activate(near);
+        var b = t.Activate(far);
+        a.Node.Position = new Vector3(1f, 0f, 20f);
+        b.Node.Position = new Vector3(1f, 0f, 70f);
+
+        t.Scene.Step(5);
+
+        Assert.True(a.m_Energy.Node.GetSiblingIndex() > b.m_Energy.Node.GetSiblingIndex(), "the far bar draws over the near one");
+        Assert.True(b.m_Energy.m_fDepth > a.m_Energy.m_fDepth);
+    }
+
     [Fact]
     public void The_large_unit_is_reset_at_double_size_with_its_long_gun()
     {
