@@ -41,7 +41,7 @@ public class TankBattleBenchmarks
     /// Stage 4 opened the way a continue opens it, with the energies stage 3 would have carried (all
     /// full), so the frame benchmark needs no three stages of play first.
     /// </summary>
-    private static void OpenStage4(Game game, HeadlessHost host)
+    internal static void OpenStage4(Game game, HeadlessHost host)
     {
         host.Step(2);
         game.MakeCurrent();
@@ -78,11 +78,17 @@ public class TankBattleBenchmarks
     public void Stage4Frame()
     {
         _frameGame.MakeCurrent();
+        HoldBattle();
+        _frameHost.Step();
+    }
+
+    /// <summary>Keeps the battle going before a frame: the round in its last ten seconds, every unit and the player alive.</summary>
+    internal static void HoldBattle()
+    {
         var timer = TimeMgr.Instance;
         if (timer.m_fPlayTime < 3f)
             timer.m_fPlayTime = 9f;
         KeepEveryoneAlive();
-        _frameHost.Step();
     }
 
     /// <summary>Game seconds a whole run of the normal mode lasts with the benchmark's seed until stage 5 opens.</summary>

@@ -20,10 +20,7 @@ public sealed class WindowHost : IDisposable
     public const int DefaultHeight = 720;
     public const string Title = "Skyvolt";
 
-    private readonly GpuCache _cache;
-    private readonly Shaders _shaders;
-    private readonly SceneRenderer _scene;
-    private readonly UiRenderer _ui;
+    private readonly WindowRenderer _renderer;
     private readonly FontLibrary _fonts;
     private readonly DesktopSettingsFile _settings;
     private readonly WindowDisplay _display;
@@ -43,10 +40,7 @@ public sealed class WindowHost : IDisposable
         _settings = settings;
         _display = display;
         _devices = new DeviceReader(new ControlMapper(() => settings.Settings));
-        _cache = new GpuCache();
-        _shaders = new Shaders();
-        _scene = new SceneRenderer(_cache, _shaders);
-        _ui = new UiRenderer(_cache, fonts);
+        _renderer = new WindowRenderer(fonts);
         Audio = RaylibAudioSink.Open();
     }
 
@@ -221,10 +215,8 @@ public sealed class WindowHost : IDisposable
 
     private void Draw(Game game, string? screenshotPath)
     {
-        _cache.BeginFrame();
         Raylib.BeginDrawing();
-        _scene.Draw(game, PixelWidth, PixelHeight);
-        _ui.Draw(game);
+        _renderer.Draw(game, PixelWidth, PixelHeight);
         if (screenshotPath is not null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -271,9 +263,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         _devices.Dispose();
-        _scene.Dispose();
-        _shaders.Dispose();
-        _cache.Dispose();
+        _renderer.Dispose();
         _fonts.Dispose();
         Audio.Dispose();
         Raylib.CloseWindow();

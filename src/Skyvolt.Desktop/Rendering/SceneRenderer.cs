@@ -3,6 +3,7 @@ using Raylib_cs;
 using Skyvolt.Engine;
 using Camera = Skyvolt.Engine.Rendering.Camera;
 using EngineBlend = Skyvolt.Engine.Rendering.BlendMode;
+using EngineMaterial = Skyvolt.Engine.Rendering.Material;
 using RlBlend = Raylib_cs.BlendMode;
 using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
@@ -24,7 +25,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RlTexture _white;
     private RlMaterial _material;
     private Camera[] _cameras = new Camera[8];
-    private int[] _outlined = new int[128];
+    private Opaque[] _opaque = new Opaque[256];
+    private int _opaqueCount;
+    private int[] _members = new int[256];
+    private bool[] _taken = new bool[256];
+    private Group[] _groups = new Group[256];
+    private int _groupCount;
+    private Matrix4x4[] _transforms = new Matrix4x4[64];
     private Blended[] _blended = new Blended[256];
     private int _blendedCount;
 
@@ -36,6 +43,27 @@ internal sealed class SceneRenderer : IDisposable
         Line,
     }
 
+    /// <summary>An opaque mesh to draw, with the distance from the camera to its bounds for sorting.</summary>
+    private struct Opaque : IComparable<Opaque>
+    {
+        public float Distance;
+        public int Index;
+
+        // Nearest first; the game's order among equals, so a frame always draws the same way.
+        public readonly int CompareTo(Opaque other)
+        {
+            var c = Distance.CompareTo(other.Distance);
+            return c != 0 ? c : Index.CompareTo(other.Index);
+        }
+    }
+
+    /// <summary>Copies of one mesh drawn together: a run of <see cref="_members"/>.</summary>
+    private struct Group
+    {
+        public int Start;
+        public int Count;
+    }
+
     /// <summary>Something drawn blended, with its distance from the camera for sorting.</summary>
     private struct Blended : IComparable<Blended>
     {
@@ -44,11 +72,16 @@ internal sealed class SceneRenderer : IDisposable
         public BlendedKind Kind;
         public int Index;
 
-        // Farthest first; sprites keep their sorting order among equals.
+        // Farthest first; sprites keep their sorting order among equals, and the rest the game's order,
+        // so what is left out of a frame does not reshuffle what is drawn.
         public readonly int CompareTo(Blended other)
         {
             var c = other.Distance.CompareTo(Distance);
-            return c != 0 ? c : Order.CompareTo(other.Order);
+            if (c == 0)
+                c = Order.CompareTo(other.Order);
+            if (c == 0)
+                c = Kind.CompareTo(other.Kind);
+            return c != 0 ? c : Index.CompareTo(other.Index);
         }
     }
 
@@ -122,11 +155,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         SetSceneUniforms(game, camera, cameraPosition);
-        var outlineScale = pixelHeight / 720f;
+        var outlinePixels = OutlinePixelsAt720 * pixelHeight / 720f;
+        // Widened by the outline and a pixel, so a shell reaching into the screen is kept.
+        var view = ViewFrustum.Of(camera, cameraPosition, cameraRotation, aspect, 2f * (outlinePixels + 1f) / pixelWidth, 2f * (outlinePixels + 1f) / pixelHeight);
 
         _blendedCount = 0;
-        DrawOpaqueMeshes(game, camera, cameraPosition, outlineScale, pixelWidth, pixelHeight);
-        CollectBlended(game, camera, cameraPosition);
+        DrawOpaqueMeshes(game, camera, cameraPosition, view, outlinePixels, pixelWidth, pixelHeight);
+        if (camera.Clear == CameraClear.Sky)
+            DrawSkyBehind(camera);
+        CollectBlended(game, camera, cameraPosition, view);
         _blended.AsSpan(0, _blendedCount).Sort();
         DrawBlended(game, camera, cameraPosition);
 
@@ -138,9 +175,8 @@ internal sealed class SceneRenderer : IDisposable
         switch (camera.Clear)
         {
             case CameraClear.Sky:
+                // The gradient itself is drawn behind the opaque meshes, where they left the screen clear.
                 Rlgl.ClearScreenBuffers();
-                Raylib.DrawRectangleGradientV(0, 0, pixelWidth, pixelHeight, GlSpace.ToRaylib(camera.SkyTop), GlSpace.ToRaylib(camera.Background));
-                Rlgl.DrawRenderBatchActive();
                 break;
             case CameraClear.SolidColor:
                 Raylib.ClearBackground(GlSpace.ToRaylib(camera.Background));
@@ -155,6 +191,35 @@ internal sealed class SceneRenderer : IDisposable
             case CameraClear.Nothing:
                 break;
         }
+    }
+
+    /// <summary>
+    /// The sky's gradient as a screen-filling quad on the far plane, after the opaque meshes: the depth
+    /// test leaves out every pixel they covered, so the sky is shaded only where it shows.
+    /// </summary>
+    private static void DrawSkyBehind(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        var top = GlSpace.ToRaylib(camera.SkyTop);
+        var bottom = GlSpace.ToRaylib(camera.Background);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
     }
 
     private void SetSceneUniforms(Game game, Camera camera, Vector3 cameraPosition)
@@ -186,29 +251,46 @@ internal sealed class SceneRenderer : IDisposable
             fog ? new Vector2(camera.FogStart, camera.FogEnd) : Vector2.Zero);
     }
 
-    private void DrawOpaqueMeshes(Game game, Camera camera, Vector3 cameraPosition, float outlineScale, int pixelWidth, int pixelHeight)
+    private void DrawOpaqueMeshes(Game game, Camera camera, Vector3 cameraPosition, in ViewFrustum view, float outlinePixels, int pixelWidth, int pixelHeight)
     {
         var meshes = game.Render.Meshes;
-        var outlined = 0;
+        _opaqueCount = 0;
         for (var i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
             if (r.Mesh is null || !r.IsVisible || !camera.DrawsLayer(r.Node.Layer))
                 continue;
+            var bounds = r.WorldBounds;
+            if (!view.Intersects(bounds))
+                continue;
             if (r.Material.Blend != EngineBlend.Opaque)
             {
-                AddBlended(BlendedKind.Mesh, i, Vector3.DistanceSquared(r.Node.Position, cameraPosition), 0);
+                // Blending with nothing of its colour leaves the screen as it is.
+                if (r.Material.Color.A > 0f)
+                    AddBlended(BlendedKind.Mesh, i, Vector3.DistanceSquared(r.Node.Position, cameraPosition), 0);
                 continue;
             }
 
-            DrawMesh(r);
+            if (_opaqueCount == _opaque.Length)
+                Array.Resize(ref _opaque, _opaque.Length * 2);
+            _opaque[_opaqueCount++] = new Opaque { Distance = NearestDistanceSquared(bounds, cameraPosition), Index = i };
+        }
+
+        // Nearest first: the depth test then leaves out most of what lies behind before it is shaded.
+        _opaque.AsSpan(0, _opaqueCount).Sort();
+        GroupCopies(meshes);
+        var outlined = 0;
+        for (var g = 0; g < _groupCount; g++)
+        {
+            var group = _groups[g];
+            var r = meshes[_members[group.Start]];
+            if (group.Count == 1)
+                DrawMesh(r);
+            else
+                DrawCopies(meshes, group, toonProgram: true);
             var m = r.Material;
             if (m.Outline && m.Shading == Shading.Toon)
-            {
-                if (outlined == _outlined.Length)
-                    Array.Resize(ref _outlined, _outlined.Length * 2);
-                _outlined[outlined++] = i;
-            }
+                _groups[outlined++] = group;
         }
 
         if (outlined == 0)
@@ -217,42 +299,114 @@ internal sealed class SceneRenderer : IDisposable
         // All outlines in one pass: the shells' back faces, pushed out, behind the meshes drawn above.
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
-        unsafe
+        var viewport = new Vector2(pixelWidth, pixelHeight);
+        for (var g = 0; g < outlined; g++)
         {
-            _material.Shader = _shaders.Outline;
-        }
-
-        for (var k = 0; k < outlined; k++)
-        {
-            var r = meshes[_outlined[k]];
+            var group = _groups[g];
+            var r = meshes[_members[group.Start]];
             var color = r.Material.Color;
             var dark = new Vector4(color.R * 0.22f, color.G * 0.2f, color.B * 0.25f, 1f);
-            _shaders.SetOutline(new Vector2(pixelWidth, pixelHeight), OutlinePixelsAt720 * outlineScale, dark);
-            Raylib.DrawMesh(_cache.GetMesh(r.Mesh!), _material, GlSpace.ModelMatrix(r.Node.LocalToWorld));
+            var program = _shaders.Outline(instanced: group.Count > 1);
+            program.Set(viewport, outlinePixels, dark);
+            unsafe
+            {
+                _material.Shader = program.Shader;
+            }
+
+            if (group.Count == 1)
+                Raylib.DrawMesh(_cache.GetMesh(r.Mesh!), _material, GlSpace.ModelMatrix(r.Node.LocalToWorld));
+            else
+                DrawCopies(meshes, group, toonProgram: false);
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
     }
 
-    private void DrawMesh(MeshRenderer r)
+    /// <summary>
+    /// Gathers the sorted opaque meshes into groups of copies: the same mesh with a material that looks
+    /// the same (the thrown objects, debris, cartridges, a tank's wheels) is drawn once for all of them,
+    /// at the place in the order of the nearest. Everything else is a group of one.
+    /// </summary>
+    private void GroupCopies(List<MeshRenderer> meshes)
     {
-        var m = r.Material;
-        var mesh = _cache.GetMesh(r.Mesh!);
-        var model = GlSpace.ModelMatrix(r.Node.LocalToWorld);
-
-        unsafe
+        if (_members.Length < _opaqueCount)
         {
-            _material.Shader = _shaders.Toon;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToRaylib(m.Color);
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is null ? _white : _cache.GetTexture(m.Texture);
+            _members = new int[_opaque.Length];
+            _taken = new bool[_opaque.Length];
+            _groups = new Group[_opaque.Length];
         }
 
-        var emission = m.Emission;
-        // The rim belongs to outlined objects; on open ground seen at a grazing angle it would wash everything out.
-        _shaders.SetMaterial(m.Shading == Shading.Unlit, new Vector4(emission.R, emission.G, emission.B, emission.A), m.Shading == Shading.Toon && m.Outline ? 1f : 0f);
-        Raylib.DrawMesh(mesh, _material, model);
+        Array.Clear(_taken, 0, _opaqueCount);
+        _groupCount = 0;
+        var memberCount = 0;
+        for (var k = 0; k < _opaqueCount; k++)
+        {
+            if (_taken[k])
+                continue;
+            var first = meshes[_opaque[k].Index];
+            var start = memberCount;
+            _members[memberCount++] = _opaque[k].Index;
+            for (var j = k + 1; j < _opaqueCount && _shaders.CanInstance; j++)
+            {
+                if (_taken[j])
+                    continue;
+                var other = meshes[_opaque[j].Index];
+                if (other.Mesh!.Id != first.Mesh!.Id || !LooksTheSame(other.Material, first.Material))
+                    continue;
+                _taken[j] = true;
+                _members[memberCount++] = _opaque[j].Index;
+            }
+
+            _groups[_groupCount++] = new Group { Start = start, Count = memberCount - start };
+        }
+    }
+
+    private static bool LooksTheSame(EngineMaterial a, EngineMaterial b) =>
+        ReferenceEquals(a, b)
+        || (a.Color == b.Color && a.Emission == b.Emission && a.Shading == b.Shading && a.Outline == b.Outline
+            && ReferenceEquals(a.Texture, b.Texture));
+
+    /// <summary>Every copy of a group in one draw, with the toon or (already set) outline program.</summary>
+    private unsafe void DrawCopies(List<MeshRenderer> meshes, Group group, bool toonProgram)
+    {
+        var first = meshes[_members[group.Start]];
+        if (_transforms.Length < group.Count)
+            _transforms = new Matrix4x4[Math.Max(group.Count, _transforms.Length * 2)];
+        for (var i = 0; i < group.Count; i++)
+            _transforms[i] = GlSpace.ModelMatrix(meshes[_members[group.Start + i]].Node.LocalToWorld);
+        if (toonProgram)
+            UseToon(first.Material, instanced: true);
+        fixed (Matrix4x4* transforms = _transforms)
+            Raylib.DrawMeshInstanced(_cache.GetMesh(first.Mesh!), _material, transforms, group.Count);
+        if (toonProgram)
+            DrawnItems += group.Count;
+    }
+
+    /// <summary>The squared distance from <paramref name="point"/> to the nearest point of <paramref name="box"/> (0 inside it).</summary>
+    private static float NearestDistanceSquared(in Bounds box, Vector3 point)
+    {
+        var outside = Vector3.Max(Vector3.Abs(point - box.Center) - box.Extents, Vector3.Zero);
+        return outside.LengthSquared();
+    }
+
+    private void DrawMesh(MeshRenderer r)
+    {
+        UseToon(r.Material, instanced: false);
+        Raylib.DrawMesh(_cache.GetMesh(r.Mesh!), _material, GlSpace.ModelMatrix(r.Node.LocalToWorld));
         DrawnItems++;
+    }
+
+    /// <summary>Puts the toon program that fits the material, and the material's values, in place for a draw.</summary>
+    private unsafe void UseToon(EngineMaterial m, bool instanced)
+    {
+        // The rim belongs to outlined objects; on open ground seen at a grazing angle it would wash everything out.
+        var program = _shaders.Toon(textured: m.Texture is not null, rim: m.Shading == Shading.Toon && m.Outline, instanced);
+        _material.Shader = program.Shader;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToRaylib(m.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is null ? _white : _cache.GetTexture(m.Texture);
+        var emission = m.Emission;
+        program.SetMaterial(m.Shading == Shading.Unlit, new Vector4(emission.R, emission.G, emission.B, emission.A));
     }
 
     private void AddBlended(BlendedKind kind, int index, float distanceSquared, int order)
@@ -262,13 +416,18 @@ internal sealed class SceneRenderer : IDisposable
         _blended[_blendedCount++] = new Blended { Kind = kind, Index = index, Distance = distanceSquared, Order = order };
     }
 
-    private void CollectBlended(Game game, Camera camera, Vector3 cameraPosition)
+    private void CollectBlended(Game game, Camera camera, Vector3 cameraPosition, in ViewFrustum view)
     {
         var sprites = game.Render.Sprites;
         for (var i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
-            if (s.Sprite is null || !s.IsVisible || !camera.DrawsLayer(s.Node.Layer))
+            if (s.Sprite is not { } sprite || !s.IsVisible || s.Color.A <= 0f || !camera.DrawsLayer(s.Node.Layer))
+                continue;
+            // A ball that holds the quad whichever way it turns and wherever its pivot is.
+            var scale = s.Node.LossyScale;
+            var reach = sprite.WorldSize.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            if (!view.Intersects(s.Node.Position, reach))
                 continue;
             AddBlended(BlendedKind.Sprite, i, Vector3.DistanceSquared(s.Node.Position, cameraPosition), s.SortingOrder);
         }
@@ -341,3 +500,4 @@ internal sealed class SceneRenderer : IDisposable
         _quads.Dispose();
     }
 }
+

@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Skyvolt.Desktop.Rendering;
 
-/// <summary>The GLSL 330 programs of the renderer: toon lighting, the outline shell, and their uniforms.</summary>
+/// <summary>
+/// The GLSL 330 programs of the renderer: toon lighting and the outline shell, each for one mesh or for
+/// many copies of it, the toon one with or without a texture and a rim; and their uniforms.
+/// </summary>
 internal sealed unsafe class Shaders : IDisposable
 {
     private const string ToonVertex = """
@@ -13,19 +16,33 @@ internal sealed unsafe class Shaders : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        #ifdef INSTANCED
+        // Clear of the mesh's own attributes (raylib keeps them at 0 to 9): left to the linker it
+        // could take the tangents' place in the mesh's vertex array, and the outline would lose them.
+        layout(location = 12) in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         void main()
         {
+        #ifdef INSTANCED
+            mat4 matModel = instanceTransform;
+            mat4 matNormal = transpose(inverse(instanceTransform));
+            // Here mvp is the camera's alone; each copy brings its own model matrix. Multiplied in
+            // the same order as in the outline, so both put a corner at the same depth.
+            gl_Position = (mvp * instanceTransform) * vec4(vertexPosition, 1.0);
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -45,7 +62,6 @@ internal sealed unsafe class Shaders : IDisposable
         uniform vec4 emission;
         uniform vec3 viewPosition;
         uniform int unlit;
-        uniform float rimStrength;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
@@ -58,7 +74,11 @@ internal sealed unsafe class Shaders : IDisposable
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
             vec3 color = base.rgb;
             if (unlit == 0)
             {
@@ -67,9 +87,11 @@ internal sealed unsafe class Shaders : IDisposable
                 float ndl = dot(n, -lightDirection);
                 float lit = 0.45 * band(ndl, -0.1) + 0.35 * band(ndl, 0.3) + 0.2 * band(ndl, 0.75);
                 color = base.rgb * mix(ambientColor, lightColor, lit);
+        #ifdef RIM
                 vec3 toEye = normalize(viewPosition - fragPosition);
                 float rim = band(1.0 - max(dot(n, toEye), 0.0), 0.72) * max(ndl + 0.3, 0.0);
-                color += rim * rimStrength * lightColor * 0.35;
+                color += rim * lightColor * 0.35;
+        #endif
             }
             color += emission.rgb * emission.a;
             if (fogRange.y > fogRange.x)
@@ -90,10 +112,18 @@ internal sealed unsafe class Shaders : IDisposable
         uniform mat4 mvp;
         uniform vec2 viewportSize;
         uniform float outlineWidth;
+        #ifdef INSTANCED
+        layout(location = 12) in mat4 instanceTransform;
+        #endif
         void main()
         {
-            vec4 clip = mvp * vec4(vertexPosition, 1.0);
-            vec4 ahead = mvp * vec4(vertexPosition + vertexTangent.xyz * 0.01, 1.0);
+        #ifdef INSTANCED
+            mat4 m = mvp * instanceTransform;
+        #else
+            mat4 m = mvp;
+        #endif
+            vec4 clip = m * vec4(vertexPosition, 1.0);
+            vec4 ahead = m * vec4(vertexPosition + vertexTangent.xyz * 0.01, 1.0);
             vec2 dir = ahead.xy / ahead.w - clip.xy / clip.w;
             float len = length(dir);
             if (len > 1e-6)
@@ -114,64 +144,176 @@ internal sealed unsafe class Shaders : IDisposable
         }
         """;
 
-    public Shaders()
+    /// <summary>A compiled toon program and where its uniforms are.</summary>
+    public sealed class ToonProgram
     {
-        Toon = Raylib.LoadShaderFromMemory(ToonVertex, ToonFragment);
-        Outline = Raylib.LoadShaderFromMemory(OutlineVertex, OutlineFragment);
-        Toon.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Toon, "matModel");
-        Toon.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Toon, "matNormal");
-        Outline.Locs[(int)ShaderLocationIndex.VertexTangent] = Raylib.GetShaderLocationAttrib(Outline, "vertexTangent");
-        _lightDirection = Raylib.GetShaderLocation(Toon, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(Toon, "lightColor");
-        _ambient = Raylib.GetShaderLocation(Toon, "ambientColor");
-        _emission = Raylib.GetShaderLocation(Toon, "emission");
-        _viewPosition = Raylib.GetShaderLocation(Toon, "viewPosition");
-        _unlit = Raylib.GetShaderLocation(Toon, "unlit");
-        _rim = Raylib.GetShaderLocation(Toon, "rimStrength");
-        _fogColor = Raylib.GetShaderLocation(Toon, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Toon, "fogRange");
-        _viewportSize = Raylib.GetShaderLocation(Outline, "viewportSize");
-        _outlineWidth = Raylib.GetShaderLocation(Outline, "outlineWidth");
-        _outlineColor = Raylib.GetShaderLocation(Outline, "outlineColor");
+        internal ToonProgram(Shader shader)
+        {
+            Shader = shader;
+            LightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+            LightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            Ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+            Emission = Raylib.GetShaderLocation(shader, "emission");
+            ViewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+            Unlit = Raylib.GetShaderLocation(shader, "unlit");
+            FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        }
+
+        public Shader Shader { get; }
+
+        internal int LightDirection { get; }
+
+        internal int LightColor { get; }
+
+        internal int Ambient { get; }
+
+        internal int Emission { get; }
+
+        internal int ViewPosition { get; }
+
+        internal int Unlit { get; }
+
+        internal int FogColor { get; }
+
+        internal int FogRange { get; }
+
+        public void SetMaterial(bool unlit, Vector4 emission)
+        {
+            Raylib.SetShaderValue(Shader, Unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, Emission, emission, ShaderUniformDataType.Vec4);
+        }
     }
 
-    private readonly int _lightDirection, _lightColor, _ambient, _emission, _viewPosition, _unlit, _rim, _fogColor, _fogRange;
-    private readonly int _viewportSize, _outlineWidth, _outlineColor;
+    /// <summary>A compiled outline program and where its uniforms are.</summary>
+    public sealed class OutlineProgram
+    {
+        private readonly int _viewportSize, _width, _color;
 
-    public Shader Toon { get; }
+        internal OutlineProgram(Shader shader)
+        {
+            Shader = shader;
+            _viewportSize = Raylib.GetShaderLocation(shader, "viewportSize");
+            _width = Raylib.GetShaderLocation(shader, "outlineWidth");
+            _color = Raylib.GetShaderLocation(shader, "outlineColor");
+        }
 
-    public Shader Outline { get; }
+        public Shader Shader { get; }
 
-    /// <summary>Whether both programs compiled; raylib falls back to its default shader otherwise.</summary>
-    public bool Ready => Toon.Id != Rlgl.GetShaderIdDefault() && Outline.Id != Rlgl.GetShaderIdDefault();
+        public void Set(Vector2 viewportSize, float widthPixels, Vector4 color)
+        {
+            Raylib.SetShaderValue(Shader, _viewportSize, viewportSize, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, _width, widthPixels, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _color, color, ShaderUniformDataType.Vec4);
+        }
+    }
+
+    // Indexed by textured + 2·rim + 4·instanced; made when first asked for, so a scene compiles only
+    // what it draws with.
+    private readonly ToonProgram?[] _toon = new ToonProgram?[8];
+    private readonly OutlineProgram?[] _outline = new OutlineProgram?[2];
+    private Vector3 _lightDirection, _lightColor, _ambient, _viewPosition;
+    private Vector4 _fogColor;
+    private Vector2 _fogRange;
+    private bool? _canInstance;
+
+    /// <summary>
+    /// The toon program for a material. Texture and rim are left out of the programs that do not need
+    /// them rather than multiplied by white and by nothing: on a software renderer every instruction
+    /// is paid once per pixel. The instanced one takes each copy's model matrix as a vertex attribute.
+    /// </summary>
+    public ToonProgram Toon(bool textured, bool rim, bool instanced = false)
+    {
+        var index = (textured ? 1 : 0) + (rim ? 2 : 0) + (instanced ? 4 : 0);
+        if (_toon[index] is { } made)
+            return made;
+        var defines = (textured ? "#define TEXTURED\n" : "") + (rim ? "#define RIM\n" : "") + (instanced ? "#define INSTANCED\n" : "");
+        var shader = Raylib.LoadShaderFromMemory(WithDefines(ToonVertex, defines), WithDefines(ToonFragment, defines));
+        if (instanced)
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
+        }
+        else
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
+            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
+        }
+
+        var program = new ToonProgram(shader);
+        ApplyScene(program);
+        _toon[index] = program;
+        return program;
+    }
+
+    /// <summary>The outline program, drawing one mesh or many copies of it.</summary>
+    public OutlineProgram Outline(bool instanced = false)
+    {
+        var index = instanced ? 1 : 0;
+        if (_outline[index] is { } made)
+            return made;
+        var shader = Raylib.LoadShaderFromMemory(WithDefines(OutlineVertex, instanced ? "#define INSTANCED\n" : ""), OutlineFragment);
+        shader.Locs[(int)ShaderLocationIndex.VertexTangent] = Raylib.GetShaderLocationAttrib(shader, "vertexTangent");
+        if (instanced)
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        var program = new OutlineProgram(shader);
+        _outline[index] = program;
+        return program;
+    }
+
+    /// <summary>Whether the plain programs compiled; raylib falls back to its default shader otherwise.</summary>
+    public bool Ready => Toon(false, false).Shader.Id != Rlgl.GetShaderIdDefault() && Outline().Shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>
+    /// Whether the instanced programs compiled (a driver may refuse them); without them every copy is
+    /// drawn on its own.
+    /// </summary>
+    public bool CanInstance => _canInstance ??= Toon(false, false, instanced: true).Shader.Id != Rlgl.GetShaderIdDefault()
+        && Outline(instanced: true).Shader.Id != Rlgl.GetShaderIdDefault();
+
+    private static string WithDefines(string source, string defines)
+    {
+        const string version = "#version 330\n";
+        return defines.Length == 0 ? source : string.Concat(version, defines, source.AsSpan(version.Length));
+    }
 
     public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector4 fogColor, Vector2 fogRange)
     {
-        Raylib.SetShaderValue(Toon, _lightDirection, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Toon, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Toon, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Toon, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Toon, _fogColor, fogColor, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Toon, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        _lightDirection = lightDirection;
+        _lightColor = lightColor;
+        _ambient = ambient;
+        _viewPosition = viewPosition;
+        _fogColor = fogColor;
+        _fogRange = fogRange;
+        foreach (var program in _toon)
+        {
+            if (program is not null)
+                ApplyScene(program);
+        }
     }
 
-    public void SetMaterial(bool unlit, Vector4 emission, float rim)
+    private void ApplyScene(ToonProgram p)
     {
-        Raylib.SetShaderValue(Toon, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Toon, _emission, emission, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Toon, _rim, rim, ShaderUniformDataType.Float);
-    }
-
-    public void SetOutline(Vector2 viewportSize, float widthPixels, Vector4 color)
-    {
-        Raylib.SetShaderValue(Outline, _viewportSize, viewportSize, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Outline, _outlineWidth, widthPixels, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Outline, _outlineColor, color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(p.Shader, p.LightDirection, _lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.LightColor, _lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.Ambient, _ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.ViewPosition, _viewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.FogColor, _fogColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(p.Shader, p.FogRange, _fogRange, ShaderUniformDataType.Vec2);
     }
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Toon);
-        Raylib.UnloadShader(Outline);
+        foreach (var program in _toon)
+        {
+            if (program is not null)
+                Raylib.UnloadShader(program.Shader);
+        }
+
+        foreach (var program in _outline)
+        {
+            if (program is not null)
+                Raylib.UnloadShader(program.Shader);
+        }
     }
 }

@@ -56,7 +56,7 @@ internal sealed class UiRenderer
     private void DrawImage(in UiDrawItem item, UiImage image)
     {
         var count = item.BuildImageGeometry(_vertices);
-        if (count == 0)
+        if (count == 0 || Invisible(_vertices.AsSpan(0, count)))
             return;
         var textureId = image.Sprite is { } sprite ? _cache.GetTexture(sprite.Texture).Id : Rlgl.GetTextureIdDefault();
         if (textureId != _texture || Rlgl.CheckRenderBatchLimit(count))
@@ -80,6 +80,21 @@ internal sealed class UiRenderer
         }
 
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// Whether every corner is fully transparent: blended, such an image leaves the screen as it is (a
+    /// screen-wide flash waiting at nothing would otherwise be blended over every pixel each frame).
+    /// </summary>
+    private static bool Invisible(ReadOnlySpan<UiVertex> vertices)
+    {
+        foreach (ref readonly var v in vertices)
+        {
+            if (v.Color.A > 0f)
+                return false;
+        }
+
+        return true;
     }
 
     private void DrawLabel(in UiDrawItem item, UiLabel label)

@@ -14,11 +14,9 @@ public sealed class GlSpaceTests
         { true, 20f, -40f, 0f },
     };
 
-    [Theory]
-    [MemberData(nameof(Cameras))]
-    public void Projection_agrees_with_the_engine_camera(bool orthographic, float pitch, float yaw, float roll)
+    /// <summary>A camera on a 1280 × 720 screen, away from the origin and turned as given.</summary>
+    internal static Camera TurnedCamera(TestGame t, bool orthographic, float pitch, float yaw, float roll)
     {
-        var t = new TestGame();
         t.Game.Screen.Resize(1280, 720);
         var node = t.Node("camera");
         node.Position = new Vector3(1f, 2f, -3f);
@@ -26,6 +24,16 @@ public sealed class GlSpaceTests
         var camera = node.AddComponent<Camera>();
         camera.Orthographic = orthographic;
         camera.OrthographicSize = 4f;
+        return camera;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cameras))]
+    public void Projection_agrees_with_the_engine_camera(bool orthographic, float pitch, float yaw, float roll)
+    {
+        var t = new TestGame();
+        var camera = TurnedCamera(t, orthographic, pitch, yaw, roll);
+        var node = camera.Node;
 
         Vector3[] inView = [new(0, 0, 5), new(2, 0, 6), new(0, 1.5f, 4), new(-3, -1, 12), new(1, 1, 1)];
         foreach (var v in inView)
