@@ -1,4 +1,5 @@
 using Skyvolt.Engine;
+using Skyvolt.Engine.Audio;
 
 namespace Skyvolt.Tests;
 
@@ -10,11 +11,12 @@ namespace Skyvolt.Tests;
 /// What a process does once whichever game comes first (type initializers, the runtime's own first
 /// calls) is done by a short run of the same mode before the measured one: tests share their process,
 /// and which of them pays for it is chance. Every pool of the measured game is its own, made fresh.
-/// The class runs alone, as the game runs in its own process: with the rest of the suite stepping
-/// games on the other threads, a steady frame now and then showed a few KB in the physics step that
-/// no run of these tests by themselves has shown (open work, see the collection's note).
+/// These tests have a test process of their own (this project): with the rest of the suite stepping
+/// games before and beside them, a steady frame now and then showed a few KB (3656, 5832, 8152 B) in
+/// the physics step, the bot's late update or the animators, with tiered compilation on or off and no
+/// collection in that frame; never in a process running these tests alone. What of the other games'
+/// state reaches this thread is not found yet.
 /// </summary>
-[Collection(SteadyAllocationCollection.Name)]
 public sealed class SteadyAllocationTests
 {
     /// <summary>The same warm-up the executable's run summary leaves out of its steady figures.</summary>
@@ -87,16 +89,4 @@ public sealed class SteadyAllocationTests
         Haptics.Current = new LogHaptics(rig.Game.Log);
         return rig;
     }
-}
-
-/// <summary>
-/// The steady-allocation tests run with no other test beside them. In whole-suite runs, 3 of 4 had
-/// one steady frame of a few KB (3656, 5832, 8152 B) inside the physics step, with tiered compilation
-/// on or off, never in runs of the class alone (30 and more); what part of Jitter's state the other
-/// tests' games leave or take on the shared threads is not found yet.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SteadyAllocationCollection
-{
-    public const string Name = "steady allocation";
 }
