@@ -14,7 +14,8 @@ namespace Skyvolt.Hardening;
 internal static class Soak
 {
     private const long HeapGrowthLimit = 5 * 1024 * 1024;
-    private const double RunGameSecondsLimit = 600;
+    // Twenty minutes: a run with three continues can play the robot's stage four times.
+    private const double RunGameSecondsLimit = 1200;
 
     private static readonly (string Name, AutoPlayOptions? Options)[] Variants =
     [

@@ -54,7 +54,7 @@ public sealed class DesktopOptions
     public string? ServerUrl { get; set; }
 
     /// <summary>Game seconds a headless autoplay runs at most when no limit is given (it ends with the run).</summary>
-    public const double DefaultAutoPlaySeconds = 600;
+    public const double DefaultAutoPlaySeconds = 1200;
 
     public const double DefaultHeadlessSeconds = 10;
 }

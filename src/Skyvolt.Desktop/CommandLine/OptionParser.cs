@@ -27,7 +27,7 @@ public static class OptionParser
         new("--seed", "N", "seed of the game's random numbers", (o, v) => o.Seed = ParseSeed(v)),
         new("--data-dir", "DIR", "where settings and records are kept (headless: in memory without it)", (o, v) => o.DataDirectory = ParsePath("--data-dir", v)),
         new("--scene", "NAME", "scene to run: battlefield (default), demo, axes (the renderer's test pattern), robot (the robot assembling) or trajectory (the trajectory tools)", (o, v) => o.Scene = ParseChoice("--scene", v, SkyvoltGame.SceneNames)),
-        new("--autoplay", null, "a bot plays the run; headless, it ends with the run (at most 600 game seconds)", (o, _) => o.AutoPlay = true),
+        new("--autoplay", null, "a bot plays the run; headless, it ends with the run (at most 1200 game seconds)", (o, _) => o.AutoPlay = true),
         new("--skill", "P", "chance 0..1 that the bot takes a shot it could hit (default 0.9)", (o, v) => o.Skill = ParseSkill(v)),
         new("--mode", "M", "mode the bot plays: 0 normal, 1 crazy, 2 hell; skips the title", (o, v) => o.Mode = (int)ParseLong("--mode", v, min: 0, max: 2)),
         new("--no-continue", null, "after a death the bot declines the continues", (o, _) => o.NoContinue = true),
