@@ -33,6 +33,11 @@ internal sealed unsafe class GpuCache : IDisposable
     private readonly Dictionary<long, MeshEntry> _meshes = new(256);
     private readonly Dictionary<long, TextureEntry> _textures = new(64);
     private readonly Dictionary<Vector3, Vector3> _smoothScratch = new(1024);
+
+    // Released entries wait here for the next copy: a mesh that comes back into view after a while
+    // (a stage's units, the robot's parts) is copied again without a new entry in steady play.
+    private readonly Stack<MeshEntry> _freeMeshes = new(256);
+    private readonly Stack<TextureEntry> _freeTextures = new(64);
     private long _frame;
 
     /// <summary>Moves the clock of the cache on and, now and then, releases what was not used.</summary>
@@ -47,6 +52,7 @@ internal sealed unsafe class GpuCache : IDisposable
             {
                 Raylib.UnloadMesh(entry.Mesh);
                 _meshes.Remove(id);
+                _freeMeshes.Push(entry);
             }
         }
 
@@ -56,6 +62,7 @@ internal sealed unsafe class GpuCache : IDisposable
             {
                 Raylib.UnloadTexture(entry.Texture);
                 _textures.Remove(id);
+                _freeTextures.Push(entry);
             }
         }
     }
@@ -71,7 +78,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         else
         {
-            entry = new MeshEntry();
+            entry = _freeMeshes.Count > 0 ? _freeMeshes.Pop() : new MeshEntry();
             _meshes[mesh.Id] = entry;
         }
 
@@ -118,7 +125,12 @@ internal sealed unsafe class GpuCache : IDisposable
 
         Raylib.SetTextureFilter(uploaded, texture.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(uploaded, TextureWrap.Clamp);
-        _textures[texture.Id] = new TextureEntry { Texture = uploaded, Version = texture.Version, Bilinear = texture.Bilinear, LastUsed = _frame };
+        var made = _freeTextures.Count > 0 ? _freeTextures.Pop() : new TextureEntry();
+        made.Texture = uploaded;
+        made.Version = texture.Version;
+        made.Bilinear = texture.Bilinear;
+        made.LastUsed = _frame;
+        _textures[texture.Id] = made;
         return uploaded;
     }
 

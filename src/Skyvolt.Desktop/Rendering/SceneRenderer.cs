@@ -79,8 +79,9 @@ internal sealed class SceneRenderer : IDisposable
             var c = other.Distance.CompareTo(Distance);
             if (c == 0)
                 c = Order.CompareTo(other.Order);
+            // As numbers: an enum's own CompareTo takes an object, and boxed both sides on every tie.
             if (c == 0)
-                c = Kind.CompareTo(other.Kind);
+                c = ((int)Kind).CompareTo((int)other.Kind);
             return c != 0 ? c : Index.CompareTo(other.Index);
         }
     }
