@@ -90,77 +90,10 @@ public partial class Tank_Energy : Behaviour
     /// The bar slides to <paramref name="fDest"/> over half a second, each frame part of the way from where
     /// it is, turning red the first time it is at or below the low share; an empty bar hides at the end.
     /// </summary>
-    public IEnumerator<Wait> TimeEnergy(float fDest)
-    {
-        var slide = m_freeSlides.Count > 0 ? m_freeSlides.Pop() : new EnergySlide(this);
-        return slide.Arm(fDest);
-    }
+    public IEnumerator<Wait> TimeEnergy(float fDest) => EnergyDrain.Drain(m_freeDrains, Game, m_energy, m_energyFill, Node, fDest);
 
-    // Slides that have ended, reused from hit to hit; a volley's hits each start one within half a second.
-    private readonly Stack<EnergySlide> m_freeSlides = new(SlidesReady);
-
-    private const int SlidesReady = 4;
-
-    protected override void Awake() => FreeList.Fill(m_freeSlides, SlidesReady, () => new EnergySlide(this));
-
-    private sealed class EnergySlide(Tank_Energy bar) : IEnumerator<Wait>
-    {
-        private float _dest;
-        private float _elapsed;
-        private bool _red;
-        private bool _done = true;
-        private bool _inPool;
-
-        public EnergySlide Arm(float dest)
-        {
-            _inPool = false;
-            _dest = dest;
-            _elapsed = 0f;
-            _red = false;
-            _done = false;
-            return this;
-        }
-
-        public Wait Current => Wait.Frame;
-
-        object System.Collections.IEnumerator.Current => Current;
-
-        public bool MoveNext()
-        {
-            if (_done)
-                return false;
-            var slider = bar.m_energy;
-            if (_elapsed < SlideTime)
-            {
-                _elapsed += bar.Game.Time.DeltaTime;
-                slider.Value = GameMath.Lerp(slider.Value, _dest, _elapsed / SlideTime);
-                if (!_red && slider.Value <= LowShare)
-                {
-                    _red = true;
-                    bar.m_energyFill.Color = LowColor;
-                }
-
-                return true;
-            }
-
-            slider.Value = _dest;
-            if (_dest <= 0f)
-                bar.Node.SetActive(false);
-            _done = true;
-            return false;
-        }
-
-        public void Reset() => _done = true;
-
-        public void Dispose()
-        {
-            _done = true;
-            if (_inPool)
-                return;
-            _inPool = true;
-            bar.m_freeSlides.Push(this);
-        }
-    }
+    // Drains that have ended, reused from hit to hit; a volley's hits each start one within half a second.
+    private readonly Stack<EnergyDrain.Slide> m_freeDrains = EnergyDrain.ReadySlides();
 
     /// <summary>The share of the full energy; an empty maximum reads as empty rather than as NaN.</summary>
     private float Share(float fEnergy) => MAX_ENERGY > 0f ? fEnergy / MAX_ENERGY : 0f;
