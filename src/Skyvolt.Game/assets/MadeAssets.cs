@@ -163,32 +163,8 @@ public static class MadeAssets
         return stream.ToArray();
     }
 
-    private static Dictionary<string, byte[]> ReadPictures(byte[]? payload)
-    {
-        var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        if (payload is null)
-            return entries;
-        try
-        {
-            using var reader = new BinaryReader(new MemoryStream(payload), Encoding.UTF8);
-            var count = reader.ReadInt32();
-            for (var i = 0; i < count; i++)
-            {
-                var key = reader.ReadString();
-                var length = reader.ReadInt32();
-                if (length < 0 || length > payload.Length)
-                    throw new InvalidDataException("a picture longer than the entry");
-                entries[key] = reader.ReadBytes(length);
-            }
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
-        {
-            // The checksum matched, so this is another layout of the same build: nothing is taken from it.
-            entries.Clear();
-        }
-
-        return entries;
-    }
+    private static Dictionary<string, byte[]> ReadPictures(byte[]? payload) =>
+        ReadEntries(payload, sizeof(byte), static (reader, length) => reader.ReadBytes(length));
 
     private static byte[] WriteSounds((string Key, AudioClip Clip)[] sounds)
     {
@@ -207,9 +183,16 @@ public static class MadeAssets
         return stream.ToArray();
     }
 
-    private static Dictionary<string, float[]> ReadSounds(byte[]? payload)
+    private static Dictionary<string, float[]> ReadSounds(byte[]? payload) =>
+        ReadEntries(payload, sizeof(float), ReadFloats);
+
+    /// <summary>
+    /// An entry's items by key, each read by <paramref name="read"/> from its length in items of
+    /// <paramref name="itemSize"/> bytes; a layout that does not read whole gives nothing.
+    /// </summary>
+    private static Dictionary<string, T> ReadEntries<T>(byte[]? payload, int itemSize, Func<BinaryReader, int, T> read)
     {
-        var entries = new Dictionary<string, float[]>(StringComparer.Ordinal);
+        var entries = new Dictionary<string, T>(StringComparer.Ordinal);
         if (payload is null)
             return entries;
         try
@@ -220,13 +203,14 @@ public static class MadeAssets
             {
                 var key = reader.ReadString();
                 var length = reader.ReadInt32();
-                if (length < 0 || length > payload.Length / sizeof(float))
-                    throw new InvalidDataException("a clip longer than the entry");
-                entries[key] = ReadFloats(reader, length);
+                if (length < 0 || length > payload.Length / itemSize)
+                    throw new InvalidDataException("an item longer than the entry");
+                entries[key] = read(reader, length);
             }
         }
         catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
         {
+            // The checksum matched, so this is another layout of the same build: nothing is taken from it.
             entries.Clear();
         }
 
