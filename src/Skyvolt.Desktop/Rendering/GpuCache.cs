@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = Skyvolt.Engine.Rendering.Mesh;
 using EngineTexture = Skyvolt.Engine.Rendering.Texture2D;
@@ -8,8 +9,9 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Skyvolt.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of the game's meshes and textures, made once per id and version. A copy that has not
-/// been drawn for a while is released, so meshes the game dropped do not stay on the GPU.
+/// GPU copies of the game's meshes and textures, made once per id and version, and beside each mesh
+/// the shape of its outline shell. A copy that has not been drawn for a while is released, so meshes
+/// the game dropped do not stay on the GPU.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
@@ -18,6 +20,10 @@ internal sealed unsafe class GpuCache : IDisposable
     private sealed class MeshEntry
     {
         public RlMesh Mesh;
+
+        /// <summary>What the mesh's outline shell is made from.</summary>
+        public OutlineShape Outline = OutlineShape.Empty;
+
         public int Version;
         public long LastUsed;
     }
@@ -33,6 +39,8 @@ internal sealed unsafe class GpuCache : IDisposable
     private readonly Dictionary<long, MeshEntry> _meshes = new(256);
     private readonly Dictionary<long, TextureEntry> _textures = new(64);
     private readonly Dictionary<Vector3, Vector3> _smoothScratch = new(1024);
+    private readonly Dictionary<(Vector3 Place, Vector3 Push), int> _weldScratch = new(1024);
+    private int[] _corners = new int[1024];
 
     // Released entries wait here for the next copy: a mesh that comes back into view after a while
     // (a stage's units, the robot's parts) is copied again without a new entry in steady play.
@@ -50,7 +58,7 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             if (_frame - entry.LastUsed > EvictAfterFrames)
             {
-                Raylib.UnloadMesh(entry.Mesh);
+                Unload(entry);
                 _meshes.Remove(id);
                 _freeMeshes.Push(entry);
             }
@@ -67,14 +75,19 @@ internal sealed unsafe class GpuCache : IDisposable
         }
     }
 
-    public RlMesh GetMesh(EngineMesh mesh)
+    public RlMesh GetMesh(EngineMesh mesh) => Entry(mesh).Mesh;
+
+    /// <summary>The shape the outline shell of a mesh is made from (<see cref="OutlineShape"/>).</summary>
+    public OutlineShape GetOutline(EngineMesh mesh) => Entry(mesh).Outline;
+
+    private MeshEntry Entry(EngineMesh mesh)
     {
         if (_meshes.TryGetValue(mesh.Id, out var entry))
         {
             entry.LastUsed = _frame;
             if (entry.Version == mesh.Version)
-                return entry.Mesh;
-            Raylib.UnloadMesh(entry.Mesh);
+                return entry;
+            Unload(entry);
         }
         else
         {
@@ -82,10 +95,29 @@ internal sealed unsafe class GpuCache : IDisposable
             _meshes[mesh.Id] = entry;
         }
 
+        SmoothNormals(mesh);
         entry.Mesh = Upload(mesh);
+        entry.Outline = Weld(mesh);
         entry.Version = mesh.Version;
         entry.LastUsed = _frame;
-        return entry.Mesh;
+        return entry;
+    }
+
+    private static void Unload(MeshEntry entry)
+    {
+        Raylib.UnloadMesh(entry.Mesh);
+        entry.Outline = OutlineShape.Empty;
+    }
+
+    /// <summary>Sums the normals of every corner at each place of the mesh, for <see cref="PushDirection"/>.</summary>
+    private void SmoothNormals(EngineMesh source)
+    {
+        _smoothScratch.Clear();
+        for (var i = 0; i < source.Vertices.Length; i++)
+        {
+            var p = source.Vertices[i];
+            _smoothScratch[p] = _smoothScratch.GetValueOrDefault(p) + source.Normals[i];
+        }
     }
 
     public RlTexture GetTexture(EngineTexture texture)
@@ -136,8 +168,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     /// <summary>
     /// Copies a mesh into raylib's buffers in GL space: z negated, winding flipped, texture rows
-    /// turned (the game's v runs up the image). The tangent slot carries the normal averaged over
-    /// every corner at the same place, which the outline pushes along so hard edges leave no gaps.
+    /// turned (the game's v runs up the image).
     /// </summary>
     private RlMesh Upload(EngineMesh source)
     {
@@ -150,16 +181,8 @@ internal sealed unsafe class GpuCache : IDisposable
             Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
-            Tangents = (float*)Raylib.MemAlloc((uint)(count * 4 * sizeof(float))),
             Colors = (byte*)Raylib.MemAlloc((uint)(count * 4)),
         };
-
-        _smoothScratch.Clear();
-        for (var i = 0; i < source.Vertices.Length; i++)
-        {
-            var p = source.Vertices[i];
-            _smoothScratch[p] = _smoothScratch.GetValueOrDefault(p) + source.Normals[i];
-        }
 
         for (var v = 0; v < count; v++)
         {
@@ -167,18 +190,12 @@ internal sealed unsafe class GpuCache : IDisposable
             var i = indexed ? v : source.Indices[(v / 3 * 3) + (v % 3 == 0 ? 0 : 3 - (v % 3))];
             var p = GlSpace.Point(source.Vertices[i]);
             var n = GlSpace.Direction(source.Normals[i]);
-            var smooth = _smoothScratch[source.Vertices[i]];
-            smooth = smooth.LengthSquared() > 1e-12f ? GlSpace.Direction(Vector3.Normalize(smooth)) : n;
             mesh.Vertices[(v * 3) + 0] = p.X;
             mesh.Vertices[(v * 3) + 1] = p.Y;
             mesh.Vertices[(v * 3) + 2] = p.Z;
             mesh.Normals[(v * 3) + 0] = n.X;
             mesh.Normals[(v * 3) + 1] = n.Y;
             mesh.Normals[(v * 3) + 2] = n.Z;
-            mesh.Tangents[(v * 4) + 0] = smooth.X;
-            mesh.Tangents[(v * 4) + 1] = smooth.Y;
-            mesh.Tangents[(v * 4) + 2] = smooth.Z;
-            mesh.Tangents[(v * 4) + 3] = 1f;
             var uv = source.Uv is null ? Vector2.Zero : source.Uv[i];
             mesh.TexCoords[(v * 2) + 0] = uv.X;
             mesh.TexCoords[(v * 2) + 1] = 1f - uv.Y;
@@ -205,10 +222,65 @@ internal sealed unsafe class GpuCache : IDisposable
         return mesh;
     }
 
+    /// <summary>
+    /// Where the outline pushes a corner out, in GL space: the normal averaged over every corner at its
+    /// place, so hard edges leave no gaps, or its own where those cancel out (the two sides of a card).
+    /// </summary>
+    private Vector3 PushDirection(EngineMesh source, int i)
+    {
+        var smooth = _smoothScratch[source.Vertices[i]];
+        return GlSpace.Direction(smooth.LengthSquared() > 1e-12f ? Vector3.Normalize(smooth) : source.Normals[i]);
+    }
+
+    /// <summary>
+    /// The outline's shape of a mesh (after <see cref="SmoothNormals"/>): one corner per place and
+    /// pushing direction, in GL space, the triangles in the same order and winding as
+    /// <see cref="Upload"/> gives them. The shell reads only the place and the smoothed normal, which
+    /// every corner at a place shares, and a mesh of flat faces has about six corners per place: the
+    /// software renderer moves each corner it is given, so the shell costs a sixth of the corners.
+    /// Empty for a mesh of more places than 16-bit indices reach; it then has no outline.
+    /// </summary>
+    private OutlineShape Weld(EngineMesh source)
+    {
+        var vertices = source.Vertices;
+        if (_corners.Length < vertices.Length)
+            _corners = new int[vertices.Length];
+        _weldScratch.Clear();
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            ref var corner = ref CollectionsMarshal.GetValueRefOrAddDefault(_weldScratch, (GlSpace.Point(vertices[i]), PushDirection(source, i)), out var exists);
+            if (!exists)
+                corner = _weldScratch.Count - 1;
+            _corners[i] = corner;
+        }
+
+        var count = _weldScratch.Count;
+        if (count > ushort.MaxValue)
+            return OutlineShape.Empty;
+        var places = new Vector3[count];
+        var aheads = new Vector3[count];
+        foreach (var ((place, push), v) in _weldScratch)
+        {
+            places[v] = place;
+            aheads[v] = place + (push * OutlineShape.AheadDistance);
+        }
+
+        var from = source.Indices;
+        var indices = new ushort[from.Length];
+        for (var t = 0; t < from.Length; t += 3)
+        {
+            indices[t] = (ushort)_corners[from[t]];
+            indices[t + 1] = (ushort)_corners[from[t + 2]];
+            indices[t + 2] = (ushort)_corners[from[t + 1]];
+        }
+
+        return new OutlineShape(places, aheads, indices);
+    }
+
     public void Dispose()
     {
         foreach (var entry in _meshes.Values)
-            Raylib.UnloadMesh(entry.Mesh);
+            Unload(entry);
         foreach (var entry in _textures.Values)
             Raylib.UnloadTexture(entry.Texture);
         _meshes.Clear();

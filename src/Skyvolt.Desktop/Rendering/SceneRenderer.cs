@@ -22,6 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuCache _cache;
     private readonly Shaders _shaders;
     private readonly QuadBatch _quads;
+    private readonly MeshDrawer _drawer = new();
+    private readonly OutlineBatch _outlines = new();
     private readonly RlTexture _white;
     private RlMaterial _material;
     private Camera[] _cameras = new Camera[8];
@@ -280,47 +282,51 @@ internal sealed class SceneRenderer : IDisposable
         // Nearest first: the depth test then leaves out most of what lies behind before it is shaded.
         _opaque.AsSpan(0, _opaqueCount).Sort();
         GroupCopies(meshes);
+        _drawer.Begin();
         var outlined = 0;
         for (var g = 0; g < _groupCount; g++)
         {
             var group = _groups[g];
             var r = meshes[_members[group.Start]];
             if (group.Count == 1)
-                DrawMesh(r);
+                DrawOpaqueMesh(r);
             else
-                DrawCopies(meshes, group, toonProgram: true);
+                DrawCopies(meshes, group);
             var m = r.Material;
             if (m.Outline && m.Shading == Shading.Toon)
                 _groups[outlined++] = group;
         }
 
         if (outlined == 0)
+        {
+            _drawer.End();
             return;
+        }
 
-        // All outlines in one pass: the shells' back faces, pushed out, behind the meshes drawn above.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(0);
-        var viewport = new Vector2(pixelWidth, pixelHeight);
+        // All outlines in one pass: the shells' back faces, pushed out, behind the meshes drawn above,
+        // gathered in world space and drawn in a draw or two.
+        _outlines.Begin();
         for (var g = 0; g < outlined; g++)
         {
             var group = _groups[g];
             var r = meshes[_members[group.Start]];
             var color = r.Material.Color;
-            var dark = new Vector4(color.R * 0.22f, color.G * 0.2f, color.B * 0.25f, 1f);
-            var program = _shaders.Outline(instanced: group.Count > 1);
-            program.Set(viewport, outlinePixels, dark);
-            unsafe
+            var dark = new Vector3(color.R * 0.22f, color.G * 0.2f, color.B * 0.25f);
+            for (var i = 0; i < group.Count; i++)
             {
-                _material.Shader = program.Shader;
+                var copy = meshes[_members[group.Start + i]];
+                _outlines.Add(_cache.GetOutline(copy.Mesh!), GlSpace.WorldMatrix(copy.Node.LocalToWorld), dark);
             }
-
-            if (group.Count == 1)
-                Raylib.DrawMesh(_cache.GetMesh(r.Mesh!), _material, GlSpace.ModelMatrix(r.Node.LocalToWorld));
-            else
-                DrawCopies(meshes, group, toonProgram: false);
         }
 
+        _drawer.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0);
+        var program = _shaders.Outline();
+        _drawer.Use(program.Shader);
+        program.Set(new Vector2(pixelWidth, pixelHeight), outlinePixels);
+        _outlines.Draw(_drawer);
+        _drawer.End();
         Rlgl.SetCullFace(1);
     }
 
@@ -368,20 +374,20 @@ internal sealed class SceneRenderer : IDisposable
         || (a.Color == b.Color && a.Emission == b.Emission && a.Shading == b.Shading && a.Outline == b.Outline
             && ReferenceEquals(a.Texture, b.Texture));
 
-    /// <summary>Every copy of a group in one draw, with the toon or (already set) outline program.</summary>
-    private unsafe void DrawCopies(List<MeshRenderer> meshes, Group group, bool toonProgram)
+    /// <summary>Every copy of a group in one draw.</summary>
+    private unsafe void DrawCopies(List<MeshRenderer> meshes, Group group)
     {
         var first = meshes[_members[group.Start]];
         if (_transforms.Length < group.Count)
             _transforms = new Matrix4x4[Math.Max(group.Count, _transforms.Length * 2)];
         for (var i = 0; i < group.Count; i++)
             _transforms[i] = GlSpace.ModelMatrix(meshes[_members[group.Start + i]].Node.LocalToWorld);
-        if (toonProgram)
-            UseToon(first.Material, instanced: true);
+        UseToon(first.Material, instanced: true);
         fixed (Matrix4x4* transforms = _transforms)
             Raylib.DrawMeshInstanced(_cache.GetMesh(first.Mesh!), _material, transforms, group.Count);
-        if (toonProgram)
-            DrawnItems += group.Count;
+        // raylib leaves no program bound after it.
+        _drawer.Forget();
+        DrawnItems += group.Count;
     }
 
     /// <summary>The squared distance from <paramref name="point"/> to the nearest point of <paramref name="box"/> (0 inside it).</summary>
@@ -391,10 +397,21 @@ internal sealed class SceneRenderer : IDisposable
         return outside.LengthSquared();
     }
 
+    /// <summary>An opaque mesh through the drawer, which keeps the program in place from the draw before.</summary>
+    private void DrawOpaqueMesh(MeshRenderer r)
+    {
+        var m = r.Material;
+        UseToon(m, instanced: false);
+        var texture = m.Texture is null ? _white.Id : _cache.GetTexture(m.Texture).Id;
+        _drawer.Draw(_cache.GetMesh(r.Mesh!), GlSpace.ModelMatrix(r.Node.LocalToWorld), GlSpace.ToRaylib(m.Color), texture);
+        DrawnItems++;
+    }
+
     private void DrawMesh(MeshRenderer r)
     {
         UseToon(r.Material, instanced: false);
         Raylib.DrawMesh(_cache.GetMesh(r.Mesh!), _material, GlSpace.ModelMatrix(r.Node.LocalToWorld));
+        _drawer.Forget();
         DrawnItems++;
     }
 
@@ -403,6 +420,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         // The rim belongs to outlined objects; on open ground seen at a grazing angle it would wash everything out.
         var program = _shaders.Toon(textured: m.Texture is not null, rim: m.Shading == Shading.Toon && m.Outline, instanced);
+        _drawer.Use(program.Shader);
         _material.Shader = program.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToRaylib(m.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is null ? _white : _cache.GetTexture(m.Texture);
@@ -499,6 +517,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _quads.Dispose();
+        _outlines.Dispose();
     }
 }
 
