@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = Skyvolt.Engine.Rendering.Mesh;
 using EngineTexture = Skyvolt.Engine.Rendering.Texture2D;
@@ -38,9 +37,6 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private readonly Dictionary<long, MeshEntry> _meshes = new(256);
     private readonly Dictionary<long, TextureEntry> _textures = new(64);
-    private readonly Dictionary<Vector3, Vector3> _smoothScratch = new(1024);
-    private readonly Dictionary<(Vector3 Place, Vector3 Push), int> _weldScratch = new(1024);
-    private int[] _corners = new int[1024];
 
     // Released entries wait here for the next copy: a mesh that comes back into view after a while
     // (a stage's units, the robot's parts) is copied again without a new entry in steady play.
@@ -95,9 +91,8 @@ internal sealed unsafe class GpuCache : IDisposable
             _meshes[mesh.Id] = entry;
         }
 
-        SmoothNormals(mesh);
         entry.Mesh = Upload(mesh);
-        entry.Outline = Weld(mesh);
+        entry.Outline = OutlineShape.Of(mesh);
         entry.Version = mesh.Version;
         entry.LastUsed = _frame;
         return entry;
@@ -109,16 +104,6 @@ internal sealed unsafe class GpuCache : IDisposable
         entry.Outline = OutlineShape.Empty;
     }
 
-    /// <summary>Sums the normals of every corner at each place of the mesh, for <see cref="PushDirection"/>.</summary>
-    private void SmoothNormals(EngineMesh source)
-    {
-        _smoothScratch.Clear();
-        for (var i = 0; i < source.Vertices.Length; i++)
-        {
-            var p = source.Vertices[i];
-            _smoothScratch[p] = _smoothScratch.GetValueOrDefault(p) + source.Normals[i];
-        }
-    }
 
     public RlTexture GetTexture(EngineTexture texture)
     {
@@ -170,7 +155,7 @@ internal sealed unsafe class GpuCache : IDisposable
     /// Copies a mesh into raylib's buffers in GL space: z negated, winding flipped, texture rows
     /// turned (the game's v runs up the image).
     /// </summary>
-    private RlMesh Upload(EngineMesh source)
+    private static RlMesh Upload(EngineMesh source)
     {
         var indexed = source.Vertices.Length <= ushort.MaxValue;
         var count = indexed ? source.Vertices.Length : source.Indices.Length;
@@ -222,60 +207,6 @@ internal sealed unsafe class GpuCache : IDisposable
         return mesh;
     }
 
-    /// <summary>
-    /// Where the outline pushes a corner out, in GL space: the normal averaged over every corner at its
-    /// place, so hard edges leave no gaps, or its own where those cancel out (the two sides of a card).
-    /// </summary>
-    private Vector3 PushDirection(EngineMesh source, int i)
-    {
-        var smooth = _smoothScratch[source.Vertices[i]];
-        return GlSpace.Direction(smooth.LengthSquared() > 1e-12f ? Vector3.Normalize(smooth) : source.Normals[i]);
-    }
-
-    /// <summary>
-    /// The outline's shape of a mesh (after <see cref="SmoothNormals"/>): one corner per place and
-    /// pushing direction, in GL space, the triangles in the same order and winding as
-    /// <see cref="Upload"/> gives them. The shell reads only the place and the smoothed normal, which
-    /// every corner at a place shares, and a mesh of flat faces has about six corners per place: the
-    /// software renderer moves each corner it is given, so the shell costs a sixth of the corners.
-    /// Empty for a mesh of more places than 16-bit indices reach; it then has no outline.
-    /// </summary>
-    private OutlineShape Weld(EngineMesh source)
-    {
-        var vertices = source.Vertices;
-        if (_corners.Length < vertices.Length)
-            _corners = new int[vertices.Length];
-        _weldScratch.Clear();
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            ref var corner = ref CollectionsMarshal.GetValueRefOrAddDefault(_weldScratch, (GlSpace.Point(vertices[i]), PushDirection(source, i)), out var exists);
-            if (!exists)
-                corner = _weldScratch.Count - 1;
-            _corners[i] = corner;
-        }
-
-        var count = _weldScratch.Count;
-        if (count > ushort.MaxValue)
-            return OutlineShape.Empty;
-        var places = new Vector3[count];
-        var aheads = new Vector3[count];
-        foreach (var ((place, push), v) in _weldScratch)
-        {
-            places[v] = place;
-            aheads[v] = place + (push * OutlineShape.AheadDistance);
-        }
-
-        var from = source.Indices;
-        var indices = new ushort[from.Length];
-        for (var t = 0; t < from.Length; t += 3)
-        {
-            indices[t] = (ushort)_corners[from[t]];
-            indices[t + 1] = (ushort)_corners[from[t + 2]];
-            indices[t + 2] = (ushort)_corners[from[t + 1]];
-        }
-
-        return new OutlineShape(places, aheads, indices);
-    }
 
     public void Dispose()
     {
