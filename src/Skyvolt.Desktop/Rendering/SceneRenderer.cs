@@ -19,11 +19,16 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const float OutlinePixelsAt720 = 2.2f;
 
+    // Meshes up to this size are moved into world space here and drawn together rather than one by one.
+    private const int BatchedVertices = 2048;
+
     private readonly GpuCache _cache;
     private readonly Shaders _shaders;
     private readonly QuadBatch _quads;
     private readonly MeshDrawer _drawer = new();
-    private readonly OutlineBatch _outlines = new();
+    private readonly WorldBatch _outlines = new();
+    private readonly WorldBatch _batched = new();
+    private readonly WorldBatch _batchedRimmed = new();
     private readonly RlTexture _white;
     private RlMaterial _material;
     private Camera[] _cameras = new Camera[8];
@@ -283,15 +288,16 @@ internal sealed class SceneRenderer : IDisposable
         _opaque.AsSpan(0, _opaqueCount).Sort();
         GroupCopies(meshes);
         _drawer.Begin();
+        DrawBatched(meshes);
         var outlined = 0;
         for (var g = 0; g < _groupCount; g++)
         {
             var group = _groups[g];
             var r = meshes[_members[group.Start]];
-            if (group.Count == 1)
-                DrawOpaqueMesh(r);
-            else
+            if (group.Count > 1)
                 DrawCopies(meshes, group);
+            else if (!IsBatched(r))
+                DrawOpaqueMesh(r);
             var m = r.Material;
             if (m.Outline && m.Shading == Shading.Toon)
                 _groups[outlined++] = group;
@@ -315,7 +321,7 @@ internal sealed class SceneRenderer : IDisposable
             for (var i = 0; i < group.Count; i++)
             {
                 var copy = meshes[_members[group.Start + i]];
-                _outlines.Add(_cache.GetOutline(copy.Mesh!), GlSpace.WorldMatrix(copy.Node.LocalToWorld), dark);
+                _outlines.AddShell(_cache.GetOutline(copy.Mesh!), GlSpace.WorldMatrix(copy.Node.LocalToWorld), dark);
             }
         }
 
@@ -328,6 +334,54 @@ internal sealed class SceneRenderer : IDisposable
         _outlines.Draw(_drawer);
         _drawer.End();
         Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>
+    /// Whether a mesh drawn on its own is drawn in a batch instead: a small one whose material needs
+    /// nothing of the program but the rim (no texture, no emission, lit), so that only its colour
+    /// differs from the next one's, and the colour can travel with the corners.
+    /// </summary>
+    private bool IsBatched(MeshRenderer r)
+    {
+        var m = r.Material;
+        var e = m.Emission;
+        return r.Mesh!.Vertices.Length <= BatchedVertices && m.Texture is null && m.Shading != Shading.Unlit
+            && (e.A <= 0f || (e.R <= 0f && e.G <= 0f && e.B <= 0f)) && _shaders.CanBatch;
+    }
+
+    /// <summary>
+    /// The small opaque meshes in two batches, with and without the rim, drawn before the rest: most of
+    /// them are near things (the player, the enemies), and nearest first the depth test spares the
+    /// shading of what they hide. In each batch they keep the nearest-first order.
+    /// </summary>
+    private void DrawBatched(List<MeshRenderer> meshes)
+    {
+        _batched.Begin();
+        _batchedRimmed.Begin();
+        for (var g = 0; g < _groupCount; g++)
+        {
+            var group = _groups[g];
+            var r = meshes[_members[group.Start]];
+            if (group.Count > 1 || !IsBatched(r))
+                continue;
+            var m = r.Material;
+            var batch = m.Shading == Shading.Toon && m.Outline ? _batchedRimmed : _batched;
+            batch.AddMesh(_cache.GetMesh(r.Mesh!), GlSpace.WorldMatrix(r.Node.LocalToWorld), GlSpace.ToRaylib(m.Color));
+            DrawnItems++;
+        }
+
+        DrawBatch(_batched, rim: false);
+        DrawBatch(_batchedRimmed, rim: true);
+    }
+
+    private void DrawBatch(WorldBatch batch, bool rim)
+    {
+        if (batch.IsEmpty)
+            return;
+        var program = _shaders.Toon(textured: false, rim, world: true);
+        _drawer.Use(program.Shader);
+        program.SetMaterial(false, Vector4.Zero);
+        batch.Draw(_drawer);
     }
 
     /// <summary>
@@ -518,6 +572,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _quads.Dispose();
         _outlines.Dispose();
+        _batched.Dispose();
+        _batchedRimmed.Dispose();
     }
 }
 

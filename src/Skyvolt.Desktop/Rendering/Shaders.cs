@@ -16,9 +16,13 @@ internal sealed unsafe class Shaders : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        #ifdef INSTANCED
+        #if defined(INSTANCED)
         // Clear of the mesh's own attributes (raylib keeps them at 0 to 9), where the linker might put it.
         layout(location = 12) in mat4 instanceTransform;
+        #elif defined(WORLD)
+        // Corners already in world space (WorldBatch), the material's colour in the tangent slot.
+        in vec4 vertexTangent;
+        flat out vec4 fragDiffuse;
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -29,7 +33,16 @@ internal sealed unsafe class Shaders : IDisposable
         out vec3 fragNormal;
         void main()
         {
-        #ifdef INSTANCED
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+        #if defined(WORLD)
+            // Here mvp is the camera's alone.
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragPosition = vertexPosition;
+            fragNormal = normalize(vertexNormal);
+            fragDiffuse = vertexTangent;
+        #else
+        #if defined(INSTANCED)
             mat4 matModel = instanceTransform;
             mat4 matNormal = transpose(inverse(instanceTransform));
             // Here mvp is the camera's alone; each copy brings its own model matrix.
@@ -38,9 +51,8 @@ internal sealed unsafe class Shaders : IDisposable
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #endif
         }
         """;
 
@@ -52,8 +64,14 @@ internal sealed unsafe class Shaders : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        uniform sampler2D texture0;
+        #ifdef WORLD
+        flat in vec4 fragDiffuse;
+        #define DIFFUSE fragDiffuse
+        #else
         uniform vec4 colDiffuse;
+        #define DIFFUSE colDiffuse
+        #endif
+        uniform sampler2D texture0;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -73,9 +91,9 @@ internal sealed unsafe class Shaders : IDisposable
         void main()
         {
         #ifdef TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, fragTexCoord) * DIFFUSE * fragColor;
         #else
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = DIFFUSE * fragColor;
         #endif
             vec3 color = base.rgb;
             if (unlit == 0)
@@ -103,7 +121,7 @@ internal sealed unsafe class Shaders : IDisposable
 
     // The outline is the back of the mesh pushed out along its smoothed normals by a fixed number of
     // pixels, whatever the distance, and drawn in one dark colour behind the mesh. Its corners come
-    // in world space (OutlineBatch): the place, the place a little along the smoothed normal (in the
+    // in world space (WorldBatch): the place, the place a little along the smoothed normal (in the
     // tangent slot), and the shell's colour (in the normal slot).
     private const string OutlineVertex = """
         #version 330
@@ -199,30 +217,38 @@ internal sealed unsafe class Shaders : IDisposable
         }
     }
 
-    // Indexed by textured + 2·rim + 4·instanced; made when first asked for, so a scene compiles only
-    // what it draws with.
-    private readonly ToonProgram?[] _toon = new ToonProgram?[8];
+    // Indexed by textured + 2·rim + 4·instanced + 8·world; made when first asked for, so a scene
+    // compiles only what it draws with.
+    private readonly ToonProgram?[] _toon = new ToonProgram?[16];
     private OutlineProgram? _outline;
     private Vector3 _lightDirection, _lightColor, _ambient, _viewPosition;
     private Vector4 _fogColor;
     private Vector2 _fogRange;
     private bool? _canInstance;
+    private bool? _canBatch;
 
     /// <summary>
     /// The toon program for a material. Texture and rim are left out of the programs that do not need
     /// them rather than multiplied by white and by nothing: on a software renderer every instruction
-    /// is paid once per pixel. The instanced one takes each copy's model matrix as a vertex attribute.
+    /// is paid once per pixel. The instanced one takes each copy's model matrix as a vertex attribute;
+    /// the world one draws what <see cref="WorldBatch"/> gathers, untextured.
     /// </summary>
-    public ToonProgram Toon(bool textured, bool rim, bool instanced = false)
+    public ToonProgram Toon(bool textured, bool rim, bool instanced = false, bool world = false)
     {
-        var index = (textured ? 1 : 0) + (rim ? 2 : 0) + (instanced ? 4 : 0);
+        var index = (textured ? 1 : 0) + (rim ? 2 : 0) + (instanced ? 4 : 0) + (world ? 8 : 0);
         if (_toon[index] is { } made)
             return made;
-        var defines = (textured ? "#define TEXTURED\n" : "") + (rim ? "#define RIM\n" : "") + (instanced ? "#define INSTANCED\n" : "");
+        var defines = (textured ? "#define TEXTURED\n" : "") + (rim ? "#define RIM\n" : "") + (instanced ? "#define INSTANCED\n" : "")
+            + (world ? "#define WORLD\n" : "");
         var shader = Raylib.LoadShaderFromMemory(WithDefines(ToonVertex, defines), WithDefines(ToonFragment, defines));
         if (instanced)
         {
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
+        }
+        else if (world)
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = -1;
             shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
         }
         else
@@ -237,7 +263,7 @@ internal sealed unsafe class Shaders : IDisposable
         return program;
     }
 
-    /// <summary>The outline program, drawing the shells <see cref="OutlineBatch"/> gathers.</summary>
+    /// <summary>The outline program, drawing the shells <see cref="WorldBatch"/> gathers.</summary>
     public OutlineProgram Outline()
     {
         if (_outline is { } made)
@@ -256,6 +282,10 @@ internal sealed unsafe class Shaders : IDisposable
     /// drawn on its own.
     /// </summary>
     public bool CanInstance => _canInstance ??= Toon(false, false, instanced: true).Shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Whether the world-space toon programs compiled; without them every mesh is drawn on its own.</summary>
+    public bool CanBatch => _canBatch ??= Toon(false, false, world: true).Shader.Id != Rlgl.GetShaderIdDefault()
+        && Toon(false, true, world: true).Shader.Id != Rlgl.GetShaderIdDefault();
 
     private static string WithDefines(string source, string defines)
     {
