@@ -19,8 +19,10 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const float OutlinePixelsAt720 = 2.2f;
 
-    // Meshes up to this size are moved into world space here and drawn together rather than one by one.
-    private const int BatchedVertices = 2048;
+    // Meshes up to this size are moved into world space here and drawn together rather than one by
+    // one: moving a few hundred corners on this thread costs about what the software renderer spends
+    // setting up a draw, and a bigger mesh (a boulder field, the balloon) is cheaper drawn on its own.
+    private const int BatchedVertices = 400;
 
     private readonly GpuCache _cache;
     private readonly Shaders _shaders;
