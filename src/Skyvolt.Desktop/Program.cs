@@ -117,20 +117,18 @@ public static class Program
         // A window run always has a data directory (held by the lock above): the given one or the
         // default. The window opens as its desktop settings say, so they are read first.
         var settings = DesktopSettingsFile.Open(dataDirectory!, new Log(new ConsoleLogSink()));
-        using var window = WindowHost.Open(settings, new DisplayRequest(options.WindowWidth, options.WindowHeight, options.Fullscreen));
-        timeline.Done("window open", "building the scene");
-        var windowGame = new Game(new GameOptions
+        var start = WindowStart.Begin(settings, new DisplayRequest(options.WindowWidth, options.WindowHeight, options.Fullscreen));
+        var aside = start.BuildAside(parts =>
         {
-            Seed = options.Seed,
-            LogSink = new ConsoleLogSink(),
-            AudioSink = window.AudioSink,
-            PixelWidth = window.PixelWidth,
-            PixelHeight = window.PixelHeight,
+            var built = BuildWindowGame(options, sceneOptions, dataDirectory!, settings, parts, start.PlannedSize);
+            timeline.Mark("scene built aside");
+            return built;
         });
-        Platform.Current = WithServer(DesktopPlatform.Create(dataDirectory!, windowGame.Log, settings), options);
-        Haptics.Current = new GamepadHaptics(windowGame.Log);
+        using var window = start.OpenWindow();
+        timeline.Done("window open", "building the scene");
+        var (windowGame, windowScene) = aside.GetAwaiter().GetResult()
+            ?? BuildWindowGame(options, sceneOptions, dataDirectory!, settings, new WindowParts(window.Audio, window.Fonts), (window.PixelWidth, window.PixelHeight));
         window.Attach(windowGame);
-        var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
         MadeAssets.PrepareInBackground();
         timeline.Done("scene built", "the first update");
         window.Timeline = timeline;
@@ -139,6 +137,30 @@ public static class Program
         Console.Out.WriteLine(result.ToJsonLine(windowScene));
         return result.ScreenshotFailed ? ScreenshotFailed : 0;
     }
+
+    /// <summary>
+    /// The game of a window run and its scene, made for <paramref name="parts"/>' sound and faces at the
+    /// window's <paramref name="size"/>, on whichever thread builds it (the window's, or a worker while
+    /// the window opens).
+    /// </summary>
+    private static WindowGame BuildWindowGame(DesktopOptions options, SceneOptions sceneOptions, string dataDirectory,
+        DesktopSettingsFile settings, WindowParts parts, (int Width, int Height) size)
+    {
+        var game = new Game(new GameOptions
+        {
+            Seed = options.Seed,
+            LogSink = new ConsoleLogSink(),
+            AudioSink = parts.Audio,
+            PixelWidth = size.Width,
+            PixelHeight = size.Height,
+        });
+        Platform.Current = WithServer(DesktopPlatform.Create(dataDirectory, game.Log, settings), options);
+        Haptics.Current = new GamepadHaptics(game.Log);
+        WindowHost.Prepare(game, parts.Fonts);
+        return new WindowGame(game, SkyvoltGame.CreateScene(game, sceneOptions));
+    }
+
+    private sealed record WindowGame(Game Game, SceneRun Scene);
 
     /// <summary>
     /// The window reads the pictures and sounds made at an earlier start from the data directory's cache,
@@ -229,6 +251,7 @@ public static class Program
         // The replay's records are the run's own; the player's data stays as it is.
         Platform.Current = RunReplay.CreatePlatform(record);
         Haptics.Current = new GamepadHaptics(windowGame.Log);
+        WindowHost.Prepare(windowGame, window.Fonts);
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
         MadeAssets.PrepareInBackground();

@@ -64,15 +64,25 @@ internal sealed class FallbackFont : IDisposable
             _stale.Add(page);
     }
 
-    /// <summary>Bakes every page that gained characters since the last flush.</summary>
-    public void Flush(Action<string> log)
+    /// <summary>
+    /// Bakes every page that gained characters since the last flush; before the window opens
+    /// (<paramref name="upload"/> false) their textures wait for <see cref="UploadBaked"/>.
+    /// </summary>
+    public void Flush(Action<string> log, bool upload)
     {
         for (var i = 0; i < _stale.Count; i++)
-            Bake(_stale[i], log);
+            Bake(_stale[i], log, upload);
         _stale.Clear();
     }
 
-    private unsafe void Bake(int page, Action<string> log)
+    /// <summary>Makes the textures of the pages baked before the window opened (on the window's thread).</summary>
+    public void UploadBaked()
+    {
+        foreach (var face in _baked)
+            face?.Upload(TextureFilter.Trilinear, mipmaps: true);
+    }
+
+    private unsafe void Bake(int page, Action<string> log, bool upload)
     {
         var codepoints = new int[_pages.Codepoints(page).Count];
         for (var i = 0; i < codepoints.Length; i++)
@@ -87,18 +97,19 @@ internal sealed class FallbackFont : IDisposable
             return;
         }
 
-        var font = Pack(glyphs, codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        var (font, atlas) = Pack(glyphs, codepoints.Length);
         _baked[page]?.Unload(0);
-        _baked[page] = new TextFace(font, _nominalSize, _baselineShift, bitmap: false);
+        var face = new TextFace(font, atlas, _nominalSize, _baselineShift, bitmap: false);
+        if (upload)
+            face.Upload(TextureFilter.Trilinear, mipmaps: true);
+        _baked[page] = face;
     }
 
     /// <summary>
     /// Lays the glyphs out on an atlas in shelves, row by row: raylib's own packing guesses the
     /// atlas from the glyph count and drops glyphs from small pages of large CJK letters.
     /// </summary>
-    private unsafe Font Pack(GlyphInfo* glyphs, int count)
+    private unsafe (Font Font, Image Atlas) Pack(GlyphInfo* glyphs, int count)
     {
         const int padding = 4;
         const int width = 1024;
@@ -146,9 +157,7 @@ internal sealed class FallbackFont : IDisposable
         }
 
         var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        return new Font { BaseSize = _bakeSize, GlyphCount = count, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        return (new Font { BaseSize = _bakeSize, GlyphCount = count, GlyphPadding = padding, Recs = recs, Glyphs = glyphs }, atlas);
     }
 
     public void Dispose()
