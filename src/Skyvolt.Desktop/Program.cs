@@ -112,22 +112,26 @@ public static class Program
             return 0;
         }
 
-        UseAssetCache(dataDirectory!);
+        // The cache is opened, and starts being read, beside everything else the start does.
+        var cacheOpen = Task.Run(() => UseAssetCache(dataDirectory!));
         using var timeline = new StartTimeline(m => Console.Error.WriteLine($"[Info] {m}"), m => Console.Error.WriteLine($"[Warning] {m}"));
         // A window run always has a data directory (held by the lock above): the given one or the
         // default. The window opens as its desktop settings say, so they are read first.
         var settings = DesktopSettingsFile.Open(dataDirectory!, new Log(new ConsoleLogSink()));
         var start = WindowStart.Begin(settings, new DisplayRequest(options.WindowWidth, options.WindowHeight, options.Fullscreen));
-        var aside = start.BuildAside(parts =>
+        // The game is built on a worker while this thread opens the window (WindowStart).
+        var aside = Task.Run(() =>
         {
-            var built = BuildWindowGame(options, sceneOptions, dataDirectory!, settings, parts, start.PlannedSize);
+            cacheOpen.GetAwaiter().GetResult();
+            var built = BuildWindowGame(options, sceneOptions, dataDirectory!, settings, start);
             timeline.Mark("scene built aside");
             return built;
         });
         using var window = start.OpenWindow();
         timeline.Done("window open", "building the scene");
-        var (windowGame, windowScene) = aside.GetAwaiter().GetResult()
-            ?? BuildWindowGame(options, sceneOptions, dataDirectory!, settings, new WindowParts(window.Audio, window.Fonts), (window.PixelWidth, window.PixelHeight));
+        // While the scene is built: the faces' textures, which measuring never reads.
+        window.Fonts.UploadFaces();
+        var (windowGame, windowScene) = aside.GetAwaiter().GetResult();
         window.Attach(windowGame);
         MadeAssets.PrepareInBackground();
         timeline.Done("scene built", "the first update");
@@ -139,24 +143,23 @@ public static class Program
     }
 
     /// <summary>
-    /// The game of a window run and its scene, made for <paramref name="parts"/>' sound and faces at the
-    /// window's <paramref name="size"/>, on whichever thread builds it (the window's, or a worker while
-    /// the window opens).
+    /// The game of a window run and its scene, made for the window <paramref name="start"/> opens (its
+    /// sound, its faces, its size), on a worker while the window opens.
     /// </summary>
     private static WindowGame BuildWindowGame(DesktopOptions options, SceneOptions sceneOptions, string dataDirectory,
-        DesktopSettingsFile settings, WindowParts parts, (int Width, int Height) size)
+        DesktopSettingsFile settings, WindowStart start)
     {
         var game = new Game(new GameOptions
         {
             Seed = options.Seed,
             LogSink = new ConsoleLogSink(),
-            AudioSink = parts.Audio,
-            PixelWidth = size.Width,
-            PixelHeight = size.Height,
+            AudioSink = start.Parts.Audio,
+            PixelWidth = start.PlannedSize.Width,
+            PixelHeight = start.PlannedSize.Height,
         });
         Platform.Current = WithServer(DesktopPlatform.Create(dataDirectory, game.Log, settings), options);
         Haptics.Current = new GamepadHaptics(game.Log);
-        WindowHost.Prepare(game, parts.Fonts);
+        WindowHost.Prepare(game, start.MeasuringFaces());
         return new WindowGame(game, SkyvoltGame.CreateScene(game, sceneOptions));
     }
 

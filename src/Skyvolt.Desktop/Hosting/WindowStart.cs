@@ -4,16 +4,41 @@ using Skyvolt.Desktop.Text;
 
 namespace Skyvolt.Desktop.Hosting;
 
-/// <summary>What a window needs beside its GL context: the sound device and the interface faces, baked.</summary>
-internal sealed record WindowParts(RaylibAudioSink Audio, FontLibrary Fonts)
+/// <summary>
+/// What a window needs beside its GL context, made on workers while the window opens: the sound device
+/// and the interface faces (baked: their textures are made on the window's thread). Each is waited for
+/// where it is first needed.
+/// </summary>
+internal sealed class WindowParts
 {
-    /// <summary>Opens the sound device and bakes the faces side by side; neither needs the window.</summary>
-    public static WindowParts Make()
+    private readonly Task<RaylibAudioSink> _audio;
+    private readonly Task<FontLibrary> _fonts;
+
+    public WindowParts(RaylibAudioSink audio, FontLibrary fonts)
+        : this(Task.FromResult(audio), Task.FromResult(fonts))
     {
-        var audio = Task.Run(RaylibAudioSink.Open);
+    }
+
+    private WindowParts(Task<RaylibAudioSink> audio, Task<FontLibrary> fonts)
+    {
+        _audio = audio;
+        _fonts = fonts;
+    }
+
+    /// <summary>Starts opening the sound device and baking the faces, side by side.</summary>
+    public static WindowParts StartMaking() => new(Task.Run(RaylibAudioSink.Open), Task.Run(BakeFaces));
+
+    /// <summary>The sound device (waited for).</summary>
+    public RaylibAudioSink Audio => _audio.GetAwaiter().GetResult();
+
+    /// <summary>The faces (waited for).</summary>
+    public FontLibrary Fonts => _fonts.GetAwaiter().GetResult();
+
+    private static FontLibrary BakeFaces()
+    {
         var fonts = new FontLibrary(windowOpen: false);
         fonts.LoadInterfaceFaces(AppContext.BaseDirectory, message => Console.Error.WriteLine($"[Warning] {message}"));
-        return new WindowParts(audio.GetAwaiter().GetResult(), fonts);
+        return fonts;
     }
 }
 
@@ -28,16 +53,17 @@ internal sealed class WindowStart
 {
     private readonly DesktopSettingsFile _settings;
     private readonly WindowDisplay _display;
+    private readonly ManualResetEventSlim _windowOpen = new();
 
-    private WindowStart(DesktopSettingsFile settings, WindowDisplay display, Task<WindowParts> parts)
+    private WindowStart(DesktopSettingsFile settings, WindowDisplay display, WindowParts parts)
     {
         _settings = settings;
         _display = display;
         Parts = parts;
     }
 
-    /// <summary>The sound device and the faces, made on a worker.</summary>
-    public Task<WindowParts> Parts { get; }
+    /// <summary>The sound device and the faces, made on workers.</summary>
+    public WindowParts Parts { get; }
 
     /// <summary>The size asked for the window's drawing area: the size to make the game for while it opens.</summary>
     public (int Width, int Height) PlannedSize => _display.PlannedSize;
@@ -47,27 +73,30 @@ internal sealed class WindowStart
     {
         NativeLog.RouteRaylibToStandardError(TraceLogLevel.Warning);
         var display = WindowDisplay.Plan(settings.Settings, request);
-        return new WindowStart(settings, display, Task.Run(WindowParts.Make));
+        return new WindowStart(settings, display, WindowParts.StartMaking());
     }
 
     /// <summary>
-    /// Builds a game for this window on a worker while <see cref="OpenWindow"/> runs: <paramref name="build"/>
-    /// gets the window's sound and faces and makes the game, which <see cref="WindowHost.Prepare"/> readies,
-    /// and then its scene. Null when the faces cannot measure text before the window gives its built-in one
-    /// (no interface face could be loaded): such a game is built on the window's thread once it is open.
+    /// The faces, ready to measure text with. When no interface face could be loaded the built-in one
+    /// measures, and it exists once the window is open: then this waits for that.
     /// </summary>
-    public Task<T?> BuildAside<T>(Func<WindowParts, T> build)
-        where T : class =>
-        Task.Run(() =>
+    public FontLibrary MeasuringFaces()
+    {
+        var fonts = Parts.Fonts;
+        if (!fonts.CanMeasure)
         {
-            var parts = Parts.GetAwaiter().GetResult();
-            return parts.Fonts.CanMeasure ? build(parts) : null;
-        });
+            _windowOpen.Wait();
+            fonts.TakeBuiltIn();
+        }
 
-    /// <summary>Opens the window on this thread, the one that will draw, and waits for its parts.</summary>
+        return fonts;
+    }
+
+    /// <summary>Opens the window on this thread, the one that will draw in it.</summary>
     public WindowHost OpenWindow()
     {
         _display.Open(WindowHost.Title);
-        return WindowHost.Opened(Parts.GetAwaiter().GetResult(), _settings, _display);
+        _windowOpen.Set();
+        return WindowHost.Opened(Parts, _settings, _display);
     }
 }

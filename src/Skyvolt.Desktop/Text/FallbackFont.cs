@@ -65,24 +65,17 @@ internal sealed class FallbackFont : IDisposable
     }
 
     /// <summary>
-    /// Bakes every page that gained characters since the last flush; before the window opens
-    /// (<paramref name="upload"/> false) their textures wait for <see cref="UploadBaked"/>.
+    /// Bakes every page that gained characters since the last flush, on whichever thread measures the
+    /// text; a page's texture is made when it first draws, on the window's.
     /// </summary>
-    public void Flush(Action<string> log, bool upload)
+    public void Flush(Action<string> log)
     {
         for (var i = 0; i < _stale.Count; i++)
-            Bake(_stale[i], log, upload);
+            Bake(_stale[i], log);
         _stale.Clear();
     }
 
-    /// <summary>Makes the textures of the pages baked before the window opened (on the window's thread).</summary>
-    public void UploadBaked()
-    {
-        foreach (var face in _baked)
-            face?.Upload(TextureFilter.Trilinear, mipmaps: true);
-    }
-
-    private unsafe void Bake(int page, Action<string> log, bool upload)
+    private unsafe void Bake(int page, Action<string> log)
     {
         var codepoints = new int[_pages.Codepoints(page).Count];
         for (var i = 0; i < codepoints.Length; i++)
@@ -99,10 +92,7 @@ internal sealed class FallbackFont : IDisposable
 
         var (font, atlas) = Pack(glyphs, codepoints.Length);
         _baked[page]?.Unload(0);
-        var face = new TextFace(font, atlas, _nominalSize, _baselineShift, bitmap: false);
-        if (upload)
-            face.Upload(TextureFilter.Trilinear, mipmaps: true);
-        _baked[page] = face;
+        _baked[page] = new TextFace(font, atlas, TextureFilter.Trilinear, mipmaps: true, _nominalSize, _baselineShift, bitmap: false);
     }
 
     /// <summary>

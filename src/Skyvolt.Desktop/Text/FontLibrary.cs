@@ -33,7 +33,7 @@ internal sealed class FontLibrary : IDisposable
     private bool _onWindow;
     private Action<string> _log = static _ => { };
 
-    /// <summary>A library on the open window: what it bakes is uploaded at once.</summary>
+    /// <summary>A library on the open window, on its thread.</summary>
     public FontLibrary()
         : this(windowOpen: true)
     {
@@ -41,7 +41,7 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>
     /// A library made before the window opens (<paramref name="windowOpen"/> false) bakes its glyphs
-    /// and measures text, on any one thread at a time, but makes no texture until <see cref="UseWindow"/>.
+    /// and measures text, on one thread at a time; its textures are made on the window's thread.
     /// </summary>
     public FontLibrary(bool windowOpen)
     {
@@ -50,23 +50,40 @@ internal sealed class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// The window is open and this is its thread: the textures of everything baked so far are made, and
-    /// from now on as it is baked. raylib's built-in face becomes the default if no face was loaded.
+    /// raylib's built-in face, which the window made when it opened: the default when no face was
+    /// loaded. Takes only its metrics, so the thread that measures may take it.
+    /// </summary>
+    public void TakeBuiltIn()
+    {
+        if (_builtIn is not null)
+            return;
+        var font = Raylib.GetFontDefault();
+        _builtIn = new TextFace(font, font.BaseSize, 0f, bitmap: true);
+        _default ??= _builtIn;
+    }
+
+    /// <summary>
+    /// The window is open and this is its thread, which draws from now on: the built-in face is taken
+    /// and the interface faces' textures are made (the fallbacks' pages are made as they first draw).
     /// </summary>
     public void UseWindow()
     {
         if (_onWindow)
             return;
         _onWindow = true;
-        var font = Raylib.GetFontDefault();
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
-        _builtIn = new TextFace(font, font.BaseSize, 0f, bitmap: true);
-        _default ??= _builtIn;
-        // Smoothed until their mipmaps are made, once the first frame is up (SharpenNext).
+        TakeBuiltIn();
+        Raylib.SetTextureFilter(_builtIn!.Font.Texture, TextureFilter.Point);
+        UploadFaces();
+    }
+
+    /// <summary>
+    /// Makes the interface faces' textures, on the window's thread. It touches nothing that measuring
+    /// reads, so it may run while the game is still being built with these faces on another thread.
+    /// </summary>
+    public void UploadFaces()
+    {
         foreach (var face in _faces.Values)
-            face.Upload(TextureFilter.Bilinear, mipmaps: false);
-        foreach (var fallback in _fallbacks)
-            fallback.UploadBaked();
+            face.Upload();
     }
 
     /// <summary>Some face can measure text: an interface face was loaded, or the window gave its built-in one.</summary>
@@ -203,9 +220,8 @@ internal sealed class FontLibrary : IDisposable
 
     private void Add(string name, Font font, Image atlas)
     {
-        var face = new TextFace(font, atlas, font.BaseSize, 0f, bitmap: false);
-        if (_onWindow)
-            face.Upload(TextureFilter.Bilinear, mipmaps: false);
+        // Smoothed until its mipmaps are made, once the first frame is up (SharpenNext).
+        var face = new TextFace(font, atlas, TextureFilter.Bilinear, mipmaps: false, font.BaseSize, 0f, bitmap: false);
         if (_faces.Remove(name, out var old))
             old.Unload(_builtIn?.TextureId ?? 0);
         _faces[name] = face;
@@ -225,6 +241,7 @@ internal sealed class FontLibrary : IDisposable
             // A face replaced meanwhile has been unloaded.
             if (!_faces.ContainsValue(face))
                 continue;
+            face.Upload();
             var texture = face.Font.Texture;
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -276,7 +293,7 @@ internal sealed class FontLibrary : IDisposable
         if (!asked)
             return;
         for (var f = 0; f < _fallbacks.Count; f++)
-            _fallbacks[f].Flush(_log, _onWindow);
+            _fallbacks[f].Flush(_log);
     }
 
     /// <summary>The face that draws <paramref name="codepoint"/> for a label in <paramref name="face"/>, and the character it draws.</summary>
@@ -302,7 +319,7 @@ internal sealed class FontLibrary : IDisposable
                 if (mark is null)
                 {
                     _fallbacks[f].Request(Replacement);
-                    _fallbacks[f].Flush(_log, _onWindow);
+                    _fallbacks[f].Flush(_log);
                     mark = _fallbacks[f].FaceOf(Replacement);
                 }
 
