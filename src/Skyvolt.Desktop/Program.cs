@@ -133,7 +133,6 @@ public static class Program
         window.Fonts.UploadFaces();
         var (windowGame, windowScene) = aside.GetAwaiter().GetResult();
         window.Attach(windowGame);
-        MadeAssets.PrepareInBackground();
         timeline.Done("scene built", "the first update");
         window.Timeline = timeline;
         var result = window.Run(windowGame, options, windowScene);
@@ -257,7 +256,6 @@ public static class Program
         WindowHost.Prepare(windowGame, window.Fonts);
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
-        MadeAssets.PrepareInBackground();
         var result = window.Run(windowGame, options, windowScene);
         Console.Out.WriteLine(result.ToJsonLine(windowScene));
         return result.ScreenshotFailed ? ScreenshotFailed : 0;

@@ -205,6 +205,11 @@ public sealed class WindowHost : IDisposable
             Timeline = null;
         }
 
+        // Once a frame is up, the pictures and sounds it did not need are made on the other cores
+        // (before, they would have taken those cores from the first frame's update and draw).
+        if (!_framesShown)
+            MadeAssets.PrepareInBackground();
+
         // The text's mipmaps wait until a frame is up, and then come a face a frame.
         if (_sharpening && _framesShown)
             _sharpening = _fonts.SharpenNext();

@@ -9,9 +9,9 @@ namespace Skyvolt;
 /// The pictures and sound effects made in code, made when first used rather than when the scene is
 /// built: a headless run never draws or plays them, so it never makes them. A window start hands over
 /// its <see cref="AssetCache"/> (<see cref="UseCache"/>), whose copies are read in the background while
-/// the window opens, and once the scene stands it makes everything not made yet on the other cores
+/// the window opens, and once its first frame is up it makes everything not made yet on the other cores
 /// (<see cref="PrepareInBackground"/>), then keeps what it had to make in the cache for the next start.
-/// Whatever is first used before that is made (or waited for) where it is used.
+/// Whatever is first used before that (what the first frame shows) is made, or waited for, where it is used.
 /// </summary>
 public static class MadeAssets
 {
