@@ -129,8 +129,6 @@ public static class Program
         });
         using var window = start.OpenWindow();
         timeline.Done("window open", "building the scene");
-        // While the scene is built: the faces' textures, which measuring never reads.
-        window.Fonts.UploadFaces();
         var (windowGame, windowScene) = aside.GetAwaiter().GetResult();
         window.Attach(windowGame);
         timeline.Done("scene built", "the first update");

@@ -63,8 +63,9 @@ internal sealed class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// The window is open and this is its thread, which draws from now on: the built-in face is taken
-    /// and the interface faces' textures are made (the fallbacks' pages are made as they first draw).
+    /// The window is open and this is its thread, which draws from now on: the built-in face is taken.
+    /// Each face's texture is made when it first draws (a first frame draws in one or two of them), or
+    /// with its mipmaps after the first frame (<see cref="SharpenNext"/>).
     /// </summary>
     public void UseWindow()
     {
@@ -73,17 +74,6 @@ internal sealed class FontLibrary : IDisposable
         _onWindow = true;
         TakeBuiltIn();
         Raylib.SetTextureFilter(_builtIn!.Font.Texture, TextureFilter.Point);
-        UploadFaces();
-    }
-
-    /// <summary>
-    /// Makes the interface faces' textures, on the window's thread. It touches nothing that measuring
-    /// reads, so it may run while the game is still being built with these faces on another thread.
-    /// </summary>
-    public void UploadFaces()
-    {
-        foreach (var face in _faces.Values)
-            face.Upload();
     }
 
     /// <summary>Some face can measure text: an interface face was loaded, or the window gave its built-in one.</summary>
