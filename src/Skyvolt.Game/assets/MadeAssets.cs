@@ -23,13 +23,15 @@ public static class MadeAssets
 
     private static readonly object s_gate = new();
     private static AssetCache? s_cache;
-    private static Task<Dictionary<string, byte[]>>? s_cachedPictures;
-    private static Task<Dictionary<string, float[]>>? s_cachedSounds;
+    private static Lazy<Dictionary<string, byte[]>>? s_cachedPictures;
+    private static Lazy<Dictionary<string, float[]>>? s_cachedSounds;
     private static Task? s_preparing;
 
     /// <summary>
-    /// Reads what <paramref name="cache"/> holds, in the background; what is made from now on comes from
-    /// it when it is there. A cache given after something was made leaves that as made.
+    /// Reads what <paramref name="cache"/> holds: the pictures at once, in the background, for the first
+    /// frame draws some; the sounds (the larger entry, which no first frame waits for) when the first of
+    /// them is made. What is made from now on comes from the cache when it is there. A cache given after
+    /// something was made leaves that as made.
     /// </summary>
     public static void UseCache(AssetCache cache)
     {
@@ -38,8 +40,10 @@ public static class MadeAssets
             if (s_cache is not null)
                 return;
             s_cache = cache;
-            s_cachedPictures = Task.Run(() => ReadPictures(cache.TryRead(PicturesEntry)));
-            s_cachedSounds = Task.Run(() => ReadSounds(cache.TryRead(SoundsEntry)));
+            var pictures = new Lazy<Dictionary<string, byte[]>>(() => ReadPictures(cache.TryRead(PicturesEntry)));
+            s_cachedPictures = pictures;
+            s_cachedSounds = new Lazy<Dictionary<string, float[]>>(() => ReadSounds(cache.TryRead(SoundsEntry)));
+            _ = Task.Run(() => pictures.Value);
         }
     }
 
@@ -116,8 +120,8 @@ public static class MadeAssets
             sounds = made.Sounds.ToArray();
         }
 
-        var cachedPictures = s_cachedPictures?.Result;
-        var cachedSounds = s_cachedSounds?.Result;
+        var cachedPictures = s_cachedPictures?.Value;
+        var cachedSounds = s_cachedSounds?.Value;
         Parallel.ForEach(textures, t => t.Texture.Make());
         Parallel.ForEach(sounds, s => s.Clip.Load());
         if (s_cache is not { } cache)
@@ -129,12 +133,12 @@ public static class MadeAssets
     }
 
     // A cached copy is taken out once: the texture or clip keeps it from then on.
-    private static T? Cached<T>(Task<Dictionary<string, T>>? cached, string key, int length)
+    private static T? Cached<T>(Lazy<Dictionary<string, T>>? cached, string key, int length)
         where T : class
     {
         if (cached is null)
             return null;
-        var entries = cached.Result;
+        var entries = cached.Value;
         lock (entries)
         {
             if (!entries.TryGetValue(key, out var value))
