@@ -122,8 +122,10 @@ public static class MadeAssets
 
         var cachedPictures = s_cachedPictures?.Value;
         var cachedSounds = s_cachedSounds?.Value;
-        Parallel.ForEach(textures, t => t.Texture.Make());
-        Parallel.ForEach(sounds, s => s.Clip.Load());
+        // Half the cores: the game goes on drawing meanwhile, and a software renderer draws on the others.
+        var spread = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.ForEach(textures, spread, t => t.Texture.Make());
+        Parallel.ForEach(sounds, spread, s => s.Clip.Load());
         if (s_cache is not { } cache)
             return;
         if (cachedPictures is null || Array.Exists(textures, t => !cachedPictures.ContainsKey(t.Key)))
