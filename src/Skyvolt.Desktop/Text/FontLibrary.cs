@@ -96,7 +96,9 @@ internal sealed class FontLibrary : IDisposable
     public void LoadInterfaceFaces(string appFolder, Action<string> log)
     {
         _log = log;
-        // The faces are rasterized side by side; they are kept in the list's order.
+        // The faces are rasterized side by side, and the fallbacks' files read meanwhile; the faces
+        // are kept in the list's order.
+        var fallbacks = Task.Run(() => LoadFallbacks(appFolder, Path.Combine(appFolder, FontFaces.All[0].FontPath)));
         var faces = FontFaces.All;
         var baked = new (Font Font, Image Atlas)?[faces.Count];
         var problems = new string?[faces.Count];
@@ -124,7 +126,7 @@ internal sealed class FontLibrary : IDisposable
 
         // Labels that name no face, in a game that set no language, draw in the first (English) face.
         SetDefault(FontFaces.All[0].Name);
-        LoadFallbacks(appFolder, Path.Combine(appFolder, FontFaces.All[0].FontPath));
+        fallbacks.GetAwaiter().GetResult();
     }
 
     private void LoadFallbacks(string appFolder, string referencePath)
