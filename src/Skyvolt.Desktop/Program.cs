@@ -122,8 +122,7 @@ public static class Program
         // The game is built on a worker while this thread opens the window (WindowStart).
         var aside = Task.Run(() =>
         {
-            cacheOpen.GetAwaiter().GetResult();
-            var built = BuildWindowGame(options, sceneOptions, dataDirectory!, settings, start);
+            var built = BuildWindowGame(options, sceneOptions, dataDirectory!, settings, start, cacheOpen);
             timeline.Mark("scene built aside");
             return built;
         });
@@ -141,10 +140,12 @@ public static class Program
 
     /// <summary>
     /// The game of a window run and its scene, made for the window <paramref name="start"/> opens (its
-    /// sound, its faces, its size), on a worker while the window opens.
+    /// sound, its faces, its size), on a worker while the window opens; if the window is still not
+    /// open then, the pictures are painted (or taken from the cache, once <paramref name="cacheOpen"/>
+    /// has given it) until it is.
     /// </summary>
     private static WindowGame BuildWindowGame(DesktopOptions options, SceneOptions sceneOptions, string dataDirectory,
-        DesktopSettingsFile settings, WindowStart start)
+        DesktopSettingsFile settings, WindowStart start, Task cacheOpen)
     {
         var game = new Game(new GameOptions
         {
@@ -157,7 +158,10 @@ public static class Program
         Platform.Current = WithServer(DesktopPlatform.Create(dataDirectory, game.Log, settings), options);
         Haptics.Current = new GamepadHaptics(game.Log);
         WindowHost.Prepare(game, start.MeasuringFaces());
-        return new WindowGame(game, SkyvoltGame.CreateScene(game, sceneOptions));
+        var scene = SkyvoltGame.CreateScene(game, sceneOptions);
+        cacheOpen.GetAwaiter().GetResult();
+        MadeAssets.MakePictures(start.WhileOpening);
+        return new WindowGame(game, scene);
     }
 
     private sealed record WindowGame(Game Game, SceneRun Scene);

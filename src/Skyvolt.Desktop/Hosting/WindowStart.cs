@@ -54,6 +54,7 @@ internal sealed class WindowStart
     private readonly DesktopSettingsFile _settings;
     private readonly WindowDisplay _display;
     private readonly ManualResetEventSlim _windowOpen = new();
+    private readonly CancellationTokenSource _opening = new();
 
     private WindowStart(DesktopSettingsFile settings, WindowDisplay display, WindowParts parts)
     {
@@ -64,6 +65,9 @@ internal sealed class WindowStart
 
     /// <summary>The sound device and the faces, made on workers.</summary>
     public WindowParts Parts { get; }
+
+    /// <summary>Cancelled once the window is open: work for the time it takes stops then.</summary>
+    public CancellationToken WhileOpening => _opening.Token;
 
     /// <summary>The size asked for the window's drawing area: the size to make the game for while it opens.</summary>
     public (int Width, int Height) PlannedSize => _display.PlannedSize;
@@ -97,6 +101,7 @@ internal sealed class WindowStart
     {
         _display.Open(WindowHost.Title);
         _windowOpen.Set();
+        _opening.Cancel();
         return WindowHost.Opened(Parts, _settings, _display);
     }
 }

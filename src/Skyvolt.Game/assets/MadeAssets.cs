@@ -100,6 +100,32 @@ public static class MadeAssets
     }
 
     /// <summary>
+    /// Makes the pictures of the calling thread's game not made yet, on half the cores, until
+    /// <paramref name="stop"/> is cancelled (the pictures begun by then are finished). For time that
+    /// would be spent waiting anyway: a window start paints them while its window opens, so that its
+    /// first frame draws them instead of painting them.
+    /// </summary>
+    public static void MakePictures(CancellationToken stop)
+    {
+        var made = CurrentMade;
+        if (made is null || stop.IsCancellationRequested)
+            return;
+        (string Key, Texture2D Texture)[] textures;
+        lock (s_gate)
+            textures = made.Textures.ToArray();
+        Parallel.ForEach(textures, Spread, (t, loop) =>
+        {
+            if (stop.IsCancellationRequested)
+                loop.Stop();
+            else
+                t.Texture.Make();
+        });
+    }
+
+    // Half the cores: the game goes on drawing meanwhile, and a software renderer draws on the others.
+    private static ParallelOptions Spread => new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+
+    /// <summary>
     /// Makes every picture and effect not made yet, spread over the cores, then keeps them in the cache
     /// when some had to be made. Starts once; later calls return the same task.
     /// </summary>
@@ -122,10 +148,8 @@ public static class MadeAssets
 
         var cachedPictures = s_cachedPictures?.Value;
         var cachedSounds = s_cachedSounds?.Value;
-        // Half the cores: the game goes on drawing meanwhile, and a software renderer draws on the others.
-        var spread = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
-        Parallel.ForEach(textures, spread, t => t.Texture.Make());
-        Parallel.ForEach(sounds, spread, s => s.Clip.Load());
+        Parallel.ForEach(textures, Spread, t => t.Texture.Make());
+        Parallel.ForEach(sounds, Spread, s => s.Clip.Load());
         if (s_cache is not { } cache)
             return;
         if (cachedPictures is null || Array.Exists(textures, t => !cachedPictures.ContainsKey(t.Key)))
