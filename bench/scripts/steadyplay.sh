@@ -31,8 +31,8 @@ frames, steady = d["steadyFrames"], d["steadyAllocatedBytes"]
 print(f"  whole run after 3 s: {steady} B over {frames} frames ({steady / max(frames, 1):.1f} B/frame)")
 bad = 0
 for s in d.get("steadyPlay", []):
-    print("  stage %d steady play: %d B in %d of %d frames outside the drawing, %d B drawing"
-          % (s["stage"], s["allocatedBytes"], s["allocatingFrames"], s["frames"], s["drawingBytes"]))
+    print("  stage %d steady play: %d B in %d of %d frames outside the drawing, %d B drawing, %d frames left out (a collection ran)"
+          % (s["stage"], s["allocatedBytes"], s["allocatingFrames"], s["frames"], s["drawingBytes"], s.get("collectedFrames", 0)))
     bad += s["allocatedBytes"]
 sys.exit(1 if bad else 0)
 '

@@ -1,5 +1,6 @@
 using Skyvolt.Engine;
 using Skyvolt.Engine.Audio;
+using Skyvolt.Engine.Hosting;
 
 namespace Skyvolt.Tests;
 
@@ -11,11 +12,10 @@ namespace Skyvolt.Tests;
 /// What a process does once whichever game comes first (type initializers, the runtime's own first
 /// calls) is done by a short run of the same mode before the measured one: tests share their process,
 /// and which of them pays for it is chance. Every pool of the measured game is its own, made fresh.
-/// These tests have a test process of their own (this project): with the rest of the suite stepping
-/// games before and beside them, a steady frame now and then showed a few KB (3656, 5832, 8152 B) in
-/// the physics step, the bot's late update or the animators, with tiered compilation on or off and no
-/// collection in that frame; never in a process running these tests alone. What of the other games'
-/// state reaches this thread is not found yet.
+/// A frame in which a collection ran is left out: the thread's count then includes the rest of its
+/// allocation area that the collection took back (<see cref="CollectionWatch"/>), a few KB with nothing
+/// allocated. Beside the rest of the suite, whose games collect all the time, that was a frame of 1 to
+/// 8 KB now and then; these tests have a process of their own so that few frames are left out.
 /// </summary>
 public sealed class SteadyAllocationTests
 {
@@ -50,6 +50,7 @@ public sealed class SteadyAllocationTests
         var roundStage = 0;
         var roundFrames = 0L;
         var recorded = 0;
+        var collectedFrames = 0;
         for (var frame = 0; frame < 600 * 60 && !bot.RunOver; frame++)
         {
             var inRound = GameMgr.PlayGame && !TimeMgr.Instance.m_bStopTime && !GameMgr.player.m_bDeath;
@@ -60,6 +61,7 @@ public sealed class SteadyAllocationTests
                 recorded = bot.Stages.Count;
             }
 
+            var collection = CollectionWatch.Start();
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -69,6 +71,12 @@ public sealed class SteadyAllocationTests
                 && GameMgr.Stage == roundStage && bot.Stages.Count == recorded;
             if (roundStage == 0 || !stillInRound || roundFrames++ < steadyFrom)
                 continue;
+            if (collection.Collected)
+            {
+                collectedFrames++;
+                continue;
+            }
+
             checkedFrames[roundStage] = checkedFrames.GetValueOrDefault(roundStage) + 1;
             if (bytes != 0 && roundStage <= lastStage)
                 allocations.Add($"stage {roundStage}, {rig.Game.Time.UnscaledElapsed:F2} s: {bytes} B");
@@ -77,7 +85,7 @@ public sealed class SteadyAllocationTests
         Assert.Empty(rig.Log.Unexpected);
         // Stage 1's round lasts 20 s: 17 s of it are steady.
         Assert.True(checkedFrames.GetValueOrDefault(1) >= 15 * 60, $"frames checked by stage: {string.Join(", ", checkedFrames)}");
-        Assert.True(allocations.Count == 0, $"{allocations.Count} steady frames allocated (frames checked by stage: {string.Join(", ", checkedFrames)}):\n{string.Join("\n", allocations)}");
+        Assert.True(allocations.Count == 0, $"{allocations.Count} steady frames allocated (frames checked by stage: {string.Join(", ", checkedFrames)}; {collectedFrames} left out, a collection ran in them):\n{string.Join("\n", allocations)}");
     }
 
     private static BattlefieldRig Play(int mode, ulong seed)

@@ -77,6 +77,7 @@ public sealed class RunSummary
                         json.WriteNumber("allocatedBytes", stage.AllocatedBytes);
                         json.WriteNumber("allocatingFrames", stage.AllocatingFrames);
                         json.WriteNumber("drawingBytes", stage.DrawingBytes);
+                        json.WriteNumber("collectedFrames", stage.CollectedFrames);
                         json.WriteEndObject();
                     }
 

@@ -7,16 +7,18 @@ namespace Skyvolt.Desktop.Hosting;
 /// <see cref="RunSummary.WarmupSeconds"/> of game time after the round starts running until it stops
 /// (the stage is decided, the player dies or the round clock stops). A frame counts when the round ran
 /// before it and still runs after it; the round's first seconds fill pools and caches and are left out.
-/// The drawing's bytes are kept apart from the rest of the frame's (input, the game, the sound). It
+/// The drawing's bytes are kept apart from the rest of the frame's (input, the game, the sound). A frame
+/// in which a collection ran is counted apart, its bytes unknown (<see cref="CollectionWatch"/>). It
 /// allocates nothing itself, so that it can watch every frame.
 /// </summary>
 public sealed class SteadyPlay
 {
     /// <summary>
     /// One stage's steady frames, the bytes allocated in them outside the drawing and how many of them
-    /// allocated, and the bytes the drawing allocated in them.
+    /// allocated, the bytes the drawing allocated in them, and the steady frames left out because a
+    /// collection ran in them.
     /// </summary>
-    public readonly record struct Stage(int Number, long Frames, long AllocatedBytes, long AllocatingFrames, long DrawingBytes);
+    public readonly record struct Stage(int Number, long Frames, long AllocatedBytes, long AllocatingFrames, long DrawingBytes, long CollectedFrames);
 
     // Stages 1 to 7, more than the game has; a stage beyond is not measured.
     private const int MostStages = 8;
@@ -27,10 +29,12 @@ public sealed class SteadyPlay
     private readonly long[] _bytes = new long[MostStages];
     private readonly long[] _allocating = new long[MostStages];
     private readonly long[] _drawing = new long[MostStages];
+    private readonly long[] _collected = new long[MostStages];
     private int _round;
     private double _roundStarted;
     private long _before;
     private long _drawFrom = -1;
+    private CollectionWatch _collection;
 
     public SteadyPlay(SceneRun scene, Game game)
     {
@@ -49,6 +53,7 @@ public sealed class SteadyPlay
         }
 
         _drawFrom = -1;
+        _collection = CollectionWatch.Start();
         _before = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -64,6 +69,12 @@ public sealed class SteadyPlay
         if (round is <= 0 or >= MostStages || _scene.RoundStage != round
             || _game.Time.UnscaledElapsed - _roundStarted < RunSummary.WarmupSeconds)
             return;
+        if (_collection.Collected)
+        {
+            _collected[round]++;
+            return;
+        }
+
         var bytes = drawFrom - _before;
         _frames[round]++;
         _bytes[round] += bytes;
@@ -80,8 +91,8 @@ public sealed class SteadyPlay
             var stages = new List<Stage>();
             for (var i = 1; i < MostStages; i++)
             {
-                if (_frames[i] > 0)
-                    stages.Add(new Stage(i, _frames[i], _bytes[i], _allocating[i], _drawing[i]));
+                if (_frames[i] > 0 || _collected[i] > 0)
+                    stages.Add(new Stage(i, _frames[i], _bytes[i], _allocating[i], _drawing[i], _collected[i]));
             }
 
             return stages;

@@ -12,7 +12,8 @@ public sealed class SteadyPlayTests
     }
 
     // A frame counts for its stage once the round has run three seconds, and only while it still runs
-    // after the frame; what the drawing makes is kept apart from the rest.
+    // after the frame; what the drawing makes is kept apart from the rest, and a frame in which a
+    // collection ran is counted apart, its bytes unknown.
     [Fact]
     public void Steady_frames_of_each_round_are_charged_to_its_stage_and_the_drawing_apart()
     {
@@ -21,12 +22,14 @@ public sealed class SteadyPlayTests
         var meter = new SteadyPlay(scene, t.Game);
         byte[]? kept = null;
 
-        void Frame(int gameBytes, int drawingBytes, int stageAfter = -1)
+        void Frame(int gameBytes, int drawingBytes, int stageAfter = -1, bool collect = false)
         {
             meter.BeginFrame();
             t.Step();
             if (gameBytes > 0)
                 kept = new byte[gameBytes];
+            if (collect)
+                GC.Collect();
             meter.BeginDraw();
             if (drawingBytes > 0)
                 kept = new byte[drawingBytes];
@@ -42,6 +45,7 @@ public sealed class SteadyPlayTests
         for (var i = 0; i < 60; i++)
             Frame(0, i == 50 ? 500 : 0);                 // steady from 3 s: the drawing makes one array
         Frame(200, 0);                                   // steady, and the game makes one
+        Frame(300, 0, collect: true);                    // steady, but a collection ran in it
         Frame(1000, 0, stageAfter: 0);                   // the round stops in this frame
         scene.Stage = 3;
         Frame(1000, 0);                                  // a new round's first frame
@@ -50,6 +54,7 @@ public sealed class SteadyPlayTests
         Assert.NotNull(kept);
         Assert.Equal(2, stage.Number);
         Assert.InRange(stage.Frames, 29, 32);
+        Assert.Equal(1, stage.CollectedFrames);
         Assert.Equal(1, stage.AllocatingFrames);
         Assert.InRange(stage.AllocatedBytes, 200, 260);
         Assert.InRange(stage.DrawingBytes, 500, 560);
