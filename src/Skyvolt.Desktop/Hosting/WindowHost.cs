@@ -85,6 +85,7 @@ public sealed class WindowHost : IDisposable
     public void Attach(Game game)
     {
         game.MakeCurrent();
+        game.Physics.ReserveForThisThread();
         _fonts.UseWindow();
         if (!_replay)
             game.Screen.Resize(PixelWidth, PixelHeight);
