@@ -115,6 +115,73 @@ public sealed class StageFiveScenarioTests
         Assert.Empty(rig.Log.Unexpected);
     }
 
+    /// <summary>
+    /// How far below the screen's top the highest point of the standing robot is, and how far inside the
+    /// sides its outermost points are (logical pixels; less than 0 is off the screen).
+    /// </summary>
+    private static (float Top, float Sides) RobotOnScreen(BattlefieldRig rig)
+    {
+        var cam = Camera.Main(rig.Game)!;
+        var screen = rig.Game.Screen;
+        var (top, sides) = (float.MaxValue, float.MaxValue);
+        var renderers = new List<MeshRenderer>();
+        foreach (var part in Parts)
+        {
+            part.Node.GetComponentsInChildren(renderers, false);
+            foreach (var r in renderers.Where(r => r.IsVisible && r.Mesh is not null))
+            {
+                var toWorld = r.Node.LocalToWorld;
+                foreach (var v in r.Mesh!.Vertices)
+                {
+                    var at = cam.WorldToScreenPoint(Vector3.Transform(v, toWorld));
+                    top = MathF.Min(top, screen.Height - at.Y);
+                    sides = MathF.Min(sides, MathF.Min(at.X, screen.Width - at.X));
+                }
+            }
+        }
+
+        return (top, sides);
+    }
+
+    [Fact]
+    public void Both_forms_stay_under_the_hud_band_wherever_they_sway_or_walk()
+    {
+        var rig = TankBattle.SharpRun(seed: 3);
+        Assert.True(rig.Until(() => Fighting(rig, 0), 600f), "the first form never fought");
+
+        // The crosshairs follow nothing in the top band (where the timer and the boards are): nothing of
+        // the robot goes up there, at either end of the first form's sway or the second form's walk.
+        var band = rig.Game.Screen.Height * 80f / 600f;
+        var (top, sides) = (float.MaxValue, float.MaxValue);
+        void Measure()
+        {
+            rig.Host.Step();
+            var (t, s) = RobotOnScreen(rig);
+            (top, sides) = (MathF.Min(top, t), MathF.Min(sides, s));
+        }
+
+        var z = Director.Node.LocalPosition.Z;
+        for (var x = -TankMgr.FirstFormSwayBound; x <= TankMgr.FirstFormSwayBound; x += 1f)
+        {
+            Director.Node.LocalPosition = new Vector3(x, 0f, z);
+            Measure();
+        }
+
+        Assert.True(top > band && sides > 0f, $"the first form reached {top:F1} from the top, {sides:F1} from a side");
+        PlayToFight(rig, 1, 200f);
+        // Its walk begins once it has come to the middle and fired its opening salvo.
+        z = Director.Node.LocalPosition.Z;
+        Assert.True(rig.Until(() => Director.Node.LocalPosition.Z != z, 15f), "the second form never walked");
+        for (z = TankMgr.SecondFormNear; z <= TankMgr.SecondFormFar; z += 1f)
+        {
+            Director.Node.LocalPosition = new Vector3(0f, 0f, z);
+            Measure();
+        }
+
+        Assert.True(top > band && sides > 0f, $"the second form reached {top:F1} from the top, {sides:F1} from a side");
+        Assert.Empty(rig.Log.Unexpected);
+    }
+
     [Fact]
     public void The_final_volley_with_every_shell_shot_down_ends_the_run_on_the_results_and_the_crow_can_no_longer_be_shot()
     {

@@ -116,7 +116,12 @@ public static class RobotBuilder
         return bones;
     }
 
-    /// <summary>The second form, squared up: a wider stance, the chest opened in a V, the shoulders raised, the hands up with their guns toward the player, the cannon over the other shoulder.</summary>
+    /// <summary>
+    /// The second form, squared up: a wider stance, the chest opened in a V, the shoulders raised, the
+    /// hands up with their guns toward the player, the head drawn back over the chest and the cannon
+    /// raised behind the other shoulder. Its walk brings it to local z 16, 12 nearer than the first form: a head
+    /// held high or a cannon raised toward the player would then stand over the top of the view.
+    /// </summary>
     public static List<Bone> SecondForm()
     {
         var bones = new List<Bone>
@@ -127,8 +132,8 @@ public static class RobotBuilder
             new(4, HullPart, new Vector3(0f, 6.8f, 8f), Facing),
             new(3, HullPart, new Vector3(-1.95f, 9.55f, 6.5f), GameMath.Euler(0f, -15f, 0f) * ChestLeft),
             new(2, HullPart, new Vector3(1.95f, 9.55f, 6.5f), GameMath.Euler(0f, 15f, 0f) * ChestRight),
-            new(4, HeadPart, new Vector3(0f, 12.3f, 5.2f), Facing),
-            new(4, GunPart, new Vector3(-2.3f, 9f, 9.6f), ShoulderCannon(45f)),
+            new(4, HeadPart, new Vector3(0f, 11.9f, 7.2f), Facing),
+            new(4, GunPart, new Vector3(-2.3f, 9f, 9.6f), MortarCannon(50f)),
         };
         AddTurret(bones, 0, new Vector3(-4.3f, 10.6f, 6.1f));
         AddTurret(bones, 2, new Vector3(4.3f, 10.6f, 6.1f));
@@ -158,6 +163,9 @@ public static class RobotBuilder
 
     /// <summary>The large unit's gun behind a shoulder, raised <paramref name="degrees"/> above the horizontal toward the player.</summary>
     private static Quaternion ShoulderCannon(float degrees) => GameMath.Euler(-degrees, 180f, 0f);
+
+    /// <summary>The large unit's gun over a shoulder, raised <paramref name="degrees"/> above the horizontal away from the player.</summary>
+    private static Quaternion MortarCannon(float degrees) => GameMath.Euler(-degrees, 0f, 0f);
 
     private static RobotPos Skeleton(Game game, Node director, string name, List<Bone> bones)
     {
