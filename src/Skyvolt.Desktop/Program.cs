@@ -112,26 +112,24 @@ public static class Program
             return 0;
         }
 
-        UseAssetCache(dataDirectory!);
+        // The cache is opened, and starts being read, beside everything else the start does.
+        var cacheOpen = Task.Run(() => UseAssetCache(dataDirectory!));
         using var timeline = new StartTimeline(m => Console.Error.WriteLine($"[Info] {m}"), m => Console.Error.WriteLine($"[Warning] {m}"));
         // A window run always has a data directory (held by the lock above): the given one or the
         // default. The window opens as its desktop settings say, so they are read first.
         var settings = DesktopSettingsFile.Open(dataDirectory!, new Log(new ConsoleLogSink()));
-        using var window = WindowHost.Open(settings, new DisplayRequest(options.WindowWidth, options.WindowHeight, options.Fullscreen));
-        timeline.Done("window open", "building the scene");
-        var windowGame = new Game(new GameOptions
+        var start = WindowStart.Begin(settings, new DisplayRequest(options.WindowWidth, options.WindowHeight, options.Fullscreen));
+        // The game is built on a worker while this thread opens the window (WindowStart).
+        var aside = Task.Run(() =>
         {
-            Seed = options.Seed,
-            LogSink = new ConsoleLogSink(),
-            AudioSink = window.AudioSink,
-            PixelWidth = window.PixelWidth,
-            PixelHeight = window.PixelHeight,
+            var built = BuildWindowGame(options, sceneOptions, dataDirectory!, settings, start, cacheOpen);
+            timeline.Mark("scene built aside");
+            return built;
         });
-        Platform.Current = WithServer(DesktopPlatform.Create(dataDirectory!, windowGame.Log, settings), options);
-        Haptics.Current = new GamepadHaptics(windowGame.Log);
+        using var window = start.OpenWindow();
+        timeline.Done("window open", "building the scene");
+        var (windowGame, windowScene) = aside.GetAwaiter().GetResult();
         window.Attach(windowGame);
-        var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
-        MadeAssets.PrepareInBackground();
         timeline.Done("scene built", "the first update");
         window.Timeline = timeline;
         var result = window.Run(windowGame, options, windowScene);
@@ -139,6 +137,34 @@ public static class Program
         Console.Out.WriteLine(result.ToJsonLine(windowScene));
         return result.ScreenshotFailed ? ScreenshotFailed : 0;
     }
+
+    /// <summary>
+    /// The game of a window run and its scene, made for the window <paramref name="start"/> opens (its
+    /// sound, its faces, its size), on a worker while the window opens; if the window is still not
+    /// open then, the pictures are painted (or taken from the cache, once <paramref name="cacheOpen"/>
+    /// has given it) until it is.
+    /// </summary>
+    private static WindowGame BuildWindowGame(DesktopOptions options, SceneOptions sceneOptions, string dataDirectory,
+        DesktopSettingsFile settings, WindowStart start, Task cacheOpen)
+    {
+        var game = new Game(new GameOptions
+        {
+            Seed = options.Seed,
+            LogSink = new ConsoleLogSink(),
+            AudioSink = start.Parts.Audio,
+            PixelWidth = start.PlannedSize.Width,
+            PixelHeight = start.PlannedSize.Height,
+        });
+        Platform.Current = WithServer(DesktopPlatform.Create(dataDirectory, game.Log, settings), options);
+        Haptics.Current = new GamepadHaptics(game.Log);
+        WindowHost.Prepare(game, start.MeasuringFaces());
+        var scene = SkyvoltGame.CreateScene(game, sceneOptions);
+        cacheOpen.GetAwaiter().GetResult();
+        MadeAssets.MakePictures(start.WhileOpening);
+        return new WindowGame(game, scene);
+    }
+
+    private sealed record WindowGame(Game Game, SceneRun Scene);
 
     /// <summary>
     /// The window reads the pictures and sounds made at an earlier start from the data directory's cache,
@@ -229,9 +255,9 @@ public static class Program
         // The replay's records are the run's own; the player's data stays as it is.
         Platform.Current = RunReplay.CreatePlatform(record);
         Haptics.Current = new GamepadHaptics(windowGame.Log);
+        WindowHost.Prepare(windowGame, window.Fonts);
         window.Attach(windowGame);
         var windowScene = SkyvoltGame.CreateScene(windowGame, sceneOptions);
-        MadeAssets.PrepareInBackground();
         var result = window.Run(windowGame, options, windowScene);
         Console.Out.WriteLine(result.ToJsonLine(windowScene));
         return result.ScreenshotFailed ? ScreenshotFailed : 0;

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Skyvolt.Engine;
 using Skyvolt.Engine.Audio;
 using Skyvolt.Engine.Hosting;
@@ -36,12 +37,46 @@ public sealed class SteadyAllocationTests
     [InlineData(2, 13UL)]
     public void Steady_frames_of_every_stage_allocate_nothing(int mode, ulong seed) => PlayAndCheck(mode, seed, lastStage: int.MaxValue);
 
-    private static void PlayAndCheck(int mode, ulong seed, int lastStage)
+    // A window start builds its game on a worker and plays it on the window's thread, which takes it
+    // over: a thread that never stepped a game before.
+    [Fact]
+    public void A_game_played_on_another_thread_than_the_one_it_was_built_on_allocates_nothing_once_taken_over() =>
+        PlayAndCheck(2, 13UL, lastStage: 1, playElsewhere: true);
+
+    private static void PlayAndCheck(int mode, ulong seed, int lastStage, bool playElsewhere = false)
     {
         var warmup = Play(mode, seed);
         warmup.Host.RunSeconds(20f);
 
         var rig = Play(mode, seed);
+        if (!playElsewhere)
+        {
+            Measure(rig, lastStage);
+            return;
+        }
+
+        Exception? failure = null;
+        var player = new Thread(() =>
+        {
+            try
+            {
+                rig.Game.MakeCurrent();
+                rig.Game.Physics.ReserveForThisThread();
+                Measure(rig, lastStage);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        player.Start();
+        player.Join();
+        if (failure is not null)
+            ExceptionDispatchInfo.Capture(failure).Throw();
+    }
+
+    private static void Measure(BattlefieldRig rig, int lastStage)
+    {
         var host = rig.Host;
         var bot = rig.Run.Bot!;
         var steadyFrom = (long)Math.Round(SteadyAfterSeconds / host.FrameTime);

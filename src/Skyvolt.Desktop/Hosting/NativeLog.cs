@@ -32,6 +32,8 @@ internal static unsafe partial class NativeLog
     /// <summary>
     /// Runs <paramref name="action"/> with the process's standard error pointed at /dev/null. With
     /// no sound card, ALSA writes a screenful of errors there from inside the audio device's start.
+    /// The sound device opens while another thread opens the window: that thread's lines wait for the
+    /// console (whose writer takes its own lock for every write) instead of going to /dev/null too.
     /// </summary>
     public static void WithoutNativeStandardError(Action action)
     {
@@ -41,6 +43,12 @@ internal static unsafe partial class NativeLog
             return;
         }
 
+        lock (Console.Error)
+            WithStandardErrorSilenced(action);
+    }
+
+    private static void WithStandardErrorSilenced(Action action)
+    {
         Console.Error.Flush();
         var saved = Dup(2);
         var devNull = Open("/dev/null", 1);

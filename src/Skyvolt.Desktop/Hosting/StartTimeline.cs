@@ -54,6 +54,15 @@ internal sealed class StartTimeline : IDisposable
         _inStep = next;
     }
 
+    /// <summary>Marks the end of a step another thread did meanwhile (the step this thread is in stays as it is).</summary>
+    public void Mark(string step)
+    {
+        if (_shown)
+            return;
+        lock (_marks)
+            _marks.Add((step, SinceProcessStart()));
+    }
+
     /// <summary>The first frame is on the screen: one line with every mark.</summary>
     public void Shown()
     {

@@ -24,6 +24,7 @@ internal sealed class WindowDisplay
     private int _cap = -1;
     private bool _sizeChanged;
     private bool _modeChanged;
+    private DisplayRequest _request = new();
 
     private WindowDisplay(DesktopSettings settings, (int, int)? savedSize, WindowMode? savedMode)
     {
@@ -32,8 +33,11 @@ internal sealed class WindowDisplay
         _savedMode = savedMode;
     }
 
-    /// <summary>Opens the window as <paramref name="settings"/> (and <paramref name="request"/>) say.</summary>
-    public static WindowDisplay Open(DesktopSettings settings, DisplayRequest request, string title)
+    /// <summary>
+    /// The window <paramref name="settings"/> (and <paramref name="request"/>) ask for, not open yet: from
+    /// here on the settings say what this start opens, so the game can be made for that size meanwhile.
+    /// </summary>
+    public static WindowDisplay Plan(DesktopSettings settings, DisplayRequest request)
     {
         var display = new WindowDisplay(settings,
             request.Width is not null ? (settings.WindowWidth, settings.WindowHeight) : null,
@@ -42,20 +46,29 @@ internal sealed class WindowDisplay
             (settings.WindowWidth, settings.WindowHeight) = (w, h);
         if (request.Fullscreen)
             settings.WindowMode = WindowMode.Fullscreen;
+        display._request = request;
+        return display;
+    }
 
+    /// <summary>The size asked for the window's drawing area (full screen takes the monitor's once open).</summary>
+    public (int Width, int Height) PlannedSize => (_settings.WindowWidth, _settings.WindowHeight);
+
+    /// <summary>Opens the planned window, on the thread that will draw in it.</summary>
+    public void Open(string title)
+    {
+        var settings = _settings;
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, title);
         Raylib.SetWindowMinSize(DesktopSettings.MinWindowWidth, DesktopSettings.MinWindowHeight);
-        display._vsync = settings.VSync;
-        (display._width, display._height) = (settings.WindowWidth, settings.WindowHeight);
-        if (settings.WindowX is { } x && settings.WindowY is { } y && request.Width is null && OnAMonitor(x, y))
+        _vsync = settings.VSync;
+        (_width, _height) = (settings.WindowWidth, settings.WindowHeight);
+        if (settings.WindowX is { } x && settings.WindowY is { } y && _request.Width is null && OnAMonitor(x, y))
             Raylib.SetWindowPosition(x, y);
-        display._mode = WindowMode.Windowed;
-        display.Enter(settings.WindowMode);
-        return display;
+        _mode = WindowMode.Windowed;
+        Enter(settings.WindowMode);
     }
 
     /// <summary>Once a drawn frame: F11, a resize by the player, and whatever the options changed.</summary>

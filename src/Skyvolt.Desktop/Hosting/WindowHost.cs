@@ -34,14 +34,14 @@ public sealed class WindowHost : IDisposable
     private bool _framesShown;
     private bool _sharpening = true;
 
-    private WindowHost(FontLibrary fonts, DesktopSettingsFile settings, WindowDisplay display)
+    private WindowHost(WindowParts parts, DesktopSettingsFile settings, WindowDisplay display)
     {
-        _fonts = fonts;
+        _fonts = parts.Fonts;
         _settings = settings;
         _display = display;
         _devices = new DeviceReader(new ControlMapper(() => settings.Settings));
-        _renderer = new WindowRenderer(fonts);
-        Audio = RaylibAudioSink.Open();
+        _renderer = new WindowRenderer(_fonts);
+        Audio = parts.Audio;
     }
 
     internal RaylibAudioSink Audio { get; }
@@ -53,27 +53,40 @@ public sealed class WindowHost : IDisposable
     /// <paramref name="request"/> winning for this start); the game is made after this, so it can be given
     /// the window's sound. Without settings (a replay) the window has the defaults and saves nothing.
     /// </summary>
-    public static WindowHost Open(DesktopSettingsFile? settings = null, DisplayRequest? request = null)
+    public static WindowHost Open(DesktopSettingsFile? settings = null, DisplayRequest? request = null) =>
+        WindowStart.Begin(settings ?? DesktopSettingsFile.InMemory(), request ?? new DisplayRequest()).OpenWindow();
+
+    /// <summary>The window of a <see cref="WindowStart"/>, once its window is open and its parts are made.</summary>
+    internal static WindowHost Opened(WindowParts parts, DesktopSettingsFile settings, WindowDisplay display)
     {
-        NativeLog.RouteRaylibToStandardError(TraceLogLevel.Warning);
-        settings ??= DesktopSettingsFile.InMemory();
-        var display = WindowDisplay.Open(settings.Settings, request ?? new DisplayRequest(), Title);
         // Escape belongs to the game (it is the back key); only closing the window ends the run.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var fonts = new FontLibrary();
-        fonts.LoadInterfaceFaces(AppContext.BaseDirectory, message => Console.Error.WriteLine($"[Warning] {message}"));
-        return new WindowHost(fonts, settings, display);
+        return new WindowHost(parts, settings, display);
     }
 
     /// <summary>The desktop settings the window keeps itself by (the game's options change them).</summary>
     public DesktopSettingsFile Settings => _settings;
 
-    /// <summary>Gives the game's interface the window's font metrics, so labels lay out as they are drawn.</summary>
-    public void Attach(Game game)
+    /// <summary>
+    /// Gives a game made for this window its font metrics, so labels lay out as they are drawn, before its
+    /// scene is built: on the thread that builds it, which may be a worker while the window opens.
+    /// </summary>
+    internal static void Prepare(Game game, FontLibrary fonts)
     {
-        game.Ui.TextMeasurer = new RaylibTextMeasurer(_fonts);
+        game.Ui.TextMeasurer = new RaylibTextMeasurer(fonts);
         // A desk's player starts with the mouse in hand: no focus ring until a key or the pad is used.
         game.Input.LastDevice = InputDevice.Mouse;
+    }
+
+    /// <summary>
+    /// Takes over a game prepared for this window (<see cref="Prepare"/>), on the window's thread: from
+    /// here the game runs on this thread, and what the faces baked meanwhile gets its textures.
+    /// </summary>
+    public void Attach(Game game)
+    {
+        game.MakeCurrent();
+        game.Physics.ReserveForThisThread();
+        _fonts.UseWindow();
         if (!_replay)
             game.Screen.Resize(PixelWidth, PixelHeight);
     }
@@ -192,6 +205,11 @@ public sealed class WindowHost : IDisposable
             timeline.Shown();
             Timeline = null;
         }
+
+        // Once a frame is up, the pictures and sounds it did not need are made on the other cores
+        // (before, they would have taken those cores from the first frame's update and draw).
+        if (!_framesShown)
+            MadeAssets.PrepareInBackground();
 
         // The text's mipmaps wait until a frame is up, and then come a face a frame.
         if (_sharpening && _framesShown)

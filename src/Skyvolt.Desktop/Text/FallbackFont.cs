@@ -64,7 +64,10 @@ internal sealed class FallbackFont : IDisposable
             _stale.Add(page);
     }
 
-    /// <summary>Bakes every page that gained characters since the last flush.</summary>
+    /// <summary>
+    /// Bakes every page that gained characters since the last flush, on whichever thread measures the
+    /// text; a page's texture is made when it first draws, on the window's.
+    /// </summary>
     public void Flush(Action<string> log)
     {
         for (var i = 0; i < _stale.Count; i++)
@@ -87,18 +90,16 @@ internal sealed class FallbackFont : IDisposable
             return;
         }
 
-        var font = Pack(glyphs, codepoints.Length);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        var (font, atlas) = Pack(glyphs, codepoints.Length);
         _baked[page]?.Unload(0);
-        _baked[page] = new TextFace(font, _nominalSize, _baselineShift, bitmap: false);
+        _baked[page] = new TextFace(font, atlas, TextureFilter.Trilinear, mipmaps: true, _nominalSize, _baselineShift, bitmap: false);
     }
 
     /// <summary>
     /// Lays the glyphs out on an atlas in shelves, row by row: raylib's own packing guesses the
     /// atlas from the glyph count and drops glyphs from small pages of large CJK letters.
     /// </summary>
-    private unsafe Font Pack(GlyphInfo* glyphs, int count)
+    private unsafe (Font Font, Image Atlas) Pack(GlyphInfo* glyphs, int count)
     {
         const int padding = 4;
         const int width = 1024;
@@ -146,9 +147,7 @@ internal sealed class FallbackFont : IDisposable
         }
 
         var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        return new Font { BaseSize = _bakeSize, GlyphCount = count, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        return (new Font { BaseSize = _bakeSize, GlyphCount = count, GlyphPadding = padding, Recs = recs, Glyphs = glyphs }, atlas);
     }
 
     public void Dispose()

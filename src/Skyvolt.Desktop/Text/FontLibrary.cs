@@ -17,6 +17,9 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Glyphs are rendered this many pixels high and scaled (with mipmaps) to the size drawn.</summary>
     public const int BaseSize = 64;
 
+    // Pixels around each glyph on an atlas, as raylib's own loading leaves.
+    private const int Padding = 4;
+
     private const int Replacement = 0xFFFD;
 
     private readonly Dictionary<string, TextFace> _faces = new(StringComparer.Ordinal);
@@ -25,22 +28,62 @@ internal sealed class FontLibrary : IDisposable
 
     // Faces loaded without their mipmaps yet, in the order loaded (see SharpenNext).
     private readonly Queue<TextFace> _unsharpened = new(4);
-    private readonly TextFace _builtIn;
+    private TextFace? _builtIn;
+    private TextFace? _default;
+    private bool _onWindow;
     private Action<string> _log = static _ => { };
 
+    /// <summary>A library on the open window, on its thread.</summary>
     public FontLibrary()
+        : this(windowOpen: true)
     {
-        var font = Raylib.GetFontDefault();
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
-        _builtIn = new TextFace(font, font.BaseSize, 0f, bitmap: true);
-        DefaultFace = _builtIn;
     }
+
+    /// <summary>
+    /// A library made before the window opens (<paramref name="windowOpen"/> false) bakes its glyphs
+    /// and measures text, on one thread at a time; its textures are made on the window's thread.
+    /// </summary>
+    public FontLibrary(bool windowOpen)
+    {
+        if (windowOpen)
+            UseWindow();
+    }
+
+    /// <summary>
+    /// raylib's built-in face, which the window made when it opened: the default when no face was
+    /// loaded. Takes only its metrics, so the thread that measures may take it.
+    /// </summary>
+    public void TakeBuiltIn()
+    {
+        if (_builtIn is not null)
+            return;
+        var font = Raylib.GetFontDefault();
+        _builtIn = new TextFace(font, font.BaseSize, 0f, bitmap: true);
+        _default ??= _builtIn;
+    }
+
+    /// <summary>
+    /// The window is open and this is its thread, which draws from now on: the built-in face is taken.
+    /// Each face's texture is made when it first draws (a first frame draws in one or two of them), or
+    /// with its mipmaps after the first frame (<see cref="SharpenNext"/>).
+    /// </summary>
+    public void UseWindow()
+    {
+        if (_onWindow)
+            return;
+        _onWindow = true;
+        TakeBuiltIn();
+        Raylib.SetTextureFilter(_builtIn!.Font.Texture, TextureFilter.Point);
+    }
+
+    /// <summary>Some face can measure text: an interface face was loaded, or the window gave its built-in one.</summary>
+    public bool CanMeasure => _default is not null;
 
     /// <summary>The face of this name, or the default face.</summary>
     public TextFace Face(string? name) => name is not null && _faces.TryGetValue(name, out var f) ? f : DefaultFace;
 
     /// <summary>The face used when a label names none.</summary>
-    public TextFace DefaultFace { get; private set; }
+    public TextFace DefaultFace => _default ?? throw new InvalidOperationException("No face is loaded and the window has not given its own yet");
 
     /// <summary>The fallbacks loaded, in the order they are asked.</summary>
     public IReadOnlyList<FallbackFont> Fallbacks => _fallbacks;
@@ -53,24 +96,37 @@ internal sealed class FontLibrary : IDisposable
     public void LoadInterfaceFaces(string appFolder, Action<string> log)
     {
         _log = log;
-        foreach (var face in FontFaces.All)
+        // The faces are rasterized side by side, and the fallbacks' files read meanwhile; the faces
+        // are kept in the list's order.
+        var fallbacks = Task.Run(() => LoadFallbacks(appFolder, Path.Combine(appFolder, FontFaces.All[0].FontPath)));
+        var faces = FontFaces.All;
+        var baked = new (Font Font, Image Atlas)?[faces.Count];
+        var problems = new string?[faces.Count];
+        Parallel.For(0, faces.Count, i =>
         {
-            var fontPath = Path.Combine(appFolder, face.FontPath);
-            var charsPath = Path.Combine(appFolder, face.CharsPath);
+            var fontPath = Path.Combine(appFolder, faces[i].FontPath);
             try
             {
-                if (!Load(face.Name, fontPath, BaseSize, CodepointsOf(File.ReadAllText(charsPath, Encoding.UTF8))))
-                    log($"Font face \"{face.Name}\" could not be loaded from {fontPath}");
+                baked[i] = Bake(fontPath, BaseSize, CodepointsOf(File.ReadAllText(Path.Combine(appFolder, faces[i].CharsPath), Encoding.UTF8)));
+                if (baked[i] is null)
+                    problems[i] = $"Font face \"{faces[i].Name}\" could not be loaded from {fontPath}";
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log($"Font face \"{face.Name}\": {e.Message}");
+                problems[i] = $"Font face \"{faces[i].Name}\": {e.Message}";
             }
+        });
+        for (var i = 0; i < faces.Count; i++)
+        {
+            if (baked[i] is { } face)
+                Add(faces[i].Name, face.Font, face.Atlas);
+            else
+                log(problems[i]!);
         }
 
         // Labels that name no face, in a game that set no language, draw in the first (English) face.
         SetDefault(FontFaces.All[0].Name);
-        LoadFallbacks(appFolder, Path.Combine(appFolder, FontFaces.All[0].FontPath));
+        fallbacks.GetAwaiter().GetResult();
     }
 
     private void LoadFallbacks(string appFolder, string referencePath)
@@ -120,19 +176,48 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Loads a face from a font file with exactly the characters it must draw.</summary>
     public bool Load(string name, string path, int baseSize, int[] codepoints)
     {
+        if (Bake(path, baseSize, codepoints) is not { } baked)
+            return false;
+        Add(name, baked.Font, baked.Atlas);
+        return true;
+    }
+
+    /// <summary>
+    /// raylib's loading of a font file without its upload: the glyphs rasterized at
+    /// <paramref name="baseSize"/> and laid out on an atlas as raylib lays them out. Touches no GPU, so
+    /// any thread may bake.
+    /// </summary>
+    private static unsafe (Font Font, Image Atlas)? Bake(string path, int baseSize, int[] codepoints)
+    {
         if (!File.Exists(path) || codepoints.Length == 0)
-            return false;
-        var font = Raylib.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == _builtIn.TextureId)
-            return false;
+            return null;
+        var data = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, baseSize, points, codepoints.Length, FontType.Default);
+        if (glyphs is null)
+            return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
+        if (atlas.Data is null || recs is null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
+            return null;
+        }
+
+        return (new Font { BaseSize = baseSize, GlyphCount = codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs }, atlas);
+    }
+
+    private void Add(string name, Font font, Image atlas)
+    {
         // Smoothed until its mipmaps are made, once the first frame is up (SharpenNext).
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var face = new TextFace(font, atlas, TextureFilter.Bilinear, mipmaps: false, font.BaseSize, 0f, bitmap: false);
         if (_faces.Remove(name, out var old))
-            old.Unload(_builtIn.TextureId);
-        var face = new TextFace(font, baseSize, 0f, bitmap: false);
+            old.Unload(_builtIn?.TextureId ?? 0);
         _faces[name] = face;
         _unsharpened.Enqueue(face);
-        return true;
     }
 
     /// <summary>
@@ -148,6 +233,7 @@ internal sealed class FontLibrary : IDisposable
             // A face replaced meanwhile has been unloaded.
             if (!_faces.ContainsValue(face))
                 continue;
+            face.Upload();
             var texture = face.Font.Texture;
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -160,7 +246,7 @@ internal sealed class FontLibrary : IDisposable
     public void SetDefault(string name)
     {
         if (_faces.TryGetValue(name, out var f))
-            DefaultFace = f;
+            _default = f;
     }
 
     /// <summary>Space between letters: the built-in bitmap face wants some, outline faces none.</summary>
@@ -287,7 +373,7 @@ internal sealed class FontLibrary : IDisposable
     public void Dispose()
     {
         foreach (var face in _faces.Values)
-            face.Unload(_builtIn.TextureId);
+            face.Unload(_builtIn?.TextureId ?? 0);
         _faces.Clear();
         foreach (var fallback in _fallbacks)
             fallback.Dispose();

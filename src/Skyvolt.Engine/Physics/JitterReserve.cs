@@ -67,6 +67,12 @@ internal static class JitterReserve
     /// <summary>Room in the world's pools, sets and lists.</summary>
     public static void Reserve(World world) => Reserve(world, null);
 
+    /// <summary>
+    /// Room in what Jitter keeps per thread, on the calling thread: the one that steps the world from now
+    /// on (the world's own room stays as <see cref="Reserve(World)"/> made it).
+    /// </summary>
+    public static void ReserveThread(World world) => ReserveThread(world, null);
+
     /// <summary>Room in one body's sets of contacts and touching bodies.</summary>
     public static void Reserve(RigidBody body) => Reserve(body, null);
 
@@ -78,6 +84,12 @@ internal static class JitterReserve
     }
 
     private static void Reserve(World world, List<string>? missing)
+    {
+        ReserveThread(world, missing);
+        ReserveWorld(world, missing);
+    }
+
+    private static void ReserveThread(World world, List<string>? missing)
     {
         // The island search keeps its scratch per thread: this is the thread that steps the world.
         Scratch<Queue<RigidBody>>("leftSearchQueue", missing);
@@ -101,7 +113,10 @@ internal static class JitterReserve
             if (Field<ThreadLocal<Queue<int>>>(world, name, missing) is { } deferred)
                 deferred.Value?.EnsureCapacity(Pairs);
         }
+    }
 
+    private static void ReserveWorld(World world, List<string>? missing)
+    {
         if (Field<Stack<Arbiter>>(world, "arbiterPool", missing) is { } arbiters)
         {
             arbiters.EnsureCapacity(Pairs);

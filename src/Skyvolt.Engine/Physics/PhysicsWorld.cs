@@ -61,6 +61,17 @@ public sealed class PhysicsWorld
 
     private World World => (_jitter ??= CreateWorld()).World;
 
+    /// <summary>
+    /// The calling thread steps the world from now on: Jitter's per-thread room is made on it too. A game
+    /// built on one thread and played on another (a window start builds it on a worker) needs this, or
+    /// the playing thread's first contacts make that room in play.
+    /// </summary>
+    public void ReserveForThisThread()
+    {
+        if (_jitter is { } jitter)
+            JitterReserve.ReserveThread(jitter.World);
+    }
+
     /// <summary>One fixed step of the simulation, after the behaviours' fixed-step callbacks.</summary>
     internal void Step(float dt)
     {

@@ -9,9 +9,9 @@ namespace Skyvolt;
 /// The pictures and sound effects made in code, made when first used rather than when the scene is
 /// built: a headless run never draws or plays them, so it never makes them. A window start hands over
 /// its <see cref="AssetCache"/> (<see cref="UseCache"/>), whose copies are read in the background while
-/// the window opens, and once the scene stands it makes everything not made yet on the other cores
+/// the window opens, and once its first frame is up it makes everything not made yet on the other cores
 /// (<see cref="PrepareInBackground"/>), then keeps what it had to make in the cache for the next start.
-/// Whatever is first used before that is made (or waited for) where it is used.
+/// Whatever is first used before that (what the first frame shows) is made, or waited for, where it is used.
 /// </summary>
 public static class MadeAssets
 {
@@ -23,13 +23,15 @@ public static class MadeAssets
 
     private static readonly object s_gate = new();
     private static AssetCache? s_cache;
-    private static Task<Dictionary<string, byte[]>>? s_cachedPictures;
-    private static Task<Dictionary<string, float[]>>? s_cachedSounds;
+    private static Lazy<Dictionary<string, byte[]>>? s_cachedPictures;
+    private static Lazy<Dictionary<string, float[]>>? s_cachedSounds;
     private static Task? s_preparing;
 
     /// <summary>
-    /// Reads what <paramref name="cache"/> holds, in the background; what is made from now on comes from
-    /// it when it is there. A cache given after something was made leaves that as made.
+    /// Reads what <paramref name="cache"/> holds: the pictures at once, in the background, for the first
+    /// frame draws some; the sounds (the larger entry, which no first frame waits for) when the first of
+    /// them is made. What is made from now on comes from the cache when it is there. A cache given after
+    /// something was made leaves that as made.
     /// </summary>
     public static void UseCache(AssetCache cache)
     {
@@ -38,8 +40,10 @@ public static class MadeAssets
             if (s_cache is not null)
                 return;
             s_cache = cache;
-            s_cachedPictures = Task.Run(() => ReadPictures(cache.TryRead(PicturesEntry)));
-            s_cachedSounds = Task.Run(() => ReadSounds(cache.TryRead(SoundsEntry)));
+            var pictures = new Lazy<Dictionary<string, byte[]>>(() => ReadPictures(cache.TryRead(PicturesEntry)));
+            s_cachedPictures = pictures;
+            s_cachedSounds = new Lazy<Dictionary<string, float[]>>(() => ReadSounds(cache.TryRead(SoundsEntry)));
+            _ = Task.Run(() => pictures.Value);
         }
     }
 
@@ -96,6 +100,32 @@ public static class MadeAssets
     }
 
     /// <summary>
+    /// Makes the pictures of the calling thread's game not made yet, on half the cores, until
+    /// <paramref name="stop"/> is cancelled (the pictures begun by then are finished). For time that
+    /// would be spent waiting anyway: a window start paints them while its window opens, so that its
+    /// first frame draws them instead of painting them.
+    /// </summary>
+    public static void MakePictures(CancellationToken stop)
+    {
+        var made = CurrentMade;
+        if (made is null || stop.IsCancellationRequested)
+            return;
+        (string Key, Texture2D Texture)[] textures;
+        lock (s_gate)
+            textures = made.Textures.ToArray();
+        Parallel.ForEach(textures, Spread, (t, loop) =>
+        {
+            if (stop.IsCancellationRequested)
+                loop.Stop();
+            else
+                t.Texture.Make();
+        });
+    }
+
+    // Half the cores: the game goes on drawing meanwhile, and a software renderer draws on the others.
+    private static ParallelOptions Spread => new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+
+    /// <summary>
     /// Makes every picture and effect not made yet, spread over the cores, then keeps them in the cache
     /// when some had to be made. Starts once; later calls return the same task.
     /// </summary>
@@ -116,10 +146,10 @@ public static class MadeAssets
             sounds = made.Sounds.ToArray();
         }
 
-        var cachedPictures = s_cachedPictures?.Result;
-        var cachedSounds = s_cachedSounds?.Result;
-        Parallel.ForEach(textures, t => t.Texture.Make());
-        Parallel.ForEach(sounds, s => s.Clip.Load());
+        var cachedPictures = s_cachedPictures?.Value;
+        var cachedSounds = s_cachedSounds?.Value;
+        Parallel.ForEach(textures, Spread, t => t.Texture.Make());
+        Parallel.ForEach(sounds, Spread, s => s.Clip.Load());
         if (s_cache is not { } cache)
             return;
         if (cachedPictures is null || Array.Exists(textures, t => !cachedPictures.ContainsKey(t.Key)))
@@ -129,12 +159,12 @@ public static class MadeAssets
     }
 
     // A cached copy is taken out once: the texture or clip keeps it from then on.
-    private static T? Cached<T>(Task<Dictionary<string, T>>? cached, string key, int length)
+    private static T? Cached<T>(Lazy<Dictionary<string, T>>? cached, string key, int length)
         where T : class
     {
         if (cached is null)
             return null;
-        var entries = cached.Result;
+        var entries = cached.Value;
         lock (entries)
         {
             if (!entries.TryGetValue(key, out var value))

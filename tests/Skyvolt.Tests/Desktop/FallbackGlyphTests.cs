@@ -45,6 +45,31 @@ public sealed class FallbackGlyphTests
     }
 
     [Fact]
+    public void Faces_baked_before_the_window_opens_measure_text_and_make_no_texture_until_they_draw()
+    {
+        // Without a window there is no GL context: a texture made here would crash the process.
+        var problems = new List<string>();
+        using var fonts = new FontLibrary(windowOpen: false);
+        fonts.LoadInterfaceFaces(AppContext.BaseDirectory, problems.Add);
+
+        Assert.Empty(problems);
+        Assert.True(fonts.CanMeasure);
+        var face = fonts.Face("en");
+        Assert.Same(face, fonts.DefaultFace);
+        var word = fonts.MeasureLine(face, "SEASON 1", 32f);
+        Assert.True(word > 0f);
+        Assert.Equal(word * 2f, fonts.MeasureLine(face, "SEASON 1", 64f), 3);
+
+        // A name in another script bakes a page of the fallback that holds it, measured like the rest.
+        var hangul = fonts.MeasureLine(face, "글", 32f);
+        var fallback = fonts.Fallbacks.First(f => f.Holds('글'));
+        Assert.True(hangul > 0f);
+        Assert.Equal((1, 1), (fallback.PageCount, fallback.GlyphCount));
+        Assert.True(face.AwaitsUpload);
+        Assert.True(fallback.FaceOf('글')!.AwaitsUpload);
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_font_has_no_metrics()
     {
         Assert.Throws<InvalidDataException>(() => FontMetrics.Read([0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0]));
