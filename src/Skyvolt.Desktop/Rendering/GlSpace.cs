@@ -19,7 +19,10 @@ public static class GlSpace
 
     /// <summary>A game world matrix (row vectors) as a raylib model matrix in GL space.</summary>
     public static Matrix4x4 ModelMatrix(in Matrix4x4 gameLocalToWorld) =>
-        Matrix4x4.Transpose(s_mirror * gameLocalToWorld * s_mirror);
+        Matrix4x4.Transpose(WorldMatrix(gameLocalToWorld));
+
+    /// <summary>A game world matrix (row vectors) in GL space, still in row vectors, for moving points here.</summary>
+    public static Matrix4x4 WorldMatrix(in Matrix4x4 gameLocalToWorld) => s_mirror * gameLocalToWorld * s_mirror;
 
     /// <summary>
     /// The view matrix (raylib convention) of a camera at <paramref name="position"/> turned by

@@ -8,8 +8,9 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Skyvolt.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of the game's meshes and textures, made once per id and version. A copy that has not
-/// been drawn for a while is released, so meshes the game dropped do not stay on the GPU.
+/// GPU copies of the game's meshes and textures, made once per id and version, and beside each mesh
+/// the shape of its outline shell. A copy that has not been drawn for a while is released, so meshes
+/// the game dropped do not stay on the GPU.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
@@ -18,6 +19,10 @@ internal sealed unsafe class GpuCache : IDisposable
     private sealed class MeshEntry
     {
         public RlMesh Mesh;
+
+        /// <summary>What the mesh's outline shell is made from.</summary>
+        public OutlineShape Outline = OutlineShape.Empty;
+
         public int Version;
         public long LastUsed;
     }
@@ -32,7 +37,6 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private readonly Dictionary<long, MeshEntry> _meshes = new(256);
     private readonly Dictionary<long, TextureEntry> _textures = new(64);
-    private readonly Dictionary<Vector3, Vector3> _smoothScratch = new(1024);
 
     // Released entries wait here for the next copy: a mesh that comes back into view after a while
     // (a stage's units, the robot's parts) is copied again without a new entry in steady play.
@@ -50,7 +54,7 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             if (_frame - entry.LastUsed > EvictAfterFrames)
             {
-                Raylib.UnloadMesh(entry.Mesh);
+                Unload(entry);
                 _meshes.Remove(id);
                 _freeMeshes.Push(entry);
             }
@@ -67,14 +71,19 @@ internal sealed unsafe class GpuCache : IDisposable
         }
     }
 
-    public RlMesh GetMesh(EngineMesh mesh)
+    public RlMesh GetMesh(EngineMesh mesh) => Entry(mesh).Mesh;
+
+    /// <summary>The shape the outline shell of a mesh is made from (<see cref="OutlineShape"/>).</summary>
+    public OutlineShape GetOutline(EngineMesh mesh) => Entry(mesh).Outline;
+
+    private MeshEntry Entry(EngineMesh mesh)
     {
         if (_meshes.TryGetValue(mesh.Id, out var entry))
         {
             entry.LastUsed = _frame;
             if (entry.Version == mesh.Version)
-                return entry.Mesh;
-            Raylib.UnloadMesh(entry.Mesh);
+                return entry;
+            Unload(entry);
         }
         else
         {
@@ -83,10 +92,18 @@ internal sealed unsafe class GpuCache : IDisposable
         }
 
         entry.Mesh = Upload(mesh);
+        entry.Outline = OutlineShape.Of(mesh);
         entry.Version = mesh.Version;
         entry.LastUsed = _frame;
-        return entry.Mesh;
+        return entry;
     }
+
+    private static void Unload(MeshEntry entry)
+    {
+        Raylib.UnloadMesh(entry.Mesh);
+        entry.Outline = OutlineShape.Empty;
+    }
+
 
     public RlTexture GetTexture(EngineTexture texture)
     {
@@ -136,10 +153,9 @@ internal sealed unsafe class GpuCache : IDisposable
 
     /// <summary>
     /// Copies a mesh into raylib's buffers in GL space: z negated, winding flipped, texture rows
-    /// turned (the game's v runs up the image). The tangent slot carries the normal averaged over
-    /// every corner at the same place, which the outline pushes along so hard edges leave no gaps.
+    /// turned (the game's v runs up the image).
     /// </summary>
-    private RlMesh Upload(EngineMesh source)
+    private static RlMesh Upload(EngineMesh source)
     {
         var indexed = source.Vertices.Length <= ushort.MaxValue;
         var count = indexed ? source.Vertices.Length : source.Indices.Length;
@@ -150,16 +166,8 @@ internal sealed unsafe class GpuCache : IDisposable
             Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
-            Tangents = (float*)Raylib.MemAlloc((uint)(count * 4 * sizeof(float))),
             Colors = (byte*)Raylib.MemAlloc((uint)(count * 4)),
         };
-
-        _smoothScratch.Clear();
-        for (var i = 0; i < source.Vertices.Length; i++)
-        {
-            var p = source.Vertices[i];
-            _smoothScratch[p] = _smoothScratch.GetValueOrDefault(p) + source.Normals[i];
-        }
 
         for (var v = 0; v < count; v++)
         {
@@ -167,18 +175,12 @@ internal sealed unsafe class GpuCache : IDisposable
             var i = indexed ? v : source.Indices[(v / 3 * 3) + (v % 3 == 0 ? 0 : 3 - (v % 3))];
             var p = GlSpace.Point(source.Vertices[i]);
             var n = GlSpace.Direction(source.Normals[i]);
-            var smooth = _smoothScratch[source.Vertices[i]];
-            smooth = smooth.LengthSquared() > 1e-12f ? GlSpace.Direction(Vector3.Normalize(smooth)) : n;
             mesh.Vertices[(v * 3) + 0] = p.X;
             mesh.Vertices[(v * 3) + 1] = p.Y;
             mesh.Vertices[(v * 3) + 2] = p.Z;
             mesh.Normals[(v * 3) + 0] = n.X;
             mesh.Normals[(v * 3) + 1] = n.Y;
             mesh.Normals[(v * 3) + 2] = n.Z;
-            mesh.Tangents[(v * 4) + 0] = smooth.X;
-            mesh.Tangents[(v * 4) + 1] = smooth.Y;
-            mesh.Tangents[(v * 4) + 2] = smooth.Z;
-            mesh.Tangents[(v * 4) + 3] = 1f;
             var uv = source.Uv is null ? Vector2.Zero : source.Uv[i];
             mesh.TexCoords[(v * 2) + 0] = uv.X;
             mesh.TexCoords[(v * 2) + 1] = 1f - uv.Y;
@@ -205,10 +207,11 @@ internal sealed unsafe class GpuCache : IDisposable
         return mesh;
     }
 
+
     public void Dispose()
     {
         foreach (var entry in _meshes.Values)
-            Raylib.UnloadMesh(entry.Mesh);
+            Unload(entry);
         foreach (var entry in _textures.Values)
             Raylib.UnloadTexture(entry.Texture);
         _meshes.Clear();

@@ -19,9 +19,18 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const float OutlinePixelsAt720 = 2.2f;
 
+    // Meshes up to this size are moved into world space here and drawn together rather than one by
+    // one: moving a few hundred corners on this thread costs about what the software renderer spends
+    // setting up a draw, and a bigger mesh (a boulder field, the balloon) is cheaper drawn on its own.
+    private const int BatchedVertices = 400;
+
     private readonly GpuCache _cache;
     private readonly Shaders _shaders;
     private readonly QuadBatch _quads;
+    private readonly MeshDrawer _drawer = new();
+    private readonly WorldBatch _outlines = new();
+    private readonly WorldBatch _batched = new();
+    private readonly WorldBatch _batchedRimmed = new();
     private readonly RlTexture _white;
     private RlMaterial _material;
     private Camera[] _cameras = new Camera[8];
@@ -280,48 +289,101 @@ internal sealed class SceneRenderer : IDisposable
         // Nearest first: the depth test then leaves out most of what lies behind before it is shaded.
         _opaque.AsSpan(0, _opaqueCount).Sort();
         GroupCopies(meshes);
+        _drawer.Begin();
+        DrawBatched(meshes);
         var outlined = 0;
         for (var g = 0; g < _groupCount; g++)
         {
             var group = _groups[g];
             var r = meshes[_members[group.Start]];
-            if (group.Count == 1)
-                DrawMesh(r);
-            else
-                DrawCopies(meshes, group, toonProgram: true);
+            if (group.Count > 1)
+                DrawCopies(meshes, group);
+            else if (!IsBatched(r))
+                DrawOpaqueMesh(r);
             var m = r.Material;
             if (m.Outline && m.Shading == Shading.Toon)
                 _groups[outlined++] = group;
         }
 
         if (outlined == 0)
+        {
+            _drawer.End();
             return;
+        }
 
-        // All outlines in one pass: the shells' back faces, pushed out, behind the meshes drawn above.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(0);
-        var viewport = new Vector2(pixelWidth, pixelHeight);
+        // All outlines in one pass: the shells' back faces, pushed out, behind the meshes drawn above,
+        // gathered in world space and drawn in a draw or two.
+        _outlines.Begin();
         for (var g = 0; g < outlined; g++)
         {
             var group = _groups[g];
             var r = meshes[_members[group.Start]];
             var color = r.Material.Color;
-            var dark = new Vector4(color.R * 0.22f, color.G * 0.2f, color.B * 0.25f, 1f);
-            var program = _shaders.Outline(instanced: group.Count > 1);
-            program.Set(viewport, outlinePixels, dark);
-            unsafe
+            var dark = new Vector3(color.R * 0.22f, color.G * 0.2f, color.B * 0.25f);
+            for (var i = 0; i < group.Count; i++)
             {
-                _material.Shader = program.Shader;
+                var copy = meshes[_members[group.Start + i]];
+                _outlines.AddShell(_cache.GetOutline(copy.Mesh!), GlSpace.WorldMatrix(copy.Node.LocalToWorld), dark);
             }
-
-            if (group.Count == 1)
-                Raylib.DrawMesh(_cache.GetMesh(r.Mesh!), _material, GlSpace.ModelMatrix(r.Node.LocalToWorld));
-            else
-                DrawCopies(meshes, group, toonProgram: false);
         }
 
+        _drawer.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0);
+        var program = _shaders.Outline();
+        _drawer.Use(program.Shader);
+        program.Set(new Vector2(pixelWidth, pixelHeight), outlinePixels);
+        _outlines.Draw(_drawer);
+        _drawer.End();
         Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>
+    /// Whether a mesh drawn on its own is drawn in a batch instead: a small one whose material needs
+    /// nothing of the program but the rim (no texture, no emission, lit), so that only its colour
+    /// differs from the next one's, and the colour can travel with the corners.
+    /// </summary>
+    private bool IsBatched(MeshRenderer r)
+    {
+        var m = r.Material;
+        var e = m.Emission;
+        return r.Mesh!.Vertices.Length <= BatchedVertices && m.Texture is null && m.Shading != Shading.Unlit
+            && (e.A <= 0f || (e.R <= 0f && e.G <= 0f && e.B <= 0f)) && _shaders.CanBatch;
+    }
+
+    /// <summary>
+    /// The small opaque meshes in two batches, with and without the rim, drawn before the rest: most of
+    /// them are near things (the player, the enemies), and nearest first the depth test spares the
+    /// shading of what they hide. In each batch they keep the nearest-first order.
+    /// </summary>
+    private void DrawBatched(List<MeshRenderer> meshes)
+    {
+        _batched.Begin();
+        _batchedRimmed.Begin();
+        for (var g = 0; g < _groupCount; g++)
+        {
+            var group = _groups[g];
+            var r = meshes[_members[group.Start]];
+            if (group.Count > 1 || !IsBatched(r))
+                continue;
+            var m = r.Material;
+            var batch = m.Shading == Shading.Toon && m.Outline ? _batchedRimmed : _batched;
+            batch.AddMesh(_cache.GetMesh(r.Mesh!), GlSpace.WorldMatrix(r.Node.LocalToWorld), GlSpace.ToRaylib(m.Color));
+            DrawnItems++;
+        }
+
+        DrawBatch(_batched, rim: false);
+        DrawBatch(_batchedRimmed, rim: true);
+    }
+
+    private void DrawBatch(WorldBatch batch, bool rim)
+    {
+        if (batch.IsEmpty)
+            return;
+        var program = _shaders.Toon(textured: false, rim, world: true);
+        _drawer.Use(program.Shader);
+        program.SetMaterial(false, Vector4.Zero);
+        batch.Draw(_drawer);
     }
 
     /// <summary>
@@ -368,20 +430,20 @@ internal sealed class SceneRenderer : IDisposable
         || (a.Color == b.Color && a.Emission == b.Emission && a.Shading == b.Shading && a.Outline == b.Outline
             && ReferenceEquals(a.Texture, b.Texture));
 
-    /// <summary>Every copy of a group in one draw, with the toon or (already set) outline program.</summary>
-    private unsafe void DrawCopies(List<MeshRenderer> meshes, Group group, bool toonProgram)
+    /// <summary>Every copy of a group in one draw.</summary>
+    private unsafe void DrawCopies(List<MeshRenderer> meshes, Group group)
     {
         var first = meshes[_members[group.Start]];
         if (_transforms.Length < group.Count)
             _transforms = new Matrix4x4[Math.Max(group.Count, _transforms.Length * 2)];
         for (var i = 0; i < group.Count; i++)
             _transforms[i] = GlSpace.ModelMatrix(meshes[_members[group.Start + i]].Node.LocalToWorld);
-        if (toonProgram)
-            UseToon(first.Material, instanced: true);
+        UseToon(first.Material, instanced: true);
         fixed (Matrix4x4* transforms = _transforms)
             Raylib.DrawMeshInstanced(_cache.GetMesh(first.Mesh!), _material, transforms, group.Count);
-        if (toonProgram)
-            DrawnItems += group.Count;
+        // raylib leaves no program bound after it.
+        _drawer.Forget();
+        DrawnItems += group.Count;
     }
 
     /// <summary>The squared distance from <paramref name="point"/> to the nearest point of <paramref name="box"/> (0 inside it).</summary>
@@ -391,10 +453,21 @@ internal sealed class SceneRenderer : IDisposable
         return outside.LengthSquared();
     }
 
+    /// <summary>An opaque mesh through the drawer, which keeps the program in place from the draw before.</summary>
+    private void DrawOpaqueMesh(MeshRenderer r)
+    {
+        var m = r.Material;
+        UseToon(m, instanced: false);
+        var texture = m.Texture is null ? _white.Id : _cache.GetTexture(m.Texture).Id;
+        _drawer.Draw(_cache.GetMesh(r.Mesh!), GlSpace.ModelMatrix(r.Node.LocalToWorld), GlSpace.ToRaylib(m.Color), texture);
+        DrawnItems++;
+    }
+
     private void DrawMesh(MeshRenderer r)
     {
         UseToon(r.Material, instanced: false);
         Raylib.DrawMesh(_cache.GetMesh(r.Mesh!), _material, GlSpace.ModelMatrix(r.Node.LocalToWorld));
+        _drawer.Forget();
         DrawnItems++;
     }
 
@@ -403,6 +476,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         // The rim belongs to outlined objects; on open ground seen at a grazing angle it would wash everything out.
         var program = _shaders.Toon(textured: m.Texture is not null, rim: m.Shading == Shading.Toon && m.Outline, instanced);
+        _drawer.Use(program.Shader);
         _material.Shader = program.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToRaylib(m.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is null ? _white : _cache.GetTexture(m.Texture);
@@ -499,6 +573,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _quads.Dispose();
+        _outlines.Dispose();
+        _batched.Dispose();
+        _batchedRimmed.Dispose();
     }
 }
 

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Skyvolt.Desktop.Rendering;
 
 /// <summary>
-/// The GLSL 330 programs of the renderer: toon lighting and the outline shell, each for one mesh or for
-/// many copies of it, the toon one with or without a texture and a rim; and their uniforms.
+/// The GLSL 330 programs of the renderer: toon lighting, for one mesh or for many copies of it, with
+/// or without a texture and a rim, and the outline shells; and their uniforms.
 /// </summary>
 internal sealed unsafe class Shaders : IDisposable
 {
@@ -16,10 +16,13 @@ internal sealed unsafe class Shaders : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        #ifdef INSTANCED
-        // Clear of the mesh's own attributes (raylib keeps them at 0 to 9): left to the linker it
-        // could take the tangents' place in the mesh's vertex array, and the outline would lose them.
+        #if defined(INSTANCED)
+        // Clear of the mesh's own attributes (raylib keeps them at 0 to 9), where the linker might put it.
         layout(location = 12) in mat4 instanceTransform;
+        #elif defined(WORLD)
+        // Corners already in world space (WorldBatch), the material's colour in the tangent slot.
+        in vec4 vertexTangent;
+        flat out vec4 fragDiffuse;
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -30,19 +33,26 @@ internal sealed unsafe class Shaders : IDisposable
         out vec3 fragNormal;
         void main()
         {
-        #ifdef INSTANCED
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+        #if defined(WORLD)
+            // Here mvp is the camera's alone.
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragPosition = vertexPosition;
+            fragNormal = normalize(vertexNormal);
+            fragDiffuse = vertexTangent;
+        #else
+        #if defined(INSTANCED)
             mat4 matModel = instanceTransform;
             mat4 matNormal = transpose(inverse(instanceTransform));
-            // Here mvp is the camera's alone; each copy brings its own model matrix. Multiplied in
-            // the same order as in the outline, so both put a corner at the same depth.
+            // Here mvp is the camera's alone; each copy brings its own model matrix.
             gl_Position = (mvp * instanceTransform) * vec4(vertexPosition, 1.0);
         #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #endif
         }
         """;
 
@@ -54,8 +64,14 @@ internal sealed unsafe class Shaders : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        uniform sampler2D texture0;
+        #ifdef WORLD
+        flat in vec4 fragDiffuse;
+        #define DIFFUSE fragDiffuse
+        #else
         uniform vec4 colDiffuse;
+        #define DIFFUSE colDiffuse
+        #endif
+        uniform sampler2D texture0;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -75,9 +91,9 @@ internal sealed unsafe class Shaders : IDisposable
         void main()
         {
         #ifdef TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = texture(texture0, fragTexCoord) * DIFFUSE * fragColor;
         #else
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = DIFFUSE * fragColor;
         #endif
             vec3 color = base.rgb;
             if (unlit == 0)
@@ -104,43 +120,38 @@ internal sealed unsafe class Shaders : IDisposable
         """;
 
     // The outline is the back of the mesh pushed out along its smoothed normals by a fixed number of
-    // pixels, whatever the distance, and drawn in one dark colour behind the mesh.
+    // pixels, whatever the distance, and drawn in one dark colour behind the mesh. Its corners come
+    // in world space (WorldBatch): the place, the place a little along the smoothed normal (in the
+    // tangent slot), and the shell's colour (in the normal slot).
     private const string OutlineVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform vec2 viewportSize;
         uniform float outlineWidth;
-        #ifdef INSTANCED
-        layout(location = 12) in mat4 instanceTransform;
-        #endif
+        flat out vec3 shellColor;
         void main()
         {
-        #ifdef INSTANCED
-            mat4 m = mvp * instanceTransform;
-        #else
-            mat4 m = mvp;
-        #endif
-            vec4 clip = m * vec4(vertexPosition, 1.0);
-            vec4 ahead = m * vec4(vertexPosition + vertexTangent.xyz * 0.01, 1.0);
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            vec4 ahead = mvp * vec4(vertexTangent.xyz, 1.0);
             vec2 dir = ahead.xy / ahead.w - clip.xy / clip.w;
             float len = length(dir);
             if (len > 1e-6)
                 clip.xy += (dir / len) * outlineWidth * 2.0 / viewportSize * clip.w;
             gl_Position = clip;
+            shellColor = vertexNormal;
         }
         """;
 
     private const string OutlineFragment = """
         #version 330
-        uniform vec4 outlineColor;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;
+        flat in vec3 shellColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = outlineColor;
+            finalColor = vec4(shellColor, 1.0);
         }
         """;
 
@@ -188,50 +199,56 @@ internal sealed unsafe class Shaders : IDisposable
     /// <summary>A compiled outline program and where its uniforms are.</summary>
     public sealed class OutlineProgram
     {
-        private readonly int _viewportSize, _width, _color;
+        private readonly int _viewportSize, _width;
 
         internal OutlineProgram(Shader shader)
         {
             Shader = shader;
             _viewportSize = Raylib.GetShaderLocation(shader, "viewportSize");
             _width = Raylib.GetShaderLocation(shader, "outlineWidth");
-            _color = Raylib.GetShaderLocation(shader, "outlineColor");
         }
 
         public Shader Shader { get; }
 
-        public void Set(Vector2 viewportSize, float widthPixels, Vector4 color)
+        public void Set(Vector2 viewportSize, float widthPixels)
         {
             Raylib.SetShaderValue(Shader, _viewportSize, viewportSize, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(Shader, _width, widthPixels, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, _color, color, ShaderUniformDataType.Vec4);
         }
     }
 
-    // Indexed by textured + 2·rim + 4·instanced; made when first asked for, so a scene compiles only
-    // what it draws with.
-    private readonly ToonProgram?[] _toon = new ToonProgram?[8];
-    private readonly OutlineProgram?[] _outline = new OutlineProgram?[2];
+    // Indexed by textured + 2·rim + 4·instanced + 8·world; made when first asked for, so a scene
+    // compiles only what it draws with.
+    private readonly ToonProgram?[] _toon = new ToonProgram?[16];
+    private OutlineProgram? _outline;
     private Vector3 _lightDirection, _lightColor, _ambient, _viewPosition;
     private Vector4 _fogColor;
     private Vector2 _fogRange;
     private bool? _canInstance;
+    private bool? _canBatch;
 
     /// <summary>
     /// The toon program for a material. Texture and rim are left out of the programs that do not need
     /// them rather than multiplied by white and by nothing: on a software renderer every instruction
-    /// is paid once per pixel. The instanced one takes each copy's model matrix as a vertex attribute.
+    /// is paid once per pixel. The instanced one takes each copy's model matrix as a vertex attribute;
+    /// the world one draws what <see cref="WorldBatch"/> gathers, untextured.
     /// </summary>
-    public ToonProgram Toon(bool textured, bool rim, bool instanced = false)
+    public ToonProgram Toon(bool textured, bool rim, bool instanced = false, bool world = false)
     {
-        var index = (textured ? 1 : 0) + (rim ? 2 : 0) + (instanced ? 4 : 0);
+        var index = (textured ? 1 : 0) + (rim ? 2 : 0) + (instanced ? 4 : 0) + (world ? 8 : 0);
         if (_toon[index] is { } made)
             return made;
-        var defines = (textured ? "#define TEXTURED\n" : "") + (rim ? "#define RIM\n" : "") + (instanced ? "#define INSTANCED\n" : "");
+        var defines = (textured ? "#define TEXTURED\n" : "") + (rim ? "#define RIM\n" : "") + (instanced ? "#define INSTANCED\n" : "")
+            + (world ? "#define WORLD\n" : "");
         var shader = Raylib.LoadShaderFromMemory(WithDefines(ToonVertex, defines), WithDefines(ToonFragment, defines));
         if (instanced)
         {
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
+        }
+        else if (world)
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = -1;
             shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
         }
         else
@@ -246,30 +263,29 @@ internal sealed unsafe class Shaders : IDisposable
         return program;
     }
 
-    /// <summary>The outline program, drawing one mesh or many copies of it.</summary>
-    public OutlineProgram Outline(bool instanced = false)
+    /// <summary>The outline program, drawing the shells <see cref="WorldBatch"/> gathers.</summary>
+    public OutlineProgram Outline()
     {
-        var index = instanced ? 1 : 0;
-        if (_outline[index] is { } made)
+        if (_outline is { } made)
             return made;
-        var shader = Raylib.LoadShaderFromMemory(WithDefines(OutlineVertex, instanced ? "#define INSTANCED\n" : ""), OutlineFragment);
+        var shader = Raylib.LoadShaderFromMemory(OutlineVertex, OutlineFragment);
         shader.Locs[(int)ShaderLocationIndex.VertexTangent] = Raylib.GetShaderLocationAttrib(shader, "vertexTangent");
-        if (instanced)
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        var program = new OutlineProgram(shader);
-        _outline[index] = program;
-        return program;
+        _outline = new OutlineProgram(shader);
+        return _outline;
     }
 
     /// <summary>Whether the plain programs compiled; raylib falls back to its default shader otherwise.</summary>
     public bool Ready => Toon(false, false).Shader.Id != Rlgl.GetShaderIdDefault() && Outline().Shader.Id != Rlgl.GetShaderIdDefault();
 
     /// <summary>
-    /// Whether the instanced programs compiled (a driver may refuse them); without them every copy is
+    /// Whether the instanced toon program compiled (a driver may refuse it); without it every copy is
     /// drawn on its own.
     /// </summary>
-    public bool CanInstance => _canInstance ??= Toon(false, false, instanced: true).Shader.Id != Rlgl.GetShaderIdDefault()
-        && Outline(instanced: true).Shader.Id != Rlgl.GetShaderIdDefault();
+    public bool CanInstance => _canInstance ??= Toon(false, false, instanced: true).Shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Whether the world-space toon programs compiled; without them every mesh is drawn on its own.</summary>
+    public bool CanBatch => _canBatch ??= Toon(false, false, world: true).Shader.Id != Rlgl.GetShaderIdDefault()
+        && Toon(false, true, world: true).Shader.Id != Rlgl.GetShaderIdDefault();
 
     private static string WithDefines(string source, string defines)
     {
@@ -310,10 +326,7 @@ internal sealed unsafe class Shaders : IDisposable
                 Raylib.UnloadShader(program.Shader);
         }
 
-        foreach (var program in _outline)
-        {
-            if (program is not null)
-                Raylib.UnloadShader(program.Shader);
-        }
+        if (_outline is not null)
+            Raylib.UnloadShader(_outline.Shader);
     }
 }
