@@ -44,6 +44,48 @@ internal sealed unsafe class GpuCache : IDisposable
     private readonly Stack<TextureEntry> _freeTextures = new(64);
     private long _frame;
 
+    // The outline shapes outlive the GPU copies. A shape is made on the managed heap (tens of KB for a
+    // thrown object), and a pooled object's mesh leaves the cache while it waits between stages: made
+    // again on its return, it was a frame of garbage in steady play each stage.
+    private readonly record struct KeptOutline(int Version, OutlineShape Shape);
+
+    private readonly Dictionary<long, KeptOutline> _outlineShapes = new(256);
+    private int _warmedRenderers;
+
+    /// <summary>Corners a frame's warming may weld: the tree, the largest mesh, takes about 12,000.</summary>
+    private const int WarmCornersPerFrame = 16_000;
+
+    /// <summary>
+    /// Makes, a few a frame, the outline shapes of the outlined meshes the scene holds but may not show
+    /// yet (pooled objects before their first throw, the robot's parts), so that their first appearance
+    /// in play makes nothing. Renderers added later are taken as they come.
+    /// </summary>
+    public void WarmOutlines(List<MeshRenderer> renderers)
+    {
+        var corners = 0;
+        while (_warmedRenderers < renderers.Count && corners < WarmCornersPerFrame)
+        {
+            var renderer = renderers[_warmedRenderers++];
+            var m = renderer.Material;
+            if (renderer.Mesh is { } mesh && m.Outline && m.Shading == Shading.Toon && !HasOutline(mesh))
+            {
+                OutlineOf(mesh);
+                corners += mesh.Vertices.Length;
+            }
+        }
+    }
+
+    private bool HasOutline(EngineMesh mesh) => _outlineShapes.TryGetValue(mesh.Id, out var kept) && kept.Version == mesh.Version;
+
+    private OutlineShape OutlineOf(EngineMesh mesh)
+    {
+        if (_outlineShapes.TryGetValue(mesh.Id, out var kept) && kept.Version == mesh.Version)
+            return kept.Shape;
+        var shape = OutlineShape.Of(mesh);
+        _outlineShapes[mesh.Id] = new KeptOutline(mesh.Version, shape);
+        return shape;
+    }
+
     /// <summary>Moves the clock of the cache on and, now and then, releases what was not used.</summary>
     public void BeginFrame()
     {
@@ -92,7 +134,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
 
         entry.Mesh = Upload(mesh);
-        entry.Outline = OutlineShape.Of(mesh);
+        entry.Outline = OutlineOf(mesh);
         entry.Version = mesh.Version;
         entry.LastUsed = _frame;
         return entry;
