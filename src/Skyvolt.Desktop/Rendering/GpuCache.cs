@@ -19,10 +19,6 @@ internal sealed unsafe class GpuCache : IDisposable
     private sealed class MeshEntry
     {
         public RlMesh Mesh;
-
-        /// <summary>What the mesh's outline shell is made from.</summary>
-        public OutlineShape Outline = OutlineShape.Empty;
-
         public int Version;
         public long LastUsed;
     }
@@ -67,20 +63,26 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             var renderer = renderers[_warmedRenderers++];
             var m = renderer.Material;
-            if (renderer.Mesh is { } mesh && m.Outline && m.Shading == Shading.Toon && !HasOutline(mesh))
+            if (renderer.Mesh is { } mesh && m.Outline && m.Shading == Shading.Toon && !TryKeptOutline(mesh, out _))
             {
-                OutlineOf(mesh);
+                MakeOutline(mesh);
                 corners += mesh.Vertices.Length;
             }
         }
     }
 
-    private bool HasOutline(EngineMesh mesh) => _outlineShapes.TryGetValue(mesh.Id, out var kept) && kept.Version == mesh.Version;
+    /// <summary>The shape the outline shell of a mesh is made from (<see cref="OutlineShape"/>).</summary>
+    public OutlineShape GetOutline(EngineMesh mesh) => TryKeptOutline(mesh, out var shape) ? shape : MakeOutline(mesh);
 
-    private OutlineShape OutlineOf(EngineMesh mesh)
+    private bool TryKeptOutline(EngineMesh mesh, out OutlineShape shape)
     {
-        if (_outlineShapes.TryGetValue(mesh.Id, out var kept) && kept.Version == mesh.Version)
-            return kept.Shape;
+        var found = _outlineShapes.TryGetValue(mesh.Id, out var kept) && kept.Version == mesh.Version;
+        shape = found ? kept.Shape : OutlineShape.Empty;
+        return found;
+    }
+
+    private OutlineShape MakeOutline(EngineMesh mesh)
+    {
         var shape = OutlineShape.Of(mesh);
         _outlineShapes[mesh.Id] = new KeptOutline(mesh.Version, shape);
         return shape;
@@ -115,8 +117,6 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public RlMesh GetMesh(EngineMesh mesh) => Entry(mesh).Mesh;
 
-    /// <summary>The shape the outline shell of a mesh is made from (<see cref="OutlineShape"/>).</summary>
-    public OutlineShape GetOutline(EngineMesh mesh) => Entry(mesh).Outline;
 
     private MeshEntry Entry(EngineMesh mesh)
     {
@@ -134,7 +134,6 @@ internal sealed unsafe class GpuCache : IDisposable
         }
 
         entry.Mesh = Upload(mesh);
-        entry.Outline = OutlineOf(mesh);
         entry.Version = mesh.Version;
         entry.LastUsed = _frame;
         return entry;
@@ -143,7 +142,6 @@ internal sealed unsafe class GpuCache : IDisposable
     private static void Unload(MeshEntry entry)
     {
         Raylib.UnloadMesh(entry.Mesh);
-        entry.Outline = OutlineShape.Empty;
     }
 
 
