@@ -27,15 +27,13 @@ public class TankBattleBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        (_frameGame, _frameHost, _) = StartRun(seed: 7, HellMode, skill: 0.9f);
+        (_frameGame, _frameHost, _) = BotRun.Start(seed: 7, HellMode, skill: 0.9f);
         OpenStage4(_frameGame, _frameHost);
         // Past the units' drive in and a good while of the battle, so that every pool and cache (the
         // physics library's contact pools among them) has grown to what the battle needs.
         for (var i = 0; i < 60 * 60; i++)
             Stage4Frame();
     }
-
-    private static (Game Game, HeadlessHost Host, AutoPlayer Bot) StartRun(ulong seed, int mode, float skill) => BotRun.Start(seed, mode, skill);
 
     /// <summary>
     /// Stage 4 opened the way a continue opens it, with the energies stage 3 would have carried (all
@@ -94,7 +92,7 @@ public class TankBattleBenchmarks
     /// <summary>Game seconds a whole run of the normal mode lasts with the benchmark's seed until stage 5 opens.</summary>
     public static double RunToStage5GameSeconds()
     {
-        var (game, host, bot) = StartRun(WholeRunSeed, mode: 0, WholeRunSkill);
+        var (game, host, bot) = BotRun.Start(WholeRunSeed, mode: 0, WholeRunSkill);
         host.RunUntil(() => GameMgr.Stage >= 5 || bot.RunOver || game.QuitRequested, 600f);
         return game.Time.Elapsed;
     }

@@ -6,7 +6,8 @@ public abstract class Component
     private Node? _node;
 
     /// <summary>The node this component sits on.</summary>
-    public Node Node => _node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
+    /// <remarks>Read many times a frame: the throw lives apart so that the getter is inlined.</remarks>
+    public Node Node => _node ?? NotAttached();
 
     public Game Game => Node.Game;
 
@@ -23,6 +24,9 @@ public abstract class Component
 
     public T? GetComponentInParent<T>()
         where T : class => Node.GetComponentInParent<T>();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private Node NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
 
     internal void AttachTo(Node node, long sequence)
     {

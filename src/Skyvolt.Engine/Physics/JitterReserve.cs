@@ -15,7 +15,9 @@ namespace Skyvolt.Engine.Physics;
 /// no capacities of its own, so its members are reached by name: the package's version is pinned
 /// (Directory.Packages.props) and a test checks that every one is found. A member that is not found only
 /// leaves that room to be made in play. Capacity never changes what a set or pool hands out, nor the order
-/// in which it hands it out, so a seeded run plays the same with or without the reserve.
+/// in which it hands it out, so a seeded run plays the same with or without the reserve, with one
+/// exception: the broad phase's table of pairs is made smaller (see <see cref="PairSlots"/>), and its
+/// pairs are met in the order of their slots.
 /// </summary>
 internal static class JitterReserve
 {
@@ -32,6 +34,13 @@ internal static class JitterReserve
     public const int SweptBodies = 64;
 
     private const int SweptHits = 16;
+
+    /// <summary>
+    /// Slots of the broad phase's table of overlapping pairs. Jitter starts it at 16,384 and walks every
+    /// slot on every step, which was a fifth of a whole bot run's time; the busiest hell run has some
+    /// 300 pairs at once. Past half full Jitter grows the table to its own size again.
+    /// </summary>
+    public const int PairSlots = 2048;
 
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
 
@@ -152,6 +161,8 @@ internal static class JitterReserve
         Bag(Field<object>(world.DynamicTree, "movedProxies", missing), Pairs, "DynamicTree.movedProxies", missing);
         Field<Stack<int>>(world.DynamicTree, "freeNodes", missing)?.EnsureCapacity(Pairs * 2);
 
+        TrimPairTable(world.DynamicTree, missing);
+
         Field<List<RigidBody>>(world, "ccdBodies", missing)?.EnsureCapacity(SweptBodies);
         Field<HashSet<RigidBody>>(world, "ccdBodySet", missing)?.EnsureCapacity(SweptBodies);
         Field<List<RigidBodyShape>>(world, "ccdShapes", missing)?.EnsureCapacity(SweptBodies);
@@ -174,6 +185,22 @@ internal static class JitterReserve
                 sweeps.Add(sweep);
             }
         }
+    }
+
+    // Only an empty table is replaced: its pairs would have to be hashed again into the new slots.
+    private static void TrimPairTable(DynamicTree tree, List<string>? missing)
+    {
+        if (Field<object>(tree, "potentialPairs", missing) is not { } pairs)
+            return;
+        var slots = pairs.GetType().GetField("Slots", Members);
+        if (slots?.GetValue(pairs) is not Array current || current.GetType().GetElementType() is not { } pair)
+        {
+            missing?.Add("PairHashSet.Slots");
+            return;
+        }
+
+        if (tree.HashSetInfo.Count == 0 && current.Length > PairSlots)
+            slots.SetValue(pairs, Array.CreateInstance(pair, PairSlots));
     }
 
     private static void Scratch<T>(string name, List<string>? missing)

@@ -138,13 +138,4 @@ internal sealed class ActionShared
     public ActionShared() => FreeList.Fill(FreeRoutines, RoutinesReady, () => new ActionRoutine(this));
 
     public static ActionShared Current => GameState<ActionShared>.Current;
-
-    public ActionRoutine RentRoutine()
-    {
-        if (FreeRoutines.Count == 0)
-            return new ActionRoutine(this);
-        var routine = FreeRoutines.Pop();
-        routine.Rented();
-        return routine;
-    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Skyvolt.Engine;
 
@@ -26,7 +25,7 @@ internal enum ActionKind : byte
 /// duration has passed. Instances are pooled per game; the engine's Dispose (at the end, or when the
 /// routine is stopped) returns the instance, at most once per use.
 /// </summary>
-internal sealed class ActionRoutine : IEnumerator<Wait>
+internal sealed class ActionRoutine : PooledRoutine<ActionRoutine>
 {
     private enum Phase : byte
     {
@@ -36,10 +35,7 @@ internal sealed class ActionRoutine : IEnumerator<Wait>
         Done,
     }
 
-    private readonly ActionShared _shared;
-    private bool _inPool;
     private Phase _phase;
-    private Wait _current;
 
     private MyAction _owner = null!;
     private GameTime _clock = null!;
@@ -67,15 +63,15 @@ internal sealed class ActionRoutine : IEnumerator<Wait>
     private Color _changeColour;
     private bool _colourFound;
 
-    public ActionRoutine(ActionShared shared) => _shared = shared;
+    public ActionRoutine(ActionShared shared)
+        : base(shared.FreeRoutines)
+    {
+    }
 
-    public Wait Current => _current;
-
-    object IEnumerator.Current => _current;
+    /// <summary>A routine off the game's free list, or a new one when the list is empty.</summary>
+    public static ActionRoutine Rent(ActionShared shared) => TakeFree(shared.FreeRoutines) ?? new ActionRoutine(shared);
 
     public int Tag => _tag;
-
-    public void Rented() => _inPool = false;
 
     public void Setup(
         MyAction owner, Node node, ActionKind kind, Vector3 value, float height, Color colour,
@@ -98,14 +94,14 @@ internal sealed class ActionRoutine : IEnumerator<Wait>
         _colourFound = false;
     }
 
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         switch (_phase)
         {
             case Phase.Delay:
                 // Made also for a delay of 0, which still waits one frame.
                 _phase = Phase.Begin;
-                _current = Wait.ForSeconds(_delay);
+                Current = Wait.ForSeconds(_delay);
                 return true;
 
             case Phase.Begin:
@@ -249,7 +245,7 @@ internal sealed class ActionRoutine : IEnumerator<Wait>
         if (_elapsed < _time)
         {
             _callback?.Invoke(e, _tag, _node, false);
-            _current = Wait.Frame;
+            Current = Wait.Frame;
             return true;
         }
 
@@ -338,19 +334,13 @@ internal sealed class ActionRoutine : IEnumerator<Wait>
         _owner.RemoveKey(_node, _tag);
     }
 
-    public void Reset() => throw new NotSupportedException();
-
-    public void Dispose()
+    protected override void OnDispose()
     {
-        if (_inPool)
-            return;
-        _inPool = true;
         _phase = Phase.Done;
         _owner = null!;
         _clock = null!;
         _node = null!;
         _callback = null;
         _rect = null;
-        _shared.FreeRoutines.Push(this);
     }
 }

@@ -164,7 +164,7 @@ public partial class MyAction : Behaviour
     {
         ArgumentNullException.ThrowIfNull(g);
         var tag = CheckTag(iTag);
-        var routine = ActionShared.Current.RentRoutine();
+        var routine = ActionRoutine.Rent(ActionShared.Current);
         routine.Setup(this, g, kind, value, height, colour, fTime, fDelay, tag, easeType, callback);
         var handle = StartRoutine(routine);
         AddDic(g, tag, new ActionHandle(handle, this));

@@ -77,35 +77,32 @@ public partial class GameMgr
     }
 
     /// <summary>The overlay fades over <see cref="BlinkFadeSeconds"/> (the bright white one after holding 0.1 s).</summary>
-    public IEnumerator<Wait> FadeOut(int iType)
-    {
-        var fade = m_freeFades.Count > 0 ? m_freeFades.Pop() : new BlinkFade(this);
-        return fade.Arm(iType == 2);
-    }
+    public IEnumerator<Wait> FadeOut(int iType) => BlinkFade.Rent(this).Arm(iType == 2);
 
     // Fades are reused from flash to flash; hits in a volley flash within each other's fade.
     private readonly Stack<BlinkFade> m_freeFades = new(FadesReady);
 
     private const int FadesReady = 4;
 
-    private sealed class BlinkFade(GameMgr mgr) : IEnumerator<Wait>
+    private sealed class BlinkFade : PooledRoutine<BlinkFade>
     {
+        private readonly GameMgr _mgr;
         private float _t;
         private bool _hold;
         private bool _done = true;
-        private bool _inPool = true;
+
+        public BlinkFade(GameMgr mgr)
+            : base(mgr.m_freeFades) => _mgr = mgr;
+
+        public static BlinkFade Rent(GameMgr mgr) => TakeFree(mgr.m_freeFades) ?? new BlinkFade(mgr);
 
         public BlinkFade Arm(bool hold)
         {
-            (_t, _hold, _done, _inPool) = (0f, hold, false, false);
+            (_t, _hold, _done) = (0f, hold, false);
             return this;
         }
 
-        public Wait Current { get; private set; }
-
-        object System.Collections.IEnumerator.Current => Current;
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (_done)
                 return false;
@@ -122,24 +119,15 @@ public partial class GameMgr
                 return false;
             }
 
-            _t += mgr.Game.Time.DeltaTime;
-            var color = mgr.m_imgBlink.Color;
+            _t += _mgr.Game.Time.DeltaTime;
+            var color = _mgr.m_imgBlink.Color;
             color.A = GameMath.Lerp(color.A, 0f, _t / BlinkFadeSeconds);
-            mgr.m_imgBlink.Color = color;
+            _mgr.m_imgBlink.Color = color;
             Current = Wait.Frame;
             return true;
         }
 
-        public void Reset() => _done = true;
-
-        public void Dispose()
-        {
-            _done = true;
-            if (_inPool)
-                return;
-            _inPool = true;
-            mgr.m_freeFades.Push(this);
-        }
+        protected override void OnDispose() => _done = true;
     }
 
     public void ShowCamTextJumsu(bool bShow) => m_CamText.Enabled = bShow;

@@ -26,14 +26,11 @@ public static class EnergyDrain
     /// first time it shows <see cref="LowShare"/> or less; at the end the share is exact, and a bar
     /// drained to nothing hides.
     /// </summary>
-    public static IEnumerator<Wait> Drain(Stack<Slide> free, Game game, UiSlider slider, UiImage fill, Node bar, float fDest)
-    {
-        var slide = free.Count > 0 ? free.Pop() : new Slide(free);
-        return slide.Arm(game, slider, fill, bar, fDest);
-    }
+    internal static IEnumerator<Wait> Drain(Stack<Slide> free, Game game, UiSlider slider, UiImage fill, Node bar, float fDest) =>
+        Slide.Rent(free).Arm(game, slider, fill, bar, fDest);
 
     /// <summary>A bar's free drains, made with the bar: hits in a volley each start one within the drain time.</summary>
-    public static Stack<Slide> ReadySlides()
+    internal static Stack<Slide> ReadySlides()
     {
         const int count = 4;
         var free = new Stack<Slide>(count);
@@ -42,9 +39,8 @@ public static class EnergyDrain
     }
 
     /// <summary>One drain, reused from hit to hit: the scheduler's Dispose puts it back on its bar's free list.</summary>
-    public sealed class Slide : IEnumerator<Wait>
+    internal sealed class Slide : PooledRoutine<Slide>
     {
-        private readonly Stack<Slide> _free;
         private Game _game = null!;
         private UiSlider _slider = null!;
         private UiImage _fill = null!;
@@ -53,22 +49,22 @@ public static class EnergyDrain
         private float _elapsed;
         private bool _red;
         private bool _done = true;
-        private bool _inPool = true;
 
-        internal Slide(Stack<Slide> free) => _free = free;
+        internal Slide(Stack<Slide> free)
+            : base(free)
+        {
+        }
+
+        internal static Slide Rent(Stack<Slide> free) => TakeFree(free) ?? new Slide(free);
 
         internal Slide Arm(Game game, UiSlider slider, UiImage fill, Node bar, float dest)
         {
             (_game, _slider, _fill, _bar, _dest) = (game, slider, fill, bar, dest);
-            (_elapsed, _red, _done, _inPool) = (0f, false, false, false);
+            (_elapsed, _red, _done) = (0f, false, false);
             return this;
         }
 
-        public Wait Current => Wait.Frame;
-
-        object System.Collections.IEnumerator.Current => Current;
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (_done)
                 return false;
@@ -92,15 +88,6 @@ public static class EnergyDrain
             return false;
         }
 
-        public void Reset() => _done = true;
-
-        public void Dispose()
-        {
-            _done = true;
-            if (_inPool)
-                return;
-            _inPool = true;
-            _free.Push(this);
-        }
+        protected override void OnDispose() => _done = true;
     }
 }

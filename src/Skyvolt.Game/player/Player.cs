@@ -56,8 +56,7 @@ public partial class Player : Behaviour
     protected override void Awake()
     {
         transform = Node;
-        for (var i = 0; i < 4; i++)
-            m_freeSlides.Push(new EnergySlide(this));
+        FreeList.Fill(m_freeSlides, 4, () => new EnergySlide(this));
         m_headLook = Node.GetComponent<HeadLookController>();
         var container = Utility.Searchs(Node, "WeaponContainer");
         if (container is not null)
@@ -250,64 +249,51 @@ public partial class Player : Behaviour
     public void ShowEnergy(bool bShow) => m_energy.Node.SetActive(bShow);
 
     /// <summary>The bar slides to <paramref name="fValue"/> over half a second (a slide rented from the player's free list).</summary>
-    public IEnumerator<Wait> TimeEnergy(float fValue)
-    {
-        var slide = m_freeSlides.Count > 0 ? m_freeSlides.Pop() : new EnergySlide(this);
-        return slide.Arm(fValue);
-    }
+    public IEnumerator<Wait> TimeEnergy(float fValue) => EnergySlide.Rent(this).Arm(fValue);
 
     // The bar's slides under way and ended, reused from hit to hit; the first are made with the player.
     private readonly Stack<EnergySlide> m_freeSlides = new(8);
 
     /// <summary>One slide of the energy bar: each frame the shown share moves the growing fraction of the way.</summary>
-    private sealed class EnergySlide(Player player) : IEnumerator<Wait>
+    private sealed class EnergySlide : PooledRoutine<EnergySlide>
     {
         private const float Duration = 0.5f;
+        private readonly Player _player;
         private float _dest;
         private float _t;
         private bool _done;
-        private bool _inPool = true;
+
+        public EnergySlide(Player player)
+            : base(player.m_freeSlides) => _player = player;
+
+        public static EnergySlide Rent(Player player) => TakeFree(player.m_freeSlides) ?? new EnergySlide(player);
 
         public EnergySlide Arm(float fValue)
         {
             _dest = fValue;
             _t = 0f;
             _done = false;
-            _inPool = false;
             return this;
         }
 
-        public Wait Current => Wait.Frame;
-
-        object System.Collections.IEnumerator.Current => Current;
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (_done)
                 return false;
             if (_t < Duration)
             {
-                _t += player.Game.Time.DeltaTime;
-                player.m_energy.Value = GameMath.Lerp(player.m_energy.Value, _dest, _t / Duration);
+                _t += _player.Game.Time.DeltaTime;
+                _player.m_energy.Value = GameMath.Lerp(_player.m_energy.Value, _dest, _t / Duration);
                 return true;
             }
 
             _done = true;
-            player.m_energy.Value = _dest;
-            player.ColourEnergyFill();
+            _player.m_energy.Value = _dest;
+            _player.ColourEnergyFill();
             return false;
         }
 
-        public void Reset() => _t = 0f;
-
-        public void Dispose()
-        {
-            _done = true;
-            if (_inPool)
-                return;
-            _inPool = true;
-            player.m_freeSlides.Push(this);
-        }
+        protected override void OnDispose() => _done = true;
     }
 
     public void Death(int iType)

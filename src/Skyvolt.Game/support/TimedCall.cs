@@ -1,4 +1,3 @@
-using System.Collections;
 using Skyvolt.Engine;
 
 namespace Skyvolt;
@@ -15,21 +14,18 @@ internal interface ITimedCallTarget
 /// An instance is either owned by one pooled object (armed again each use) or rented from a free
 /// list that it returns itself to when the scheduler disposes it.
 /// </summary>
-internal sealed class TimedCall : IEnumerator<Wait>
+internal sealed class TimedCall : PooledRoutine<TimedCall>
 {
-    private readonly Stack<TimedCall>? _pool;
     private ITimedCallTarget _target = null!;
     private float _seconds;
     private int _arg;
     private float _value;
     private byte _step;
-    private bool _inPool;
 
-    public TimedCall(Stack<TimedCall>? pool = null) => _pool = pool;
-
-    public Wait Current { get; private set; }
-
-    object IEnumerator.Current => Current;
+    public TimedCall(Stack<TimedCall>? pool = null)
+        : base(pool)
+    {
+    }
 
     /// <summary>A free list of <paramref name="count"/> calls, made before play needs them.</summary>
     public static Stack<TimedCall> Ready(int count)
@@ -42,8 +38,7 @@ internal sealed class TimedCall : IEnumerator<Wait>
     /// <summary>A call from <paramref name="pool"/> (made when the pool is empty), armed.</summary>
     public static TimedCall Rent(Stack<TimedCall> pool, ITimedCallTarget target, float seconds, int arg, float value)
     {
-        var call = pool.Count > 0 ? pool.Pop() : new TimedCall(pool);
-        call._inPool = false;
+        var call = TakeFree(pool) ?? new TimedCall(pool);
         return call.Arm(target, seconds, arg, value);
     }
 
@@ -58,7 +53,7 @@ internal sealed class TimedCall : IEnumerator<Wait>
         return this;
     }
 
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         switch (_step)
         {
@@ -75,14 +70,5 @@ internal sealed class TimedCall : IEnumerator<Wait>
         }
     }
 
-    public void Reset() => _step = 0;
-
-    public void Dispose()
-    {
-        _step = 2;
-        if (_pool is null || _inPool)
-            return;
-        _inPool = true;
-        _pool.Push(this);
-    }
+    protected override void OnDispose() => _step = 2;
 }

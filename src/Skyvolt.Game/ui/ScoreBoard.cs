@@ -74,7 +74,7 @@ public partial class ScoreBoard : MyAction
     /// <summary>Rolls the text from the total before <paramref name="iScore"/> to the total now, over 0.3 s.</summary>
     public IEnumerator<Wait> TimeScore(int iScore)
     {
-        var roll = m_freeRolls.Count > 0 ? m_freeRolls.Pop() : new Roll(this);
+        var roll = Roll.Rent(this);
         roll.Begin((ulong)((long)m_lScore - iScore), m_lScore);
         return roll;
     }
@@ -103,49 +103,41 @@ public partial class ScoreBoard : MyAction
     private static readonly Func<ulong, string> s_format = Format;
 
     /// <summary>One roll of the text: every frame the linear step from its start to its end, then the end.</summary>
-    private sealed class Roll(ScoreBoard board) : IEnumerator<Wait>
+    private sealed class Roll : PooledRoutine<Roll>
     {
+        private readonly ScoreBoard m_board;
         private ulong m_from;
         private ulong m_to;
         private float m_t;
         private bool m_done;
-        private bool m_free;
 
-        public Wait Current => Wait.Frame;
+        public Roll(ScoreBoard board)
+            : base(board.m_freeRolls) => m_board = board;
 
-        object System.Collections.IEnumerator.Current => Current;
+        public static Roll Rent(ScoreBoard board) => TakeFree(board.m_freeRolls) ?? new Roll(board);
 
         public void Begin(ulong from, ulong to)
         {
-            (m_from, m_to, m_t, m_done, m_free) = (from, to, 0f, false, false);
+            (m_from, m_to, m_t, m_done) = (from, to, 0f, false);
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (m_done)
                 return false;
             if (m_t < RollTime)
             {
-                board.ShowRolling((ulong)((float)m_from + (((float)m_to - m_from) * (m_t / RollTime))));
-                m_t += board.Game.Time.DeltaTime;
+                m_board.ShowRolling((ulong)((float)m_from + (((float)m_to - m_from) * (m_t / RollTime))));
+                m_t += m_board.Game.Time.DeltaTime;
                 return true;
             }
 
-            board.ShowSettled(m_to);
+            m_board.ShowSettled(m_to);
             m_done = true;
             return false;
         }
 
-        public void Reset() => m_t = 0f;
-
-        public void Dispose()
-        {
-            m_done = true;
-            if (m_free)
-                return;
-            m_free = true;
-            board.m_freeRolls.Push(this);
-        }
+        protected override void OnDispose() => m_done = true;
     }
 
     /// <summary>Sets the score at once: the rolls and kicks in progress stop.</summary>

@@ -444,9 +444,9 @@ public class ActionRunnerTests
     {
         _ = new TestGame();
         var shared = ActionShared.Current;
-        var routine = shared.RentRoutine();
+        var routine = ActionRoutine.Rent(shared);
         routine.Dispose();
         routine.Dispose();
-        Assert.NotSame(shared.RentRoutine(), shared.RentRoutine());
+        Assert.NotSame(ActionRoutine.Rent(shared), ActionRoutine.Rent(shared));
     }
 }

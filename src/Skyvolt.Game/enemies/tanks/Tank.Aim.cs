@@ -1,6 +1,5 @@
 // The aim of one shot as a routine a unit keeps and starts again, so that the busiest battle fires
 // without making a new iterator for every missile and shell.
-using System.Collections;
 using System.Numerics;
 using Skyvolt.Engine;
 
@@ -13,7 +12,7 @@ public partial class Tank
     /// 1.2 s, then fire). Rented from the unit's free list; the scheduler's Dispose, at the end or when the
     /// unit's routines are stopped, puts it back.
     /// </summary>
-    private sealed class AimRoutine : IEnumerator<Wait>
+    private sealed class AimRoutine : PooledRoutine<AimRoutine>
     {
         private const byte Setup = 0;
         private const byte Head = 1;
@@ -22,9 +21,7 @@ public partial class Tank
         private const byte FixedFire = 4;
         private const byte Done = 5;
 
-        private readonly Stack<AimRoutine> _pool;
         private readonly Tank _tank;
-        private bool _inPool;
         private byte _phase;
 
         private Node _target = null!;
@@ -42,17 +39,9 @@ public partial class Tank
         private bool _heard;
 
         public AimRoutine(Stack<AimRoutine> pool, Tank tank)
-        {
-            _pool = pool;
-            _tank = tank;
-        }
+            : base(pool) => _tank = tank;
 
-        public static AimRoutine Rent(Stack<AimRoutine> pool, Tank tank)
-        {
-            var routine = pool.Count > 0 ? pool.Pop() : new AimRoutine(pool, tank);
-            routine._inPool = false;
-            return routine;
-        }
+        public static AimRoutine Rent(Stack<AimRoutine> pool, Tank tank) => TakeFree(pool) ?? new AimRoutine(pool, tank);
 
         public AimRoutine Aimed(Node target, float duration, bool fire, float power, int kind, bool force)
         {
@@ -80,11 +69,7 @@ public partial class Tank
             _kind = kind;
         }
 
-        public Wait Current { get; private set; }
-
-        object IEnumerator.Current => Current;
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             var tank = _tank;
             switch (_phase)
@@ -173,16 +158,10 @@ public partial class Tank
             return false;
         }
 
-        public void Reset() => _phase = Done;
-
-        public void Dispose()
+        protected override void OnDispose()
         {
             _phase = Done;
             _target = null!;
-            if (_inPool)
-                return;
-            _inPool = true;
-            _pool.Push(this);
         }
     }
 }

@@ -42,4 +42,35 @@ public sealed class JitterReserveTests
         thread.Join();
         Assert.Equal(0L, bytes);
     }
+
+    // The broad phase's table of pairs is replaced by a smaller one: it must still hold every pair, and
+    // grow the way Jitter grows its own when a pile-up overfills it.
+    [Fact]
+    public void The_smaller_pair_table_keeps_every_pair_and_grows_when_overfilled()
+    {
+        var world = new World();
+        try
+        {
+            JitterReserve.Reserve(world);
+            Assert.Equal(JitterReserve.PairSlots, world.DynamicTree.HashSetInfo.TotalSize);
+
+            const int bodies = 50; // 1,225 pairs, more than half the table
+            for (var i = 0; i < bodies; i++)
+            {
+                var body = world.CreateRigidBody();
+                body.AddShape(new SphereShape(1f));
+                body.Position = new JVector(i * 0.01f, 0f, 0f);
+                body.AffectedByGravity = false;
+            }
+
+            world.Step(1f / 60f, multiThread: false);
+            var (slots, pairs) = world.DynamicTree.HashSetInfo;
+            Assert.Equal(bodies * (bodies - 1) / 2, pairs);
+            Assert.True(slots >= 2 * pairs, $"{pairs} pairs in {slots} slots");
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
 }
