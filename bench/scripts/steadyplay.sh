@@ -6,7 +6,7 @@
 # frames (three seconds into a round until it stops), the bytes allocated in them outside the drawing
 # (input, the game, the sound) and the drawing's own; the whole run's steady figure (everything after
 # its first three seconds, the stages' openings included) is printed for both builds. It exits 1 when a
-# steady frame allocated outside the drawing.
+# steady frame of this build allocated, in the drawing or outside it.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 [ -n "${DISPLAY:-}" ] || { echo "steadyplay.sh needs DISPLAY (an X server or Xvfb)"; exit 2; }
@@ -33,7 +33,7 @@ bad = 0
 for s in d.get("steadyPlay", []):
     print("  stage %d steady play: %d B in %d of %d frames outside the drawing, %d B drawing, %d frames left out (a collection ran)"
           % (s["stage"], s["allocatedBytes"], s["allocatingFrames"], s["frames"], s["drawingBytes"], s.get("collectedFrames", 0)))
-    bad += s["allocatedBytes"]
+    bad += s["allocatedBytes"] + s["drawingBytes"]
 sys.exit(1 if bad else 0)
 '
 }

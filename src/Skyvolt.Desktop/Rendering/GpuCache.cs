@@ -9,12 +9,25 @@ namespace Skyvolt.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the game's meshes and textures, made once per id and version, and beside each mesh
-/// the shape of its outline shell. A copy that has not been drawn for a while is released, so meshes
-/// the game dropped do not stay on the GPU.
+/// the shape of its outline shell. A mesh copy that has not been drawn for a while is released, so
+/// meshes the game dropped do not stay on the GPU; the pictures, a few megabytes in all, stay while
+/// they fit <see cref="TextureBudgetBytes"/>.
 /// </summary>
 internal sealed unsafe class GpuCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
+
+    /// <summary>
+    /// GPU bytes of pictures kept whether drawn lately or not. Every picture the game paints takes
+    /// about 4.5 MB, so in play none is released: one released between stages was copied again at its
+    /// first draw in the next, in the middle of play. Beyond the budget the ones idle for ten seconds go.
+    /// </summary>
+    public const long TextureBudgetBytes = 32L << 20;
+
+    // Entries for more meshes and pictures than a run holds at once (about 60 and 70), made with the
+    // cache: an entry made for a copy made in play was garbage in a steady frame.
+    private const int MeshEntries = 512;
+    private const int TextureEntries = 256;
 
     private sealed class MeshEntry
     {
@@ -31,14 +44,27 @@ internal sealed unsafe class GpuCache : IDisposable
         public long LastUsed;
     }
 
-    private readonly Dictionary<long, MeshEntry> _meshes = new(256);
-    private readonly Dictionary<long, TextureEntry> _textures = new(64);
+    private readonly Dictionary<long, MeshEntry> _meshes = new(MeshEntries);
+    private readonly Dictionary<long, TextureEntry> _textures = new(TextureEntries);
 
-    // Released entries wait here for the next copy: a mesh that comes back into view after a while
+    // Unused entries wait here for the next copy: a mesh that comes back into view after a while
     // (a stage's units, the robot's parts) is copied again without a new entry in steady play.
-    private readonly Stack<MeshEntry> _freeMeshes = new(256);
-    private readonly Stack<TextureEntry> _freeTextures = new(64);
+    private readonly Stack<MeshEntry> _freeMeshes = new(MeshEntries);
+    private readonly Stack<TextureEntry> _freeTextures = new(TextureEntries);
     private long _frame;
+    private long _textureBytes;
+
+    public GpuCache()
+    {
+        for (var i = 0; i < MeshEntries; i++)
+            _freeMeshes.Push(new MeshEntry());
+        for (var i = 0; i < TextureEntries; i++)
+            _freeTextures.Push(new TextureEntry());
+
+        // The binding makes its marshalling stub for a mesh released at the first call (40 bytes):
+        // made here on an empty mesh, which raylib lets go as nothing, not at the first release in play.
+        Raylib.UnloadMesh(default);
+    }
 
     // The outline shapes outlive the GPU copies. A shape is made on the managed heap (tens of KB for a
     // thrown object), and a pooled object's mesh leaves the cache while it waits between stages: made
@@ -46,22 +72,31 @@ internal sealed unsafe class GpuCache : IDisposable
     private readonly record struct KeptOutline(int Version, OutlineShape Shape);
 
     private readonly Dictionary<long, KeptOutline> _outlineShapes = new(256);
-    private int _warmedRenderers;
+    private int _outlinedMeshes;
+    private int _texturedMeshes;
+    private int _texturedSprites;
+    private int _texturedParticles;
 
     /// <summary>Corners a frame's warming may weld: the tree, the largest mesh, takes about 12,000.</summary>
     private const int WarmCornersPerFrame = 16_000;
 
+    /// <summary>Texels a frame's warming may copy to the GPU (a megabyte of pixels).</summary>
+    private const int WarmTexelsPerFrame = 262_144;
+
     /// <summary>
-    /// Makes, a few a frame, the outline shapes of the outlined meshes the scene holds but may not show
-    /// yet (pooled objects before their first throw, the robot's parts), so that their first appearance
-    /// in play makes nothing. Renderers added later are taken as they come.
+    /// Makes, a few a frame, what the scene's renderers will need but may not show yet (pooled objects
+    /// before their first throw, the robot's parts, a stage's signs): the outline shapes of the outlined
+    /// meshes and the GPU copies of the pictures, so that their first appearance in play makes nothing.
+    /// Renderers added later are taken as they come. A picture still being painted (in the background,
+    /// after the first frame) is waited for, not painted here.
     /// </summary>
-    public void WarmOutlines(List<MeshRenderer> renderers)
+    public void Warm(RenderRegistry render)
     {
+        var meshes = render.Meshes;
         var corners = 0;
-        while (_warmedRenderers < renderers.Count && corners < WarmCornersPerFrame)
+        while (_outlinedMeshes < meshes.Count && corners < WarmCornersPerFrame)
         {
-            var renderer = renderers[_warmedRenderers++];
+            var renderer = meshes[_outlinedMeshes++];
             var m = renderer.Material;
             if (renderer.Mesh is { } mesh && m.Outline && m.Shading == Shading.Toon && !TryKeptOutline(mesh, out _))
             {
@@ -69,6 +104,29 @@ internal sealed unsafe class GpuCache : IDisposable
                 corners += mesh.Vertices.Length;
             }
         }
+
+        var texels = 0;
+        while (_texturedMeshes < meshes.Count && texels < WarmTexelsPerFrame && WarmTexture(meshes[_texturedMeshes].Material.Texture, ref texels))
+            _texturedMeshes++;
+        var sprites = render.Sprites;
+        while (_texturedSprites < sprites.Count && texels < WarmTexelsPerFrame && WarmTexture(sprites[_texturedSprites].Sprite?.Texture, ref texels))
+            _texturedSprites++;
+        var particles = render.Particles;
+        while (_texturedParticles < particles.Count && texels < WarmTexelsPerFrame
+               && WarmTexture(particles[_texturedParticles].Settings.Sprite?.Texture, ref texels))
+            _texturedParticles++;
+    }
+
+    /// <summary>Copies a picture to the GPU unless it is there; false while its pixels are still being painted.</summary>
+    private bool WarmTexture(EngineTexture? texture, ref int texels)
+    {
+        if (texture is null || _textures.ContainsKey(texture.Id))
+            return true;
+        if (!texture.IsMade)
+            return false;
+        GetTexture(texture);
+        texels += texture.Width * texture.Height;
+        return true;
     }
 
     /// <summary>The shape the outline shell of a mesh is made from (<see cref="OutlineShape"/>).</summary>
@@ -104,11 +162,13 @@ internal sealed unsafe class GpuCache : IDisposable
             }
         }
 
+        if (_textureBytes <= TextureBudgetBytes)
+            return;
         foreach (var (id, entry) in _textures)
         {
             if (_frame - entry.LastUsed > EvictAfterFrames)
             {
-                Raylib.UnloadTexture(entry.Texture);
+                Unload(entry);
                 _textures.Remove(id);
                 _freeTextures.Push(entry);
             }
@@ -143,6 +203,14 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         Raylib.UnloadMesh(entry.Mesh);
     }
+
+    private void Unload(TextureEntry entry)
+    {
+        Raylib.UnloadTexture(entry.Texture);
+        _textureBytes -= BytesOf(entry.Texture);
+    }
+
+    private static long BytesOf(RlTexture texture) => (long)texture.Width * texture.Height * 4;
 
 
     public RlTexture GetTexture(EngineTexture texture)
@@ -188,6 +256,7 @@ internal sealed unsafe class GpuCache : IDisposable
         made.Bilinear = texture.Bilinear;
         made.LastUsed = _frame;
         _textures[texture.Id] = made;
+        _textureBytes += BytesOf(uploaded);
         return uploaded;
     }
 
@@ -253,7 +322,7 @@ internal sealed unsafe class GpuCache : IDisposable
         foreach (var entry in _meshes.Values)
             Unload(entry);
         foreach (var entry in _textures.Values)
-            Raylib.UnloadTexture(entry.Texture);
+            Unload(entry);
         _meshes.Clear();
         _textures.Clear();
     }

@@ -110,7 +110,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Game game, int pixelWidth, int pixelHeight)
     {
         DrawnItems = 0;
-        _cache.WarmOutlines(game.Render.Meshes);
+        _cache.Warm(game.Render);
         var cameraCount = SortCameras(game.Render.Cameras);
         if (cameraCount == 0)
         {

@@ -21,7 +21,13 @@ public static class DesktopProcess
         }
     }
 
-    public static Result Run(IEnumerable<string> arguments, bool needsDisplay, int timeoutSeconds = 240, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Runs the executable with <paramref name="arguments"/>. With <paramref name="ownDisplay"/>, a window
+    /// that must keep its focus for the whole run (losing it pauses the game) gets a virtual display of
+    /// its own when xvfb-run is there, whatever DISPLAY says: other tests' windows come and go on the
+    /// shared one meanwhile.
+    /// </summary>
+    public static Result Run(IEnumerable<string> arguments, bool needsDisplay, int timeoutSeconds = 240, IReadOnlyDictionary<string, string>? environment = null, bool ownDisplay = false)
     {
         var start = new ProcessStartInfo
         {
@@ -31,9 +37,9 @@ public static class DesktopProcess
             WorkingDirectory = Path.GetTempPath(),
         };
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        if (needsDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var xvfbRun = FindOnPath("xvfb-run");
+        if (needsDisplay && (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || (ownDisplay && xvfbRun is not null)))
         {
-            var xvfbRun = FindOnPath("xvfb-run");
             Assert.True(xvfbRun is not null,
                 "The window smoke test needs an X display: set DISPLAY (for example to an Xvfb server) or install xvfb-run (.ci/run does both)");
             start.FileName = xvfbRun;
