@@ -8,7 +8,8 @@ namespace Skyvolt.Tests;
 /// <summary>
 /// Steady play allocates nothing: a sharp bot plays a whole run of each mode, and every frame of every
 /// stage's round, from <see cref="SteadyAfterSeconds"/> after the round starts running until it stops
-/// (the stage is decided, the player dies or the round clock stops), is measured on the game's thread.
+/// (the stage is decided, the player dies, the round clock stops or the robot's form bursts: see
+/// <see cref="GameMgr.RoundRunning"/>), is measured on the game's thread.
 /// The round's first seconds fill pools and caches and are left out; so are the frames between rounds.
 /// What a process does once whichever game comes first (type initializers, the runtime's own first
 /// calls) is done by a short run of the same mode before the measured one: tests share their process,
@@ -88,7 +89,7 @@ public sealed class SteadyAllocationTests
         var collectedFrames = 0;
         for (var frame = 0; frame < 600 * 60 && !bot.RunOver; frame++)
         {
-            var inRound = GameMgr.PlayGame && !TimeMgr.Instance.m_bStopTime && !GameMgr.player.m_bDeath;
+            var inRound = GameMgr.RoundRunning;
             if (!inRound || GameMgr.Stage != roundStage || bot.Stages.Count != recorded)
             {
                 roundStage = inRound ? GameMgr.Stage : 0;
@@ -102,8 +103,7 @@ public sealed class SteadyAllocationTests
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
             // A frame counts when the round was running before it and still is after it.
-            var stillInRound = GameMgr.PlayGame && !TimeMgr.Instance.m_bStopTime && !GameMgr.player.m_bDeath
-                && GameMgr.Stage == roundStage && bot.Stages.Count == recorded;
+            var stillInRound = GameMgr.RoundRunning && GameMgr.Stage == roundStage && bot.Stages.Count == recorded;
             if (roundStage == 0 || !stillInRound || roundFrames++ < steadyFrom)
                 continue;
             if (collection.Collected)
@@ -118,8 +118,14 @@ public sealed class SteadyAllocationTests
         }
 
         Assert.Empty(rig.Log.Unexpected);
-        // Stage 1's round lasts 20 s: 17 s of it are steady.
+        // Stage 1's round lasts 20 s: 17 s of it are steady. Every stage played had steady frames checked:
+        // the robot's stage parks its clock, and a round read from the clock alone left it out.
         Assert.True(checkedFrames.GetValueOrDefault(1) >= 15 * 60, $"frames checked by stage: {string.Join(", ", checkedFrames)}");
+        foreach (var played in bot.Stages)
+        {
+            if (played.Stage <= lastStage)
+                Assert.True(checkedFrames.GetValueOrDefault(played.Stage) >= 5 * 60, $"stage {played.Stage} played, frames checked by stage: {string.Join(", ", checkedFrames)}");
+        }
         Assert.True(allocations.Count == 0, $"{allocations.Count} steady frames allocated (frames checked by stage: {string.Join(", ", checkedFrames)}; {collectedFrames} left out, a collection ran in them):\n{string.Join("\n", allocations)}");
     }
 

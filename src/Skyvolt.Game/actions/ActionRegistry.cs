@@ -47,8 +47,9 @@ public sealed class ActionRegistry
     private readonly Stack<Dictionary<int, ActionHandle>> _freeTables = new(NodesReady);
 
     // Tables go back to the free list and on to other nodes: made roomy from the start, a table need not
-    // grow again for each node that runs a burst of actions (the score board's kicks under a volley).
-    private const int TableCapacity = 16;
+    // grow again for each node that runs a burst of actions. The score board runs two kicks an award, and
+    // the robot's fight and bursts award fast enough to hold up to 28 of them at once (16 grew in play).
+    private const int TableCapacity = 48;
 
     public ActionRegistry() => FreeList.Fill(_freeTables, NodesReady, static () => new Dictionary<int, ActionHandle>(TableCapacity));
 

@@ -65,6 +65,15 @@ public partial class GameMgr : Behaviour
 
     public static bool PlayGame => Instance.m_bPlayGame;
 
+    /// <summary>
+    /// The round is being played: the player is alive and the round's clock runs, or, in the robot's
+    /// stage where the clock is parked, a form of the robot is being fought. Steady play is measured
+    /// in these frames.
+    /// </summary>
+    public static bool RoundRunning =>
+        Instance is { m_bPlayGame: true, m_player.m_bDeath: false }
+        && (TimeMgr.InstanceOrNull is { m_bStopTime: false } || TankMgr.InstanceOrNull is { RobotFighting: true });
+
     public static bool ContinueGame => Instance.m_bContinueGame;
 
     public static int Hitcombo => Instance.m_iHitCombo;

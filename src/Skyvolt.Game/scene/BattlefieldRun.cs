@@ -92,9 +92,7 @@ public sealed class BattlefieldRun : SceneRun
         get
         {
             Game.MakeCurrent();
-            var mgr = GameMgr.Instance;
-            var running = mgr.m_bPlayGame && TimeMgr.InstanceOrNull is { m_bStopTime: false } && mgr.m_player is { m_bDeath: false };
-            return running ? mgr.m_iStage : 0;
+            return GameMgr.RoundRunning ? GameMgr.Stage : 0;
         }
     }
 

@@ -80,6 +80,7 @@ public partial class PassObj : MyAction
         transform = Node;
         _complete = complete;
         m_col ??= Node.GetComponent<SphereCollider>()!;
+        FreeList.Fill(m_freeHolds, HoldsReady, () => new Hold(this));
     }
 
     /// <summary>Stores a setting, puts the point on its start position and starts its motion.</summary>
@@ -204,13 +205,56 @@ public partial class PassObj : MyAction
     }
 
     /// <summary>The missile circles the point (it still homes on it) for the hold, then goes on.</summary>
-    public IEnumerator<Wait> TimeWaitRotateBall(BallBase ball)
+    public IEnumerator<Wait> TimeWaitRotateBall(BallBase ball) => Hold.Rent(this, ball);
+
+    // Holds are reused: several missiles of a volley may circle one point at once.
+    private readonly Stack<Hold> m_freeHolds = new(HoldsReady);
+
+    private const int HoldsReady = 8;
+
+    private sealed class Hold : PooledRoutine<Hold>
     {
-        var flight = ball.m_iFlight;
-        yield return Wait.ForSeconds(m_fMoveTime);
-        // Shot down, landed or back in the pool meanwhile (and perhaps launched again): nothing to send on.
-        if (ball.m_iFlight == flight && ball.m_bFly && ball.m_bAirRotateBall)
-            PassOn(ball);
+        private readonly PassObj m_point;
+        private BallBase? m_ball;
+        private int m_flight;
+        private byte m_step;
+
+        public Hold(PassObj point)
+            : base(point.m_freeHolds) => m_point = point;
+
+        public static Hold Rent(PassObj point, BallBase ball)
+        {
+            var hold = TakeFree(point.m_freeHolds) ?? new Hold(point);
+            (hold.m_ball, hold.m_step) = (ball, 0);
+            return hold;
+        }
+
+        public override bool MoveNext()
+        {
+            var ball = m_ball!;
+            switch (m_step)
+            {
+                case 0:
+                    m_step = 1;
+                    m_flight = ball.m_iFlight;
+                    Current = Wait.ForSeconds(m_point.m_fMoveTime);
+                    return true;
+                case 1:
+                    m_step = 2;
+                    // Shot down, landed or back in the pool meanwhile (and perhaps launched again): nothing to send on.
+                    if (ball.m_iFlight == m_flight && ball.m_bFly && ball.m_bAirRotateBall)
+                        m_point.PassOn(ball);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        protected override void OnDispose()
+        {
+            m_step = 2;
+            m_ball = null;
+        }
     }
 
     private void PassOn(BallBase ball)

@@ -42,6 +42,7 @@ public partial class TankMgr
         }
         m_bPlay = false;
         m_bRobotBomb = false;
+        m_bRobotFight = false;
         m_bTitleDemo = false;
         m_iRobotType = 0;
         m_RobotPos = null;

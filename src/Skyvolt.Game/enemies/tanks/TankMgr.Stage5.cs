@@ -216,6 +216,7 @@ public partial class TankMgr
     private IEnumerator<Wait> FirstFormFight()
     {
         var level = GameMgr.StageLevel;
+        m_bRobotFight = true;
         while (!m_bRobotBomb)
         {
             var dt = Game.Time.DeltaTime;
@@ -272,6 +273,7 @@ public partial class TankMgr
             yield return Wait.Frame;
         }
 
+        m_bRobotFight = false;
         yield return Wait.ForRoutine(FightEnded(2f));
     }
 

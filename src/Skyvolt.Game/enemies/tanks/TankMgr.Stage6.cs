@@ -137,6 +137,7 @@ public partial class TankMgr
     {
         var level = GameMgr.StageLevel;
         var passes = m_PassMgr;
+        m_bRobotFight = true;
         while (!m_bRobotBomb)
         {
             var dt = Game.Time.DeltaTime;
@@ -185,6 +186,7 @@ public partial class TankMgr
             yield return Wait.Frame;
         }
 
+        m_bRobotFight = false;
         yield return Wait.ForRoutine(FightEnded(1f));
     }
 

@@ -15,6 +15,8 @@ public partial class TankMgr : MyAction
         set => s_instance.Value = value;
     }
 
+    public static TankMgr? InstanceOrNull => s_instance.Value;
+
     /// <summary>The five units; a unit's index is its place in this list.</summary>
     public List<TankBase> m_tank = new(5);
 
@@ -28,6 +30,14 @@ public partial class TankMgr : MyAction
 
     public Node transform = null!;
     public bool m_bRobotBomb;
+
+    /// <summary>
+    /// A form of the robot is being fought: from its fight's first frame until it bursts. The round's
+    /// clock is parked through the robot's stage, so this is what says its round is being played.
+    /// </summary>
+    public bool RobotFighting => m_bRobotFight && !m_bRobotBomb;
+
+    private bool m_bRobotFight;
     public int m_iRobotType;
     public List<Material> m_matOrigin = new();
 
