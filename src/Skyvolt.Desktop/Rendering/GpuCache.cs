@@ -18,9 +18,10 @@ internal sealed unsafe class GpuCache : IDisposable
     private const int EvictAfterFrames = 600;
 
     /// <summary>
-    /// GPU bytes of pictures kept whether drawn lately or not. Every picture the game paints takes
-    /// about 4.5 MB, so in play none is released: one released between stages was copied again at its
-    /// first draw in the next, in the middle of play. Beyond the budget the ones idle for ten seconds go.
+    /// GPU bytes of pictures kept whether drawn lately or not. All the pictures the game paints take
+    /// about 4.5 MB together, so in play none is released: one released between stages was copied again
+    /// at its first draw in the next, in the middle of play. Beyond the budget the ones idle for ten
+    /// seconds go.
     /// </summary>
     public const long TextureBudgetBytes = 32L << 20;
 
@@ -156,7 +157,7 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             if (_frame - entry.LastUsed > EvictAfterFrames)
             {
-                Unload(entry);
+                Raylib.UnloadMesh(entry.Mesh);
                 _meshes.Remove(id);
                 _freeMeshes.Push(entry);
             }
@@ -175,17 +176,14 @@ internal sealed unsafe class GpuCache : IDisposable
         }
     }
 
-    public RlMesh GetMesh(EngineMesh mesh) => Entry(mesh).Mesh;
-
-
-    private MeshEntry Entry(EngineMesh mesh)
+    public RlMesh GetMesh(EngineMesh mesh)
     {
         if (_meshes.TryGetValue(mesh.Id, out var entry))
         {
             entry.LastUsed = _frame;
             if (entry.Version == mesh.Version)
-                return entry;
-            Unload(entry);
+                return entry.Mesh;
+            Raylib.UnloadMesh(entry.Mesh);
         }
         else
         {
@@ -196,12 +194,7 @@ internal sealed unsafe class GpuCache : IDisposable
         entry.Mesh = Upload(mesh);
         entry.Version = mesh.Version;
         entry.LastUsed = _frame;
-        return entry;
-    }
-
-    private static void Unload(MeshEntry entry)
-    {
-        Raylib.UnloadMesh(entry.Mesh);
+        return entry.Mesh;
     }
 
     private void Unload(TextureEntry entry)
@@ -211,7 +204,6 @@ internal sealed unsafe class GpuCache : IDisposable
     }
 
     private static long BytesOf(RlTexture texture) => (long)texture.Width * texture.Height * 4;
-
 
     public RlTexture GetTexture(EngineTexture texture)
     {
@@ -316,11 +308,10 @@ internal sealed unsafe class GpuCache : IDisposable
         return mesh;
     }
 
-
     public void Dispose()
     {
         foreach (var entry in _meshes.Values)
-            Unload(entry);
+            Raylib.UnloadMesh(entry.Mesh);
         foreach (var entry in _textures.Values)
             Unload(entry);
         _meshes.Clear();

@@ -455,11 +455,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>An opaque mesh through the drawer, which keeps the program in place from the draw before.</summary>
-    private void DrawOpaqueMesh(MeshRenderer r)
+    private unsafe void DrawOpaqueMesh(MeshRenderer r)
     {
         var m = r.Material;
         UseToon(m, instanced: false);
-        var texture = m.Texture is null ? _white.Id : _cache.GetTexture(m.Texture).Id;
+        // The texture UseToon put in the material's albedo slot (white for none).
+        var texture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id;
         _drawer.Draw(_cache.GetMesh(r.Mesh!), GlSpace.ModelMatrix(r.Node.LocalToWorld), GlSpace.ToRaylib(m.Color), texture);
         DrawnItems++;
     }
